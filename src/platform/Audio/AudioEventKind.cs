@@ -1,0 +1,8 @@
+namespace Zorv.Platform.Audio;
+
+public enum AudioEventKind
+{
+    Play,
+    PlayOneShot,
+    Stop,
+}

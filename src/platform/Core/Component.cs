@@ -1,0 +1,186 @@
+using Zorv.Platform.Physics;
+using Zorv.Platform.Timing;
+
+namespace Zorv.Platform.Core;
+
+/// <summary>
+/// A behaviour attached to one <see cref="GameObject"/>. The engine calls a hook only on the
+/// component types that override it, in this order:
+/// <list type="number">
+/// <item><see cref="OnCreated"/> once, the first time the object is active in the hierarchy of a
+/// running scene (at once for an object created active, at its first activation otherwise), even
+/// when the component is disabled;</item>
+/// <item><see cref="OnActivated"/> each time the component becomes enabled on an active object;</item>
+/// <item><see cref="OnStart"/> once, in the start step of the first frame in which it is active and
+/// enabled (so a component added during a frame starts in the next frame, before its first
+/// <see cref="OnFrame"/>);</item>
+/// <item>per frame: <see cref="OnPhysicsStep"/> and the trigger hooks in each fixed step, then
+/// <see cref="OnFrame"/>, then timers and sequences, then <see cref="OnAfterFrame"/>;</item>
+/// <item><see cref="OnDeactivated"/> when it stops being active and enabled, and
+/// <see cref="OnRemoved"/> once when its object is removed at the end of a frame.</item>
+/// </list>
+/// Timers and sequences keep running while the component is disabled; they end with the object.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+    private bool _enabled = true;
+
+    internal bool IsCreated { get; set; }
+
+    internal bool IsActivated { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsStartQueued { get; set; }
+
+    internal bool IsRemoved { get; set; }
+
+    internal ComponentTypeInfo TypeInfo { get; private set; } = null!;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
+
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>A disabled component gets no frame hooks; its timers and sequences still run.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            _gameObject?.Scene?.Engine.Lifecycle.Refresh(this);
+        }
+    }
+
+    /// <summary>True while the component and its object exist (false through every stale reference).</summary>
+    public bool IsAlive => !IsRemoved && _gameObject is not null && _gameObject.IsAlive;
+
+    /// <summary>True when frame hooks run: alive, enabled, object active in a running scene.</summary>
+    public bool IsActiveAndEnabled => IsActivated && !IsRemoved;
+
+    public string Name => GameObject.Name;
+
+    public string Tag => GameObject.Tag;
+
+    /// <summary>The engine of the scene the object is in. Templates have none.</summary>
+    public Engine Engine => GameObject.Scene?.Engine ?? throw new InvalidOperationException($"'{GameObject.Name}' is not in a scene.");
+
+    public Time Time => Engine.Time;
+
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Copies a template (or any object) into the running scene.</summary>
+    public GameObject Instantiate(GameObject original) => Engine.Instantiate(original);
+
+    public GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Engine.Instantiate(original, position, rotation, parent);
+
+    /// <summary>Marks an object for removal at the end of the frame.</summary>
+    public void Destroy(GameObject target) => Engine.Destroy(target);
+
+    /// <summary>Calls the operation <paramref name="methodName"/> of this component after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) => Engine.Scheduler.Invoke(this, methodName, delay, 0f);
+
+    /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/> seconds and then every <paramref name="period"/> seconds of game time.</summary>
+    public void InvokeRepeating(string methodName, float delay, float period)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(period);
+        Engine.Scheduler.Invoke(this, methodName, delay, period);
+    }
+
+    public void CancelInvoke(string methodName) => Engine.Scheduler.Cancel(this, methodName);
+
+    public void CancelInvoke() => Engine.Scheduler.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => Engine.Scheduler.IsInvoking(this, methodName);
+
+    /// <summary>Runs a timed sequence up to its first wait now, then step by step in later frames.</summary>
+    public SequenceHandle StartSequence(IEnumerator<Wait> routine) => Engine.Scheduler.Start(this, routine);
+
+    /// <summary>Starts a sequence given by the name of a parameterless operation returning <see cref="IEnumerator{Wait}"/>.</summary>
+    public SequenceHandle? StartSequence(string methodName) => Engine.Scheduler.Start(this, methodName);
+
+    public void StopSequence(SequenceHandle? handle) => handle?.Stop();
+
+    public void StopAllSequences() => Engine.Scheduler.StopAll(this);
+
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    protected internal virtual void OnActivated()
+    {
+    }
+
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnAfterFrame()
+    {
+    }
+
+    protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected internal virtual void OnDeactivated()
+    {
+    }
+
+    protected internal virtual void OnRemoved()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>
+    /// Called on a fresh copy made by <see cref="Engine.Instantiate(GameObject)"/> after its fields
+    /// were copied and redirected, for state that a plain field copy gets wrong.
+    /// </summary>
+    protected internal virtual void OnCopied(Component original)
+    {
+    }
+
+    internal void Attach(GameObject gameObject)
+    {
+        _gameObject = gameObject;
+        TypeInfo = ComponentTypeInfo.Of(GetType());
+    }
+
+    internal Component ShallowCopyFor(GameObject owner)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.IsCreated = false;
+        copy.IsActivated = false;
+        copy.IsStarted = false;
+        copy.IsStartQueued = false;
+        copy.IsRemoved = false;
+        copy._gameObject = owner;
+        return copy;
+    }
+}

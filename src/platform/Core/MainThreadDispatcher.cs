@@ -1,0 +1,33 @@
+using System.Collections.Concurrent;
+
+namespace Zorv.Platform.Core;
+
+/// <summary>
+/// The way back onto the main thread: background work (HTTP, services) posts its completion
+/// here and the engine runs it at the start of the next frame.
+/// </summary>
+public sealed class MainThreadDispatcher
+{
+    private readonly ConcurrentQueue<Action> _queue = new();
+
+    public void Post(Action action) => _queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
+
+    public int Pending => _queue.Count;
+
+    internal void Drain(Action<Exception> onError)
+    {
+        // Only what was queued before this frame: a completion that posts again waits a frame.
+        var count = _queue.Count;
+        while (count-- > 0 && _queue.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                onError(e);
+            }
+        }
+    }
+}

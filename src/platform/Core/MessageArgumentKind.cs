@@ -1,0 +1,9 @@
+namespace Zorv.Platform.Core;
+
+public enum MessageArgumentKind
+{
+    None,
+    Int,
+    Float,
+    Object,
+}

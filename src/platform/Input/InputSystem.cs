@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Zorv.Platform.Input;
+
+/// <summary>
+/// Input as the game reads it: keys with their press and release edges, the primary pointer,
+/// touches, and the named axes and buttons ("Horizontal", "Submit", "Cancel").
+/// </summary>
+public sealed class InputSystem
+{
+    /// <summary>How fast the smoothed axis moves toward its raw value, per second (and back to 0).</summary>
+    public const float AxisSensitivity = 3f;
+
+    private readonly IInputSource _source;
+    private readonly InputState _previous = new();
+    private readonly InputState _current = new();
+    private float _horizontal;
+
+    internal InputSystem(IInputSource source) => _source = source;
+
+    public IInputSource Source => _source;
+
+    public int ScreenWidth => _current.ScreenWidth;
+
+    public int ScreenHeight => _current.ScreenHeight;
+
+    public int TouchCount => _current.Touches.Count;
+
+    public Vector2 PointerPosition => _current.PointerPosition;
+
+    public TouchPoint GetTouch(int index) => _current.Touches[index];
+
+    /// <summary>The primary pointer (a touch, or the mouse's left button) is held.</summary>
+    public bool PointerHeld => _current.PointerHeld || _current.Touches.Count > 0;
+
+    public bool PointerPressed => PointerHeld && !(_previous.PointerHeld || _previous.Touches.Count > 0);
+
+    public bool PointerReleased => !PointerHeld && (_previous.PointerHeld || _previous.Touches.Count > 0);
+
+    /// <summary>Where the primary pointer is: the first touch when there is one, else the mouse.</summary>
+    public Vector2 PrimaryPointerPosition => _current.Touches.Count > 0 ? _current.Touches[0].Position : _current.PointerPosition;
+
+    public bool GetKey(Key key) => _current[key];
+
+    public bool GetKeyDown(Key key) => _current[key] && !_previous[key];
+
+    public bool GetKeyUp(Key key) => !_current[key] && _previous[key];
+
+    /// <summary>The smoothed value of a named axis, -1 to 1.</summary>
+    public float GetAxis(string axisName) => axisName == "Horizontal" ? _horizontal : 0f;
+
+    /// <summary>The unsmoothed value of a named axis: -1, 0 or 1 from keys, the stick's own value otherwise.</summary>
+    public float GetAxisRaw(string axisName) => axisName == "Horizontal" ? RawHorizontal(_current) : 0f;
+
+    public bool GetButton(string buttonName) => ButtonHeld(_current, buttonName);
+
+    public bool GetButtonDown(string buttonName) => ButtonHeld(_current, buttonName) && !ButtonHeld(_previous, buttonName);
+
+    /// <summary>Escape on the desktop, back on a phone.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadB);
+
+    internal void Update(float unscaledDeltaTime)
+    {
+        _previous.CopyFrom(_current);
+        _source.Poll(_current);
+        var target = RawHorizontal(_current);
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(_horizontal) && _horizontal != 0f)
+        {
+            // Reversing snaps through zero, as an analogue axis does.
+            _horizontal = 0f;
+        }
+
+        var step = AxisSensitivity * unscaledDeltaTime;
+        _horizontal = _horizontal < target ? MathF.Min(_horizontal + step, target) : MathF.Max(_horizontal - step, target);
+    }
+
+    private static float RawHorizontal(InputState state)
+    {
+        var keys = 0f;
+        if (state[Key.A] || state[Key.Left] || state[Key.GamepadLeft])
+        {
+            keys -= 1f;
+        }
+
+        if (state[Key.D] || state[Key.Right] || state[Key.GamepadRight])
+        {
+            keys += 1f;
+        }
+
+        return keys != 0f ? keys : Math.Clamp(state.GamepadHorizontal, -1f, 1f);
+    }
+
+    private static bool ButtonHeld(InputState state, string buttonName) => buttonName switch
+    {
+        "Submit" => state[Key.Enter] || state[Key.Space] || state[Key.GamepadA],
+        "Cancel" => state[Key.Escape] || state[Key.GamepadB],
+        _ => false,
+    };
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Zorv.Platform.Input;
+
+/// <summary>Input set by code: tests hold keys and touch the screen through it.</summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly InputState _state = new();
+
+    public InputState State => _state;
+
+    public void Hold(Key key) => _state[key] = true;
+
+    public void Release(Key key) => _state[key] = false;
+
+    public void HoldPointer(float x, float y)
+    {
+        _state.PointerPosition = new Vector2(x, y);
+        _state.PointerHeld = true;
+    }
+
+    public void ReleasePointer() => _state.PointerHeld = false;
+
+    public void SetGamepadHorizontal(float value) => _state.GamepadHorizontal = Math.Clamp(value, -1f, 1f);
+
+    public void SetScreenSize(int width, int height)
+    {
+        _state.ScreenWidth = width;
+        _state.ScreenHeight = height;
+    }
+
+    public void Poll(InputState state) => state.CopyFrom(_state);
+}

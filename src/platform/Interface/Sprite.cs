@@ -1,0 +1,42 @@
+namespace Zorv.Platform.Interface;
+
+/// <summary>
+/// An interface picture: a vector shape, or a small generated (or downloaded) picture given as
+/// RGBA pixels. The renderer uploads pixel sprites once, keyed by the sprite object.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, SpriteShape shape)
+    {
+        Name = name;
+        Shape = shape;
+    }
+
+    public Sprite(string name, int width, int height, byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"A {width}x{height} picture needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        }
+
+        Name = name;
+        Shape = SpriteShape.Rectangle;
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+    }
+
+    public string Name { get; }
+
+    public SpriteShape Shape { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA bytes, rows from the top; null for a vector sprite.</summary>
+    public byte[]? Pixels { get; }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,31 @@
+using RectangleF = System.Drawing.RectangleF;
+using Zorv.Platform.Drawing;
+
+namespace Zorv.Platform.Interface;
+
+/// <summary>
+/// One thing the interface asks the renderer to draw, in window pixels from the top-left corner,
+/// already scaled from the reference resolution, with the colour's alpha already multiplied by
+/// any fading of the element's parents.
+/// </summary>
+/// <param name="Kind">Image or text.</param>
+/// <param name="Rect">Screen rectangle in pixels.</param>
+/// <param name="Color">Tint of the image, or colour of the text.</param>
+/// <param name="Sprite">Picture of an image; null draws a plain rectangle.</param>
+/// <param name="Fill">Fill amount 0 to 1 (images).</param>
+/// <param name="FillMethod">How the fill cuts the image.</param>
+/// <param name="Text">Text of a label.</param>
+/// <param name="FontSize">Font size in window pixels.</param>
+/// <param name="Anchor">Text placement in the rectangle.</param>
+/// <param name="Rotation">Clockwise rotation in degrees about the rectangle's centre.</param>
+public readonly record struct UiDrawCommand(
+    UiDrawKind Kind,
+    RectangleF Rect,
+    Color Color,
+    Sprite? Sprite = null,
+    float Fill = 1f,
+    FillMethod FillMethod = FillMethod.None,
+    string? Text = null,
+    float FontSize = 0f,
+    TextAnchor Anchor = TextAnchor.MiddleCenter,
+    float Rotation = 0f);

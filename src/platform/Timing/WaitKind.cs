@@ -1,0 +1,9 @@
+namespace Zorv.Platform.Timing;
+
+public enum WaitKind
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    Until,
+}
