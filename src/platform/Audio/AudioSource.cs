@@ -35,7 +35,7 @@ public sealed class AudioSource : Component
 
     public void Stop() => Engine.Audio.Backend.Stop(this);
 
-    protected internal override void OnActivated()
+    protected override void OnActivated()
     {
         if (PlayOnAwake)
         {
@@ -43,5 +43,5 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDeactivated() => Stop();
+    protected override void OnDeactivated() => Stop();
 }

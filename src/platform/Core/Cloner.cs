@@ -30,7 +30,7 @@ internal static class Cloner
 
         foreach (var (source, copy) in components)
         {
-            copy.OnCopied(source);
+            copy.CallCopied(source);
         }
 
         return root;

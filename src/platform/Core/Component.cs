@@ -114,47 +114,47 @@ public abstract class Component
 
     public void StopAllSequences() => Engine.Scheduler.StopAll(this);
 
-    protected internal virtual void OnCreated()
+    protected virtual void OnCreated()
     {
     }
 
-    protected internal virtual void OnActivated()
+    protected virtual void OnActivated()
     {
     }
 
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
-    protected internal virtual void OnAfterFrame()
+    protected virtual void OnAfterFrame()
     {
     }
 
-    protected internal virtual void OnPhysicsStep()
+    protected virtual void OnPhysicsStep()
     {
     }
 
-    protected internal virtual void OnTriggerEnter(Collider other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerStay(Collider other)
+    protected virtual void OnTriggerStay(Collider other)
     {
     }
 
-    protected internal virtual void OnDeactivated()
+    protected virtual void OnDeactivated()
     {
     }
 
-    protected internal virtual void OnRemoved()
+    protected virtual void OnRemoved()
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
@@ -162,9 +162,34 @@ public abstract class Component
     /// Called on a fresh copy made by <see cref="Engine.Instantiate(GameObject)"/> after its fields
     /// were copied and redirected, for state that a plain field copy gets wrong.
     /// </summary>
-    protected internal virtual void OnCopied(Component original)
+    protected virtual void OnCopied(Component original)
     {
     }
+
+    // The engine calls the hooks only through these, so an override never needs base.X().
+    internal void CallCreated() => OnCreated();
+
+    internal void CallActivated() => OnActivated();
+
+    internal void CallStart() => OnStart();
+
+    internal void CallFrame() => OnFrame();
+
+    internal void CallAfterFrame() => OnAfterFrame();
+
+    internal void CallPhysicsStep() => OnPhysicsStep();
+
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+
+    internal void CallDeactivated() => OnDeactivated();
+
+    internal void CallRemoved() => OnRemoved();
+
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void CallCopied(Component original) => OnCopied(original);
 
     internal void Attach(GameObject gameObject)
     {

@@ -10,17 +10,17 @@ internal sealed class ComponentTypeInfo
 
     private static readonly (string Method, ComponentHooks Hook)[] HookMethods =
     [
-        (nameof(Component.OnCreated), ComponentHooks.Created),
-        (nameof(Component.OnActivated), ComponentHooks.Activated),
-        (nameof(Component.OnStart), ComponentHooks.Start),
-        (nameof(Component.OnFrame), ComponentHooks.Frame),
-        (nameof(Component.OnAfterFrame), ComponentHooks.AfterFrame),
-        (nameof(Component.OnPhysicsStep), ComponentHooks.PhysicsStep),
-        (nameof(Component.OnTriggerEnter), ComponentHooks.TriggerEnter),
-        (nameof(Component.OnTriggerStay), ComponentHooks.TriggerStay),
-        (nameof(Component.OnDeactivated), ComponentHooks.Deactivated),
-        (nameof(Component.OnRemoved), ComponentHooks.Removed),
-        (nameof(Component.OnApplicationPause), ComponentHooks.ApplicationPause),
+        ("OnCreated", ComponentHooks.Created),
+        ("OnActivated", ComponentHooks.Activated),
+        ("OnStart", ComponentHooks.Start),
+        ("OnFrame", ComponentHooks.Frame),
+        ("OnAfterFrame", ComponentHooks.AfterFrame),
+        ("OnPhysicsStep", ComponentHooks.PhysicsStep),
+        ("OnTriggerEnter", ComponentHooks.TriggerEnter),
+        ("OnTriggerStay", ComponentHooks.TriggerStay),
+        ("OnDeactivated", ComponentHooks.Deactivated),
+        ("OnRemoved", ComponentHooks.Removed),
+        ("OnApplicationPause", ComponentHooks.ApplicationPause),
     ];
 
     private ComponentTypeInfo(Type type)

@@ -151,7 +151,7 @@ internal sealed class Lifecycle
             {
                 try
                 {
-                    component.OnApplicationPause(paused);
+                    component.CallApplicationPause(paused);
                 }
                 catch (Exception e)
                 {
@@ -179,11 +179,11 @@ internal sealed class Lifecycle
             {
                 if (enter)
                 {
-                    component.OnTriggerEnter(other);
+                    component.CallTriggerEnter(other);
                 }
                 else
                 {
-                    component.OnTriggerStay(other);
+                    component.CallTriggerStay(other);
                 }
             }
             catch (Exception e)
@@ -262,13 +262,13 @@ internal sealed class Lifecycle
                 switch (hook)
                 {
                     case ComponentHooks.Frame:
-                        component.OnFrame();
+                        component.CallFrame();
                         break;
                     case ComponentHooks.AfterFrame:
-                        component.OnAfterFrame();
+                        component.CallAfterFrame();
                         break;
                     default:
-                        component.OnPhysicsStep();
+                        component.CallPhysicsStep();
                         break;
                 }
             }
@@ -291,19 +291,19 @@ internal sealed class Lifecycle
             switch (hook)
             {
                 case ComponentHooks.Created:
-                    component.OnCreated();
+                    component.CallCreated();
                     break;
                 case ComponentHooks.Activated:
-                    component.OnActivated();
+                    component.CallActivated();
                     break;
                 case ComponentHooks.Start:
-                    component.OnStart();
+                    component.CallStart();
                     break;
                 case ComponentHooks.Deactivated:
-                    component.OnDeactivated();
+                    component.CallDeactivated();
                     break;
                 case ComponentHooks.Removed:
-                    component.OnRemoved();
+                    component.CallRemoved();
                     break;
             }
         }

@@ -1,0 +1,140 @@
+using Zorv.Platform.Audio;
+using Zorv.Platform.Core;
+using Zorv.Platform.Diagnostics;
+using Zorv.Platform.Input;
+using Zorv.Platform.Scenes;
+using Zorv.Platform.Services;
+using Zorv.Platform.Storage;
+using Zorv.Platform.Timing;
+
+namespace Zorv.Testing;
+
+/// <summary>
+/// A headless engine for tests: a manual clock stepped by exact amounts, scripted input, a
+/// recording audio backend, a store, scripted platform services and a log capture. Any
+/// exception thrown by game code during a step fails the test at that step.
+/// </summary>
+public sealed class TestWorld : IDisposable
+{
+    private int _reportedExceptions;
+
+    public TestWorld(int seed = 1, IPersistentStore? store = null, bool mobile = false)
+    {
+        StaticState.ResetAll();
+        Clock = new ManualClock();
+        Input = new ScriptedInputSource();
+        Audio = new RecordingAudioBackend();
+        LogCapture = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(LogCapture);
+        Platform = new PlatformServices { IsMobilePlatform = mobile, IsNetworkReachable = () => NetworkReachable };
+        Store = store ?? new InMemoryPersistentStore();
+        Engine = new Engine(new EngineOptions
+        {
+            Clock = Clock,
+            Seed = seed,
+            Log = log,
+            Store = Store,
+            InputSource = Input,
+            Audio = Audio,
+            Platform = Platform,
+        });
+    }
+
+    /// <summary>Seconds of real time per step: 60 frames a second, as on the desktop.</summary>
+    public double FrameSeconds { get; set; } = 1d / 60d;
+
+    public ManualClock Clock { get; }
+
+    public ScriptedInputSource Input { get; }
+
+    public RecordingAudioBackend Audio { get; }
+
+    public MemoryLogSink LogCapture { get; }
+
+    public PlatformServices Platform { get; }
+
+    public IPersistentStore Store { get; }
+
+    public Engine Engine { get; }
+
+    /// <summary>What the scripted reachability reports.</summary>
+    public bool NetworkReachable { get; set; }
+
+    public Scene Scene => Engine.Scenes.ActiveScene;
+
+    public IEnumerable<string> Messages => LogCapture.Messages;
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameSeconds"/> real time each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(FrameSeconds);
+            Engine.RunFrame();
+            ThrowOnComponentException();
+        }
+    }
+
+    /// <summary>Runs as many frames as make up <paramref name="realSeconds"/> of real time (rounded to whole frames).</summary>
+    public void StepSeconds(double realSeconds) => Step((int)Math.Round(realSeconds / FrameSeconds));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            Step();
+        }
+
+        throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+    }
+
+    /// <summary>A tap: the pointer is held at (x, y) for one frame and released in the next.</summary>
+    public void Tap(float x, float y)
+    {
+        Input.HoldPointer(x, y);
+        Step();
+        Input.ReleasePointer();
+        Step();
+    }
+
+    /// <summary>Loads a registered scene and steps until it is active.</summary>
+    public void Load(string sceneName, int maxFrames = 600)
+    {
+        var load = Engine.Scenes.LoadSceneAsync(sceneName);
+        StepUntil(() => load.IsDone, maxFrames);
+        if (load.Failed)
+        {
+            throw new InvalidOperationException($"Scene '{sceneName}' failed to load.");
+        }
+    }
+
+    public GameObject Create(string name, Transform? parent = null) => Engine.CreateObject(name, parent);
+
+    public void Dispose()
+    {
+        (Store as IDisposable)?.Dispose();
+        StaticState.ResetAll();
+    }
+
+    private void ThrowOnComponentException()
+    {
+        var entries = LogCapture.Entries;
+        for (var i = _reportedExceptions; i < entries.Count; i++)
+        {
+            if (entries[i].Exception is { } exception)
+            {
+                _reportedExceptions = entries.Count;
+                throw new ComponentException(entries[i].Message, exception);
+            }
+        }
+
+        _reportedExceptions = entries.Count;
+    }
+}
