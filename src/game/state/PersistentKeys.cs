@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace Zorv.Game.State;
+
+/// <summary>
+/// Every key the game keeps in the persistent store. Keys are case-sensitive and must be written
+/// exactly as here: existing installations already hold values under these names.
+/// </summary>
+public static class PersistentKeys
+{
+    /// <summary>int, 0 when absent: the player's cash balance.</summary>
+    public const string TotalCash = "TotalCash";
+
+    /// <summary>int, 0 when absent: global number of the highest playable level (0 to 48).</summary>
+    public const string TotalUnlockedLevels = "TotalUnlockedLevels";
+
+    /// <summary>int, 0 when absent: index of the chosen level within its area.</summary>
+    public const string SelectedLevel = "SelectedLevel";
+
+    /// <summary>int, 0 when absent: index of the chosen vehicle.</summary>
+    public const string SelectedCar = "SelectedCar";
+
+    /// <summary>int, 0 when absent: index of the chosen driver character.</summary>
+    public const string SelectedCharacter = "SelectedCharacter";
+
+    /// <summary>float: music switch, 0 off and 1 on.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>float: sound-effects switch, 0 off and 1 on.</summary>
+    public const string SoundVolume = "SoundVolume";
+
+    /// <summary>int: set to 1 at each start of the sound manager; never read.</summary>
+    public const string Sound = "Sound";
+
+    /// <summary>int: set to 1 at each start of the sound manager; never read.</summary>
+    public const string Music = "Music";
+
+    /// <summary>int: start counter of the cross-promotion banner feed.</summary>
+    public const string SelfAdNo = "SelfAdNo";
+
+    /// <summary>int: the kit shop's balance (its default key name), apart from the cash.</summary>
+    public const string Money = "Money";
+
+    /// <summary>int: the kit shop's chosen entry (its default key name).</summary>
+    public const string CurrentCar = "CurrentCar";
+
+    private const string CarPrefix = "Car";
+    private const string CharacterPrefix = "Character";
+    private const string LevelPrefix = "level";
+
+    /// <summary>int: 1 when the vehicle with this index is unlocked ("Car3").</summary>
+    public static string Car(int index) => Indexed(CarPrefix, index);
+
+    /// <summary>int: 1 when the driver character with this index is unlocked ("Character2").</summary>
+    public static string Character(int index) => Indexed(CharacterPrefix, index);
+
+    /// <summary>int: 1 when the level button with this index is usable ("level4"). Lower case on purpose.</summary>
+    public static string Level(int index) => Indexed(LevelPrefix, index);
+
+    private static string Indexed(string prefix, int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        return prefix + index.ToString(CultureInfo.InvariantCulture);
+    }
+}

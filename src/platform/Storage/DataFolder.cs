@@ -1,0 +1,61 @@
+namespace Zorv.Platform.Storage;
+
+/// <summary>
+/// Where the game keeps its store and other per-user files. The lookups are passed in so the
+/// rules can be checked without changing the real environment.
+/// </summary>
+public static class DataFolder
+{
+    public const string AppFolderName = "zorv-chase";
+
+    /// <summary>Resolves the folder for this process, honouring a <c>--data-dir</c> value.</summary>
+    public static string Resolve(string? overrideFolder) =>
+        Resolve(overrideFolder, OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, Environment.GetFolderPath);
+
+    /// <param name="overrideFolder">The <c>--data-dir</c> value; wins when not empty. A relative
+    /// value is taken from the current folder.</param>
+    /// <param name="isLinux">Whether the XDG base directory rules apply.</param>
+    /// <param name="environmentVariable">Reads an environment variable (null when unset).</param>
+    /// <param name="specialFolder">Resolves a well-known folder (empty when there is none).</param>
+    public static string Resolve(
+        string? overrideFolder,
+        bool isLinux,
+        Func<string, string?> environmentVariable,
+        Func<Environment.SpecialFolder, string> specialFolder)
+    {
+        ArgumentNullException.ThrowIfNull(environmentVariable);
+        ArgumentNullException.ThrowIfNull(specialFolder);
+
+        if (!string.IsNullOrEmpty(overrideFolder))
+        {
+            return Path.GetFullPath(overrideFolder);
+        }
+
+        if (!isLinux)
+        {
+            return Path.Combine(specialFolder(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+        }
+
+        // The XDG rules say a relative value is invalid and is to be ignored, like an unset one.
+        var dataHome = environmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome))
+        {
+            return Path.Combine(dataHome, AppFolderName);
+        }
+
+        var home = environmentVariable("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = specialFolder(Environment.SpecialFolder.UserProfile);
+        }
+
+        if (string.IsNullOrEmpty(home))
+        {
+            // An account without a home (a service user): the temporary folder at least lets the
+            // game run with progress for as long as the machine keeps it.
+            return Path.Combine(Path.GetTempPath(), AppFolderName);
+        }
+
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+}

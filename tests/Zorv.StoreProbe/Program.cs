@@ -1,0 +1,76 @@
+// Usage:
+//   Zorv.StoreProbe FOLDER set KEY int|float|string VALUE
+//   Zorv.StoreProbe FOLDER get KEY [int|float|string]     (int when no type is given)
+// A get prints the value, or "absent" when the key is not stored. Store log lines go to
+// standard error so that standard output holds only the answer.
+using System.Globalization;
+using Zorv.Platform.Diagnostics;
+using Zorv.Platform.Storage;
+
+const int usageError = 2;
+
+if (args.Length < 3)
+{
+    Console.Error.WriteLine("usage: FOLDER set KEY int|float|string VALUE | FOLDER get KEY [int|float|string]");
+    return usageError;
+}
+
+var log = new Log();
+var sink = new MemoryLogSink();
+log.AddSink(sink);
+
+var store = PersistentStoreFactory.Open(args[0], log);
+try
+{
+    switch (args[1], args.Length)
+    {
+        case ("set", 5):
+            var key = args[2];
+            var value = args[4];
+            switch (args[3])
+            {
+                case "int":
+                    store.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));
+                    break;
+                case "float":
+                    store.SetFloat(key, float.Parse(value, CultureInfo.InvariantCulture));
+                    break;
+                case "string":
+                    store.SetString(key, value);
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown type {args[3]}");
+                    return usageError;
+            }
+
+            break;
+        case ("get", 3 or 4):
+            var type = args.Length == 4 ? args[3] : "int";
+            if (!store.HasKey(args[2]))
+            {
+                Console.WriteLine("absent");
+                break;
+            }
+
+            Console.WriteLine(type switch
+            {
+                "int" => store.GetInt(args[2]).ToString(CultureInfo.InvariantCulture),
+                "float" => store.GetFloat(args[2]).ToString("R", CultureInfo.InvariantCulture),
+                _ => store.GetString(args[2]),
+            });
+            break;
+        default:
+            Console.Error.WriteLine($"unknown command {args[1]} with {args.Length} arguments");
+            return usageError;
+    }
+}
+finally
+{
+    (store as IDisposable)?.Dispose();
+    foreach (var entry in sink.Entries)
+    {
+        Console.Error.WriteLine(LogFormat.Line(entry));
+    }
+}
+
+return 0;
