@@ -16,9 +16,14 @@ namespace Zorv.Testing;
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
+    private readonly bool _ownsDataFolder;
     private int _reportedExceptions;
 
-    public TestWorld(int seed = 1, IPersistentStore? store = null, bool mobile = false)
+    /// <param name="seed">Seed of the engine's random source.</param>
+    /// <param name="dataFolder">Folder of the SQLite store; a fresh temporary one (removed at the end) when null.</param>
+    /// <param name="inMemoryStore">Use a store without a file (for tests of many frames that never read back).</param>
+    /// <param name="mobile">Behave as on a phone: the chase steers by the pointer halves.</param>
+    public TestWorld(int seed = 1, string? dataFolder = null, bool inMemoryStore = false, bool mobile = false)
     {
         StaticState.ResetAll();
         Clock = new ManualClock();
@@ -28,7 +33,17 @@ public sealed class TestWorld : IDisposable
         var log = new Log();
         log.AddSink(LogCapture);
         Platform = new PlatformServices { IsMobilePlatform = mobile, IsNetworkReachable = () => NetworkReachable };
-        Store = store ?? new InMemoryPersistentStore();
+        if (inMemoryStore)
+        {
+            Store = new InMemoryPersistentStore();
+        }
+        else
+        {
+            _ownsDataFolder = dataFolder is null;
+            DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "zorv-world-" + Guid.NewGuid().ToString("N"));
+            Store = PersistentStoreFactory.Open(DataFolder, log);
+        }
+
         Engine = new Engine(new EngineOptions
         {
             Clock = Clock,
@@ -55,6 +70,9 @@ public sealed class TestWorld : IDisposable
     public PlatformServices Platform { get; }
 
     public IPersistentStore Store { get; }
+
+    /// <summary>The folder of the SQLite store, or null for an in-memory store.</summary>
+    public string? DataFolder { get; }
 
     public Engine Engine { get; }
 
@@ -121,6 +139,11 @@ public sealed class TestWorld : IDisposable
     {
         (Store as IDisposable)?.Dispose();
         StaticState.ResetAll();
+        if (_ownsDataFolder && DataFolder is not null && Directory.Exists(DataFolder))
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(DataFolder, recursive: true);
+        }
     }
 
     private void ThrowOnComponentException()

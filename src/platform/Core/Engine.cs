@@ -33,6 +33,7 @@ public sealed class Engine
     public const float MaxPhysicsCatchUp = 1f / 3f;
 
     private readonly List<GameObject> _removals = [];
+    private readonly Action<Exception> _reportPostedException;
     private double _physicsAccumulator;
 
     public Engine(EngineOptions? options = null)
@@ -50,6 +51,7 @@ public sealed class Engine
         Input = new InputSystem(options.InputSource ?? new ScriptedInputSource());
         Audio = new AudioSystem(options.Audio ?? new RecordingAudioBackend());
         Dispatcher = new MainThreadDispatcher();
+        _reportPostedException = e => Log.Error($"Exception in a posted completion: {e.Message}", e);
     }
 
     public Log Log { get; }
@@ -83,7 +85,7 @@ public sealed class Engine
     public void RunFrame(Action? draw = null)
     {
         Time.BeginFrame();
-        Dispatcher.Drain(e => Log.Error($"Exception in a posted completion: {e.Message}", e));
+        Dispatcher.Drain(_reportPostedException);
         Scenes.RunLoadSlice();
         Lifecycle.RunStarts();
         RunPhysics();
