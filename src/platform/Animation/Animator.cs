@@ -1,0 +1,107 @@
+using Zorv.Platform.Core;
+
+namespace Zorv.Platform.Animation;
+
+/// <summary>
+/// Named states, each playing one clip, with boolean parameters that can switch states. Playing
+/// the state that is already playing does not restart it, so game code may ask for "Move" or
+/// "Skid" every frame.
+/// </summary>
+public sealed class Animator : Component
+{
+    private Dictionary<string, AnimationClip> _states = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> _parameters = new(StringComparer.Ordinal);
+    private List<AnimatorTransition> _transitions = [];
+    private ClipPlayer? _player;
+
+    /// <summary>The state entered when the object becomes active, if any.</summary>
+    public string? DefaultState;
+
+    public string? CurrentState { get; private set; }
+
+    /// <summary>Seconds into the current state's clip.</summary>
+    public float StateTime { get; private set; }
+
+    public void AddState(string name, AnimationClip clip) => _states[name] = clip;
+
+    public void AddTransition(AnimatorTransition transition) => _transitions.Add(transition);
+
+    public bool HasState(string name) => _states.ContainsKey(name);
+
+    /// <summary>Switches to a state; asking for the current one leaves it running.</summary>
+    public void Play(string state)
+    {
+        if (state == CurrentState)
+        {
+            return;
+        }
+
+        if (!_states.TryGetValue(state, out var clip))
+        {
+            return;
+        }
+
+        CurrentState = state;
+        StateTime = 0f;
+        Player.Bind(clip);
+        Player.Sample(0f);
+    }
+
+    public void SetBool(string parameter, bool value)
+    {
+        _parameters[parameter] = value;
+        ApplyTransitions();
+    }
+
+    public bool GetBool(string parameter) => _parameters.TryGetValue(parameter, out var value) && value;
+
+    protected override void OnCopied(Component original)
+    {
+        var source = (Animator)original;
+        _player = null;
+        _states = new Dictionary<string, AnimationClip>(source._states, StringComparer.Ordinal);
+        _parameters = new Dictionary<string, bool>(source._parameters, StringComparer.Ordinal);
+        _transitions = [.. source._transitions];
+    }
+
+    protected override void OnActivated()
+    {
+        if (CurrentState is null && DefaultState is not null)
+        {
+            Play(DefaultState);
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (CurrentState is null)
+        {
+            return;
+        }
+
+        var clip = _states[CurrentState];
+        StateTime += Engine.Time.DeltaTime;
+        var time = StateTime;
+        if (time > clip.Length)
+        {
+            time = clip.Loop && clip.Length > 0f ? time % clip.Length : clip.Length;
+        }
+
+        Player.Sample(time);
+    }
+
+    private ClipPlayer Player => _player ??= new ClipPlayer(Transform);
+
+    private void ApplyTransitions()
+    {
+        for (var i = 0; i < _transitions.Count; i++)
+        {
+            var transition = _transitions[i];
+            if ((transition.From is null || transition.From == CurrentState) && transition.To != CurrentState && GetBool(transition.Parameter) == transition.Value)
+            {
+                Play(transition.To);
+                return;
+            }
+        }
+    }
+}

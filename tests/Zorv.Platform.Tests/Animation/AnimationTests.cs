@@ -1,0 +1,75 @@
+using System.Numerics;
+using Zorv.Platform.Animation;
+using Zorv.Platform.Core;
+using Zorv.Testing;
+
+namespace Zorv.Platform.Tests.Animation;
+
+public sealed class AnimationTests : IDisposable
+{
+    private readonly TestWorld _world = new(inMemoryStore: true);
+
+    public AnimationTests() => _world.FrameSeconds = 0.1;
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_legacy_clip_moves_its_child_over_game_time_and_stops_at_its_end()
+    {
+        var rig = _world.Create("Rig");
+        var camera = _world.Create("Camera", rig.Transform);
+        var shake = rig.AddComponent<LegacyAnimation>();
+        shake.Clip = new AnimationClip("Shake", loop: false,
+            new AnimationTrack("Camera", AnimatedProperty.LocalPosition, Keyframe.Vector(0f, 0, 0, 0), Keyframe.Vector(0.2f, 1, 0, 0), Keyframe.Vector(0.4f, 0, 0, 0)));
+
+        shake.Play();
+        _world.Step();
+        Assert.Equal(0.5f, camera.Transform.LocalPosition.X, 0.001f);
+        _world.Step();
+        Assert.Equal(1f, camera.Transform.LocalPosition.X, 0.001f);
+        _world.Step(5);
+        Assert.Equal(0f, camera.Transform.LocalPosition.X, 0.001f);
+        Assert.False(shake.IsPlaying);
+    }
+
+    [Fact]
+    public void Playing_the_current_state_does_not_restart_it_and_a_parameter_switches_state()
+    {
+        var cop = _world.Create("Cop");
+        var body = _world.Create("Body", cop.Transform);
+        var animator = cop.AddComponent<Animator>();
+        animator.AddState("Run", new AnimationClip("Run", loop: true,
+            new AnimationTrack("Body", AnimatedProperty.LocalEulerAngles, Keyframe.Vector(0f, 0, 0, 0), Keyframe.Vector(1f, 0, 90, 0))));
+        animator.AddState("Jump", new AnimationClip("Jump", loop: false,
+            new AnimationTrack("Body", AnimatedProperty.LocalPosition, Keyframe.Vector(0f, 0, 0, 0), Keyframe.Vector(0.5f, 0, 2, 0))));
+        animator.AddTransition(new AnimatorTransition(null, "Jump", "Jump", true));
+
+        animator.Play("Run");
+        _world.Step(3);
+        animator.Play("Run");
+        _world.Step();
+        Assert.Equal(0.4f, animator.StateTime, 0.001f);
+        Assert.Equal(36f, body.Transform.LocalEulerAngles.Y, 0.1f);
+
+        animator.SetBool("Jump", true);
+        Assert.Equal("Jump", animator.CurrentState);
+        _world.Step(10);
+        Assert.Equal(new Vector3(0, 2, 0), body.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_copied_animator_has_its_own_states_and_parameters()
+    {
+        var template = new GameObject("Car");
+        var animator = template.AddComponent<Animator>();
+        animator.AddState("Move", new AnimationClip("Move", loop: true));
+        var copy = _world.Engine.Instantiate(template).GetComponent<Animator>()!;
+
+        copy.AddState("Skid", new AnimationClip("Skid", loop: true));
+        copy.SetBool("Jump", true);
+
+        Assert.True(copy.HasState("Move"));
+        Assert.False(animator.HasState("Skid"));
+        Assert.False(animator.GetBool("Jump"));
+    }
+}
