@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace Zorv.Game.Content;
+
+/// <summary>
+/// The data tables of content/: read once at start-up and handed to the scene recipes, so a
+/// vehicle, a driver or a level is changed by editing data, not code.
+/// </summary>
+public sealed class ContentTables
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public ContentTables(IReadOnlyList<VehicleRecord> vehicles, IReadOnlyList<CharacterRecord> characters)
+    {
+        if (vehicles.Count == 0 || characters.Count == 0)
+        {
+            throw new InvalidDataException("The content needs at least one vehicle and one character.");
+        }
+
+        Vehicles = vehicles;
+        Characters = characters;
+    }
+
+    public IReadOnlyList<VehicleRecord> Vehicles { get; }
+
+    public IReadOnlyList<CharacterRecord> Characters { get; }
+
+    /// <summary>The content folder next to the executable (or the working folder's, for tools run from the repository).</summary>
+    public static string DefaultFolder()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside))
+        {
+            return beside;
+        }
+
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "vehicles.json")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException($"No content folder beside {AppContext.BaseDirectory} or above it.");
+    }
+
+    public static ContentTables Load(string folder) => new(
+        Read<List<VehicleRecord>>(Path.Combine(folder, "vehicles.json")),
+        Read<List<CharacterRecord>>(Path.Combine(folder, "characters.json")));
+
+    public static ContentTables LoadDefault() => Load(DefaultFolder());
+
+    internal static T Read<T>(string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            return JsonSerializer.Deserialize<T>(stream, Options) ?? throw new InvalidDataException($"{path} is empty.");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path} is not valid content: {e.Message}", e);
+        }
+    }
+}
