@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Diagnostics;
 using Zorv.Platform.Input;
+using Zorv.Platform.Interface;
 using Zorv.Platform.Mathematics;
 using Zorv.Platform.Physics;
 using Zorv.Platform.Scenes;
@@ -19,7 +20,7 @@ namespace Zorv.Platform.Core;
 /// <item>one slice of a pending scene load, and the switch of scenes when it is the last;</item>
 /// <item>starts of components that have not started;</item>
 /// <item>physics: per fixed step of 0.02 s game time, physics-step hooks, bodies, triggers;</item>
-/// <item>input is read;</item>
+/// <item>input is read; the interface delivers the pointer's events to its elements;</item>
 /// <item>frame hooks;</item>
 /// <item>timers and timed sequences;</item>
 /// <item>after-frame hooks;</item>
@@ -50,6 +51,7 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(options.InputSource ?? new ScriptedInputSource());
         Audio = new AudioSystem(options.Audio ?? new RecordingAudioBackend());
+        Interface = new InterfaceSystem(this);
         Dispatcher = new MainThreadDispatcher();
         _reportPostedException = e => Log.Error($"Exception in a posted completion: {e.Message}", e);
     }
@@ -72,6 +74,8 @@ public sealed class Engine
 
     public AudioSystem Audio { get; }
 
+    public InterfaceSystem Interface { get; }
+
     public MainThreadDispatcher Dispatcher { get; }
 
     public Scheduler Scheduler { get; }
@@ -90,6 +94,7 @@ public sealed class Engine
         Lifecycle.RunStarts();
         RunPhysics();
         Input.Update(Time.UnscaledDeltaTime);
+        Interface.ProcessPointer();
         Lifecycle.RunFrame();
         Scheduler.Run(Lifecycle);
         Lifecycle.RunAfterFrame();

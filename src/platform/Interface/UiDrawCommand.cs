@@ -18,6 +18,10 @@ namespace Zorv.Platform.Interface;
 /// <param name="FontSize">Font size in window pixels.</param>
 /// <param name="Anchor">Text placement in the rectangle.</param>
 /// <param name="Rotation">Clockwise rotation in degrees about the rectangle's centre.</param>
+/// <param name="Clip">
+/// Window rectangle to cut the drawing to (a scroll view's viewport); empty when nothing is cut.
+/// Commands that would be cut away entirely are not emitted.
+/// </param>
 public readonly record struct UiDrawCommand(
     UiDrawKind Kind,
     RectangleF Rect,
@@ -28,4 +32,5 @@ public readonly record struct UiDrawCommand(
     string? Text = null,
     float FontSize = 0f,
     TextAnchor Anchor = TextAnchor.MiddleCenter,
-    float Rotation = 0f);
+    float Rotation = 0f,
+    RectangleF Clip = default);

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Zorv.Platform.Core;
+
+namespace Zorv.Platform.Interface;
+
+/// <summary>
+/// The root of a screen-space interface: its children are laid out in a rectangle of reference
+/// pixels that covers the window, scaled from <see cref="ReferenceResolution"/> to the window.
+/// </summary>
+/// <remarks>
+/// The canvas object's own rect transform and scale are ignored. A canvas under another canvas
+/// is an ordinary element of the outer one (its own <see cref="SortOrder"/> does not count).
+/// Canvases with equal sort orders stack in the order they became active, the last on top.
+/// </remarks>
+public sealed class Canvas : Component
+{
+    /// <summary>Canvases draw in increasing sort order: a higher one is drawn over, and hit before, a lower one.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>The window size the interface is laid out for, in pixels.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+
+    /// <summary>
+    /// 0 scales by the width ratio, 1 (the default) by the height ratio, in between a blend of the
+    /// two (geometric, so halfway between a ratio of 2 and 0.5 is 1).
+    /// </summary>
+    public float MatchWidthOrHeight { get; set; } = 1f;
+
+    internal long ActivationOrder { get; set; }
+
+    /// <summary>Window pixels per reference pixel for a window of <paramref name="width"/> x <paramref name="height"/>.</summary>
+    public float ScaleFactorFor(int width, int height)
+    {
+        var reference = ReferenceResolution;
+        if (width <= 0 || height <= 0 || reference.X <= 0f || reference.Y <= 0f)
+        {
+            return 1f;
+        }
+
+        var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        var byWidth = MathF.Log2(width / reference.X);
+        var byHeight = MathF.Log2(height / reference.Y);
+        return MathF.Pow(2f, byWidth + ((byHeight - byWidth) * match));
+    }
+
+    /// <summary>Window pixels per reference pixel at the current window size.</summary>
+    public float ScaleFactor => ScaleFactorFor(Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
+
+    protected override void OnActivated() => Engine.Interface.Register(this);
+
+    protected override void OnDeactivated() => Engine.Interface.Unregister(this);
+}
