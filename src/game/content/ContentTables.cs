@@ -15,7 +15,11 @@ public sealed class ContentTables
         AllowTrailingCommas = true,
     };
 
-    public ContentTables(IReadOnlyList<VehicleRecord> vehicles, IReadOnlyList<CharacterRecord> characters)
+    public ContentTables(
+        IReadOnlyList<VehicleRecord> vehicles,
+        IReadOnlyList<CharacterRecord> characters,
+        IReadOnlyList<AreaRecord>? areas = null,
+        IReadOnlyList<ThemeRecord>? themes = null)
     {
         if (vehicles.Count == 0 || characters.Count == 0)
         {
@@ -24,11 +28,47 @@ public sealed class ContentTables
 
         Vehicles = vehicles;
         Characters = characters;
+        Areas = areas ?? [];
+        Themes = themes ?? [];
     }
 
     public IReadOnlyList<VehicleRecord> Vehicles { get; }
 
     public IReadOnlyList<CharacterRecord> Characters { get; }
+
+    /// <summary>The levels of each area, from content/levels.json.</summary>
+    public IReadOnlyList<AreaRecord> Areas { get; }
+
+    /// <summary>The look of each area, from content/themes.json.</summary>
+    public IReadOnlyList<ThemeRecord> Themes { get; }
+
+    /// <summary>The levels of an area (1 to 4); empty when the table has none.</summary>
+    public IReadOnlyList<LevelRecord> LevelsOf(int area)
+    {
+        foreach (var record in Areas)
+        {
+            if (record.Area == area)
+            {
+                return record.Levels;
+            }
+        }
+
+        return [];
+    }
+
+    /// <summary>The theme of an area (1 to 4), or a plain default when the table has none.</summary>
+    public ThemeRecord ThemeOf(int area)
+    {
+        foreach (var theme in Themes)
+        {
+            if (theme.Area == area)
+            {
+                return theme;
+            }
+        }
+
+        return new ThemeRecord { Area = area };
+    }
 
     /// <summary>The content folder next to the executable (or the working folder's, for tools run from the repository).</summary>
     public static string DefaultFolder()
@@ -53,7 +93,11 @@ public sealed class ContentTables
 
     public static ContentTables Load(string folder) => new(
         Read<List<VehicleRecord>>(Path.Combine(folder, "vehicles.json")),
-        Read<List<CharacterRecord>>(Path.Combine(folder, "characters.json")));
+        Read<List<CharacterRecord>>(Path.Combine(folder, "characters.json")),
+        ReadOptional<List<AreaRecord>>(Path.Combine(folder, "levels.json")),
+        ReadOptional<List<ThemeRecord>>(Path.Combine(folder, "themes.json")));
+
+    private static T? ReadOptional<T>(string path) where T : class => File.Exists(path) ? Read<T>(path) : null;
 
     public static ContentTables LoadDefault() => Load(DefaultFolder());
 
