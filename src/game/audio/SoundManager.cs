@@ -89,10 +89,11 @@ public sealed class SoundManager : Component
             return;
         }
 
+        // Stopped before the clip changes, so what is cut off is the clip that was playing.
+        source.Stop();
         source.Clip = sound;
         source.Volume = volume;
         source.Loop = isLoop;
-        source.Stop();
         source.Play();
     }
 }

@@ -1,0 +1,403 @@
+using System.Runtime.CompilerServices;
+using Zorv.Platform.Audio;
+
+namespace Zorv.Game.Audio;
+
+/// <summary>
+/// Makes the game's sounds from code at start-up, so the game ships no sound files. Every clip
+/// is mono at <see cref="SampleRate"/>, brought to the same peak level, and deterministic (the
+/// noise is seeded per clip). Use <see cref="GameSounds.Shared"/> rather than calling these
+/// directly: each call synthesises its clip anew.
+/// </summary>
+public static class SoundSynth
+{
+    /// <summary>Plenty for a phone speaker, and half the work of 44.1 kHz.</summary>
+    public const int SampleRate = 22050;
+
+    private const float TwoPi = MathF.PI * 2f;
+
+    // Notes as (sixteenth step, length in steps, MIDI note) over a four-bar loop.
+    private static readonly (int Step, int Length, int Note)[] MenuMelody =
+    [
+        (0, 4, 76), (4, 2, 79), (6, 2, 76), (8, 4, 74), (12, 4, 72),
+        (16, 4, 72), (20, 2, 76), (22, 2, 72), (24, 6, 69), (30, 2, 71),
+        (32, 4, 72), (36, 2, 77), (38, 2, 76), (40, 4, 74), (44, 4, 72),
+        (48, 4, 74), (52, 2, 79), (54, 2, 77), (56, 6, 74),
+    ];
+
+    private static readonly (int Step, int Length, int Note)[] ChaseRiff =
+    [
+        (0, 2, 76), (2, 2, 72), (4, 2, 69), (6, 2, 72), (8, 2, 76), (10, 2, 77), (12, 4, 76),
+        (16, 2, 77), (18, 2, 72), (20, 2, 69), (22, 2, 72), (24, 2, 77), (26, 2, 79), (28, 4, 77),
+        (32, 2, 79), (34, 2, 74), (36, 2, 71), (38, 2, 74), (40, 2, 79), (42, 2, 81), (44, 4, 79),
+        (48, 2, 80), (50, 2, 76), (52, 2, 71), (54, 2, 76), (56, 4, 80), (60, 2, 83),
+    ];
+
+    // C, Am, F, G: bass roots and the chord tones the arpeggio walks.
+    private static readonly int[] MenuRoots = [48, 45, 41, 43];
+
+    private static readonly int[][] MenuChords = [[60, 64, 67, 72], [57, 60, 64, 69], [53, 57, 60, 65], [55, 59, 62, 67]];
+
+    // Am, F, G, E.
+    private static readonly int[] ChaseRoots = [45, 41, 43, 40];
+
+    private static readonly int[] MenuBassSteps = [0, 0, 12, 0, 7, 0, 12, 7];
+
+    private static readonly int[] MenuArpeggio = [0, 1, 2, 3, 1, 2, 3, 2];
+
+    private static readonly int[] ChaseBassSteps = [0, 0, 12, 0, 0, 0, 12, 0, 0, 0, 12, 0, 0, 12, 7, 12];
+
+    private static readonly SynthPatch MenuBass = new(SynthWave.Saw, 0.004f, 0.1f, 0.7f, 0.03f, CutoffHz: 420f, CutoffEnvelopeHz: 900f, CutoffDecay: 0.09f, Resonance: 1.2f);
+
+    private static readonly SynthPatch MenuLead = new(SynthWave.Square, 0.01f, 0.2f, 0.6f, 0.08f, CutoffHz: 1800f, CutoffEnvelopeHz: 1200f, CutoffDecay: 0.2f, VibratoRate: 5f, VibratoDepth: 0.004f, VibratoDelay: 0.15f);
+
+    private static readonly SynthPatch MenuPluck = new(SynthWave.Square, 0.002f, 0.12f, 0f, 0.03f, CutoffHz: 900f, CutoffEnvelopeHz: 2000f, CutoffDecay: 0.05f);
+
+    private static readonly SynthPatch ChaseBass = new(SynthWave.Saw, 0.002f, 0.06f, 0.5f, 0.02f, CutoffHz: 300f, CutoffEnvelopeHz: 1500f, CutoffDecay: 0.06f, Resonance: 1.5f);
+
+    private static readonly SynthPatch ChaseLead = new(SynthWave.Square, 0.004f, 0.1f, 0.5f, 0.05f, CutoffHz: 1400f, CutoffEnvelopeHz: 2200f, CutoffDecay: 0.1f, Resonance: 1.2f);
+
+    private static readonly SynthPatch Brass = new(SynthWave.Saw, 0.03f, 0.15f, 0.8f, 0.12f, CutoffHz: 700f, CutoffEnvelopeHz: 2600f, CutoffDecay: 0.25f, Resonance: 0.9f, VibratoRate: 5.5f, VibratoDepth: 0.006f, VibratoDelay: 0.25f);
+
+    /// <summary>The main menu's loop: four bars of C, Am, F, G at 112 beats a minute.</summary>
+    public static AudioClip MenuMusic()
+    {
+        var grid = new MusicGrid(112f, 4);
+        var track = new SynthTrack(grid.Length, loops: true);
+        var noise = new SynthNoise(0x4D454E55);
+        for (var bar = 0; bar < grid.Bars; bar++)
+        {
+            var barStep = bar * MusicGrid.StepsPerBar;
+            for (var eighth = 0; eighth < 8; eighth++)
+            {
+                var step = barStep + (eighth * 2);
+                SynthVoices.Note(track, grid.At(step), grid.Span(1.6), SynthVoices.MidiToHz(MenuRoots[bar] + MenuBassSteps[eighth]), 0.42f, MenuBass);
+                SynthVoices.Note(track, grid.At(step), grid.Span(1.5), SynthVoices.MidiToHz(MenuChords[bar][MenuArpeggio[eighth]]), 0.16f, MenuPluck);
+                SynthVoices.Hat(track, grid.At(step), eighth % 2 == 1 ? 0.2f : 0.12f, noise);
+            }
+
+            SynthVoices.Kick(track, grid.At(barStep), 0.9f);
+            SynthVoices.Kick(track, grid.At(barStep + 8), 0.9f);
+            if (bar % 2 == 1)
+            {
+                SynthVoices.Kick(track, grid.At(barStep + 10), 0.6f);
+            }
+
+            SynthVoices.Snare(track, grid.At(barStep + 4), 0.45f, noise);
+            SynthVoices.Snare(track, grid.At(barStep + 12), 0.45f, noise);
+        }
+
+        foreach (var (step, length, note) in MenuMelody)
+        {
+            SynthVoices.Note(track, grid.At(step), grid.Span(length - 0.5), SynthVoices.MidiToHz(note), 0.3f, MenuLead);
+        }
+
+        return track.ToClip("MenuMusic");
+    }
+
+    /// <summary>The chase's loop: four driving bars of Am, F, G, E at 150 beats a minute.</summary>
+    public static AudioClip ChaseMusic()
+    {
+        var grid = new MusicGrid(150f, 4);
+        var track = new SynthTrack(grid.Length, loops: true);
+        var noise = new SynthNoise(0x43484153);
+        for (var bar = 0; bar < grid.Bars; bar++)
+        {
+            var barStep = bar * MusicGrid.StepsPerBar;
+            for (var sixteenth = 0; sixteenth < MusicGrid.StepsPerBar; sixteenth++)
+            {
+                var step = barStep + sixteenth;
+                SynthVoices.Note(track, grid.At(step), grid.Span(0.7), SynthVoices.MidiToHz(ChaseRoots[bar] + ChaseBassSteps[sixteenth]), 0.4f, ChaseBass);
+                SynthVoices.Hat(track, grid.At(step), sixteenth % 4 == 2 ? 0.16f : 0.07f, noise, decay: 0.025f);
+                if (sixteenth % 4 == 0)
+                {
+                    SynthVoices.Kick(track, grid.At(step), 0.95f, decay: 0.09f);
+                }
+            }
+
+            SynthVoices.Snare(track, grid.At(barStep + 4), 0.5f, noise);
+            SynthVoices.Snare(track, grid.At(barStep + 12), 0.5f, noise);
+        }
+
+        // A fill into the repeat; it ends before the loop point, so the first play starts clean.
+        SynthVoices.Snare(track, grid.At(58), 0.3f, noise, 0.15f);
+        SynthVoices.Snare(track, grid.At(59), 0.35f, noise, 0.15f);
+        SynthVoices.Snare(track, grid.At(61), 0.4f, noise, 0.15f);
+
+        foreach (var (step, length, note) in ChaseRiff)
+        {
+            SynthVoices.Note(track, grid.At(step), grid.Span(length * 0.85), SynthVoices.MidiToHz(note), 0.26f, ChaseLead);
+        }
+
+        return track.ToClip("ChaseMusic");
+    }
+
+    /// <summary>A short bright tick with a little body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip ButtonClick()
+    {
+        var track = SynthTrack.OneShot(0.06);
+        var noise = new SynthNoise(0x434C4943);
+        var filter = new StateVariableFilter(4000f, 0.7f);
+        for (var i = 0; i < track.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            filter.Process(noise.Next());
+            var v = (MathF.Sin(TwoPi * 1800f * t) * MathF.Exp(-t / 0.008f))
+                + (0.6f * MathF.Sin(TwoPi * 620f * t) * MathF.Exp(-t / 0.015f))
+                + (0.5f * filter.High * MathF.Exp(-t / 0.002f));
+            track.Add(i, v);
+        }
+
+        return track.ToClip("ButtonClick");
+    }
+
+    /// <summary>The driver thrown out of the wreck: a low, rough "ugh" falling in pitch.</summary>
+    public static AudioClip Grunt()
+    {
+        var track = SynthTrack.OneShot(0.42);
+        Vocalise(
+            track,
+            new SynthNoise(0x4752554E),
+            startHz: 118f,
+            endHz: 78f,
+            formants: (520f, 950f, 2400f),
+            breathUntil: 0.03f,
+            voicedFrom: 0.01f,
+            fry: 0.3f);
+        return track.ToClip("Grunt");
+    }
+
+    /// <summary>A short breathy "huh" when the running driver is hit.</summary>
+    public static AudioClip Huh()
+    {
+        var track = SynthTrack.OneShot(0.34);
+        Vocalise(
+            track,
+            new SynthNoise(0x48554821),
+            startHz: 172f,
+            endHz: 132f,
+            formants: (700f, 1220f, 2600f),
+            breathUntil: 0.07f,
+            voicedFrom: 0.045f,
+            fry: 0f);
+        return track.ToClip("Huh");
+    }
+
+    /// <summary>A police pea whistle: a short and a long blast, each trilling between two tones.</summary>
+    public static AudioClip Whistle()
+    {
+        var track = SynthTrack.OneShot(0.9);
+        var noise = new SynthNoise(0x57484953);
+        Blast(track, noise, 0.0f, 0.22f);
+        Blast(track, noise, 0.32f, 0.55f);
+        return track.ToClip("Whistle", level: 0.6f);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        static void Blast(SynthTrack track, SynthNoise noise, float at, float seconds)
+        {
+            var start = ToSamples(at);
+            var n = ToSamples(seconds);
+            var breath = new StateVariableFilter(3000f, 8f);
+            var phase = 0d;
+            for (var i = 0; i < n; i++)
+            {
+                var t = i / (float)SampleRate;
+
+                // The pea flips the pitch between two tones about 23 times a second.
+                var trill = MathF.Tanh(3f * MathF.Sin(TwoPi * 23f * t));
+                var hz = 3000f + (220f * trill);
+                if (i % 8 == 0)
+                {
+                    breath.Tune(hz, 8f);
+                }
+
+                breath.Process(noise.Next());
+                var p = TwoPi * (float)phase;
+                var tone = (MathF.Sin(p) + (0.15f * MathF.Sin(2f * p))) * (0.85f + (0.15f * trill));
+                phase += hz / SampleRate;
+                phase -= Math.Floor(phase);
+                var edge = SynthVoices.Edge(i, n, ToSamples(0.012), ToSamples(0.04));
+                track.Add(start + i, edge * (tone + (0.35f * breath.Band)));
+            }
+        }
+    }
+
+    /// <summary>A bright rising arpeggio of bells (C, E, G, C).</summary>
+    public static AudioClip CheckpointChime()
+    {
+        var track = SynthTrack.OneShot(0.9);
+        int[] notes = [84, 88, 91, 96];
+        for (var k = 0; k < notes.Length; k++)
+        {
+            SynthVoices.Bell(track, ToSamples(k * 0.07), SynthVoices.MidiToHz(notes[k]), k == notes.Length - 1 ? 1f : 0.8f, 0.65f);
+        }
+
+        return track.ToClip("CheckpointChime");
+    }
+
+    /// <summary>A brass fanfare into a held C major chord, with timpani and a cymbal.</summary>
+    public static AudioClip WinFanfare()
+    {
+        var track = SynthTrack.OneShot(2.15);
+        var noise = new SynthNoise(0x57494E21);
+        (float At, float Seconds, int Note)[] line = [(0f, 0.12f, 67), (0.14f, 0.12f, 72), (0.28f, 0.12f, 76), (0.42f, 0.40f, 79), (0.86f, 0.14f, 76)];
+        foreach (var (at, seconds, note) in line)
+        {
+            SynthVoices.Note(track, ToSamples(at), ToSamples(seconds), SynthVoices.MidiToHz(note), 0.5f, Brass);
+        }
+
+        // The final chord, each voice a few cents apart so it sounds like a section, not one horn.
+        int[] chord = [72, 76, 79, 84];
+        float[] detune = [-0.04f, 0.03f, -0.02f, 0.04f];
+        for (var k = 0; k < chord.Length; k++)
+        {
+            SynthVoices.Note(track, ToSamples(1.02), ToSamples(0.9), SynthVoices.MidiToHz(chord[k] + detune[k]), 0.32f, Brass);
+        }
+
+        SynthVoices.Kick(track, ToSamples(0.42), 0.5f, 95f, 55f, 0.4f, 0.15f);
+        SynthVoices.Kick(track, ToSamples(1.02), 0.7f, 95f, 55f, 0.5f, 0.2f);
+        SynthVoices.Hat(track, ToSamples(1.02), 0.3f, noise, decay: 0.2f, cutoffHz: 5000f);
+        return track.ToClip("WinFanfare");
+    }
+
+    /// <summary>The speed boost: noise through a band-pass sweeping up, over a rising jet tone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip BoostWhoosh()
+    {
+        var track = SynthTrack.OneShot(1.0);
+        var noise = new SynthNoise(0x424F4F53);
+        var sweep = new StateVariableFilter(250f, 2f);
+        var phase = 0d;
+        for (var i = 0; i < track.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var u = t / 1.0f;
+            if (i % 8 == 0)
+            {
+                sweep.Tune(250f * MathF.Pow(16f, Math.Min(1f, u / 0.65f)), 2f);
+            }
+
+            sweep.Process(noise.Next());
+
+            // Swells over the first third, then dies away.
+            var swell = u < 0.35f ? MathF.Sin(MathF.PI / 2f * u / 0.35f) : MathF.Pow(1f - ((u - 0.35f) / 0.65f), 1.5f);
+            var jetHz = 200f + (600f * u);
+            var jet = 0.12f * MathF.Sin(TwoPi * (float)phase);
+            phase += jetHz / SampleRate;
+            phase -= Math.Floor(phase);
+            track.Add(i, swell * (sweep.Band + jet));
+        }
+
+        return track.ToClip("BoostWhoosh");
+    }
+
+    /// <summary>Four running footfalls, left and right a little different.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip Running()
+    {
+        var track = SynthTrack.OneShot(0.96);
+        var noise = new SynthNoise(0x52554E21);
+        for (var step = 0; step < 4; step++)
+        {
+            var right = step % 2 == 1;
+            var start = ToSamples(step * 0.25);
+            var pitch = right ? 0.92f : 1f;
+            var gain = right ? 0.85f : 1f;
+            SynthVoices.Kick(track, start, gain, 170f * pitch, 65f * pitch, 0.16f, 0.035f);
+
+            // The scuff of the sole on gravel: what a small speaker actually plays of a footfall.
+            var scuff = new StateVariableFilter(2200f * pitch, 0.9f);
+            var n = ToSamples(0.1);
+            for (var i = 0; i < n; i++)
+            {
+                var t = i / (float)SampleRate;
+                scuff.Process(noise.Next());
+                track.Add(start + i, gain * 1.2f * scuff.Band * MathF.Exp(-t / 0.022f) * SynthVoices.Edge(i, n, ToSamples(0.001), ToSamples(0.01)));
+            }
+        }
+
+        return track.ToClip("Running");
+    }
+
+    /// <summary>
+    /// A police car's siren: one wail (up fast, down slower) that loops. The pitch curve is scaled
+    /// so the loop holds a whole number of cycles: the wave meets its own start at the loop point.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip Siren()
+    {
+        const double Seconds = 2.0;
+        const float LowHz = 650f;
+        const float HighHz = 1450f;
+        var n = ToSamples(Seconds);
+        var cycles = 0d;
+        for (var i = 0; i < n; i++)
+        {
+            cycles += WailHz(i / (double)n) / SampleRate;
+        }
+
+        var fit = Math.Round(cycles) / cycles;
+        var track = new SynthTrack(n, loops: true);
+        var phase = 0d;
+        for (var i = 0; i < n; i++)
+        {
+            var p = TwoPi * (float)phase;
+            var v = MathF.Sin(p) + (0.4f * MathF.Sin(2f * p)) + (0.25f * MathF.Sin(3f * p)) + (0.12f * MathF.Sin(4f * p));
+            track.Add(i, v);
+            phase += fit * WailHz(i / (double)n) / SampleRate;
+            phase -= Math.Floor(phase);
+        }
+
+        return track.ToClip("Siren", level: 0.6f);
+
+        static float WailHz(double u)
+        {
+            const double Rise = 0.55;
+            var shape = u < Rise ? Math.Sin(Math.PI / 2d * u / Rise) : Math.Cos(Math.PI / 2d * (u - Rise) / (1d - Rise));
+            return (float)(LowHz + ((HighHz - LowHz) * shape));
+        }
+    }
+
+    internal static int ToSamples(double seconds) => (int)Math.Round(seconds * SampleRate);
+
+    /// <summary>
+    /// A voice: a sawtooth "glottis" gliding from <paramref name="startHz"/> to
+    /// <paramref name="endHz"/>, plus breath noise that leads it, through three formant band-passes
+    /// that make the vowel. <paramref name="fry"/> adds the rough flutter of a strained grunt.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Vocalise(SynthTrack track, SynthNoise noise, float startHz, float endHz, (float F1, float F2, float F3) formants, float breathUntil, float voicedFrom, float fry)
+    {
+        var n = track.Length;
+        var seconds = n / (float)SampleRate;
+        var f1 = new StateVariableFilter(formants.F1, 6f);
+        var f2 = new StateVariableFilter(formants.F2, 8f);
+        var f3 = new StateVariableFilter(formants.F3, 10f);
+        var jitter = new StateVariableFilter(30f, 0.7f);
+        var phase = 0d;
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)SampleRate;
+            var u = t / seconds;
+            var white = noise.Next();
+            jitter.Process(white);
+            var hz = (startHz + ((endHz - startHz) * u)) * (1f + (0.4f * jitter.Low));
+            var dt = hz / SampleRate;
+            var glottis = SynthVoices.Oscillator(SynthWave.Saw, phase, dt);
+            phase += dt;
+            phase -= Math.Floor(phase);
+
+            var voiced = Math.Clamp((t - voicedFrom) / 0.035f, 0f, 1f) * MathF.Pow(1f - u, 0.7f);
+            var breath = t < breathUntil ? 1f : Math.Max(0.12f, 1f - ((t - breathUntil) / 0.04f));
+            var flutter = 1f - (fry * (0.5f + (0.5f * MathF.Sin(TwoPi * 28f * t))));
+            var source = (voiced * flutter * glottis) + (breath * 0.5f * white * MathF.Pow(1f - u, 0.7f));
+
+            f1.Process(source);
+            f2.Process(source);
+            f3.Process(source);
+            var v = f1.Band + (0.5f * f2.Band) + (0.2f * f3.Band);
+            track.Add(i, v * SynthVoices.Edge(i, n, ToSamples(0.004), ToSamples(0.03)));
+        }
+    }
+}

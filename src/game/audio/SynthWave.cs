@@ -1,0 +1,9 @@
+namespace Zorv.Game.Audio;
+
+internal enum SynthWave
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}

@@ -1,0 +1,165 @@
+using Zorv.Game.State;
+using Zorv.Platform.Animation;
+using Zorv.Platform.Audio;
+using Zorv.Platform.Core;
+using Zorv.Platform.Interface;
+
+namespace Zorv.Game.Audio;
+
+/// <summary>
+/// The music and sound switches of the settings panel, and the panel's open/close button. The two
+/// volumes belong to the class: every switch in every scene sees the same values for the whole run.
+/// An instance tells which switch it is by its "Text" child's label ("MUSIC..." or "SOUND...").
+/// </summary>
+/// <remarks>
+/// The music object's source ignores the listener volume, so turning the effects off (the
+/// listener volume) never silences the music; the music switch sets that source's own volume.
+/// </remarks>
+public sealed class ZorvAudioControl : Component
+{
+    public const string MusicTag = "Music";
+    public const string LabelChildName = "Text";
+    public const string MusicOnLabel = "MUSIC:ON";
+    public const string MusicOffLabel = "MUSIC:OFF";
+    public const string SoundOnLabel = "SOUND:ON";
+    public const string SoundOffLabel = "SOUND:OFF";
+
+    /// <summary>Effects volume: 0 off, 1 on once a switch has been used; a stored value is taken as it is.</summary>
+    public static float currentSoundVolume = 1f;
+
+    /// <summary>Music volume: 0 off, 1 on once a switch has been used; a stored value is taken as it is.</summary>
+    public static float currentMusicVolume = 1f;
+
+    /// <summary>The settings panel that <see cref="ShowSettingPanel"/> shows and hides.</summary>
+    public GameObject? settingPanel;
+
+    /// <summary>Its default clip runs when the panel opens.</summary>
+    public LegacyAnimation? showPanelAnim;
+
+    /// <summary>Shows the switch as on; only the toggles set it.</summary>
+    public GameObject? onBtn;
+
+    /// <summary>Shows the switch as off; only the toggles set it.</summary>
+    public GameObject? offBtn;
+
+    /// <summary>Only exactly 1 turns off; any other value (0, or a stored 0.5) turns on to 1.</summary>
+    public void ToggleMusic()
+    {
+        currentMusicVolume = Toggle(currentMusicVolume);
+        ShowSwitch(currentMusicVolume);
+        var music = FindMusicSource();
+        if (music is not null)
+        {
+            music.Volume = currentMusicVolume;
+        }
+
+        Engine.Store.SetFloat(PersistentKeys.MusicVolume, currentMusicVolume);
+    }
+
+    /// <summary>Only exactly 1 turns off; any other value turns on to 1. Effects follow the listener volume.</summary>
+    public void ToggleSound()
+    {
+        currentSoundVolume = Toggle(currentSoundVolume);
+        ShowSwitch(currentSoundVolume);
+        Engine.Audio.ListenerVolume = currentSoundVolume;
+        Engine.Store.SetFloat(PersistentKeys.SoundVolume, currentSoundVolume);
+    }
+
+    public void ShowSettingPanel()
+    {
+        if (settingPanel is not { IsAlive: true })
+        {
+            return;
+        }
+
+        if (settingPanel.ActiveInHierarchy)
+        {
+            settingPanel.SetActive(false);
+            return;
+        }
+
+        settingPanel.SetActive(true);
+        if (showPanelAnim is { IsAlive: true })
+        {
+            showPanelAnim.Play();
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        currentSoundVolume = 1f;
+        currentMusicVolume = 1f;
+    }
+
+    protected override void OnCreated()
+    {
+        var music = FindMusicSource();
+        if (music is not null)
+        {
+            music.IgnoreListenerVolume = true;
+        }
+
+        // The current value is the default, so without stored keys the volumes stay as they are
+        // (1 on the first run).
+        currentMusicVolume = Engine.Store.GetFloat(PersistentKeys.MusicVolume, currentMusicVolume);
+        if (music is not null)
+        {
+            music.Volume = currentMusicVolume;
+        }
+
+        currentSoundVolume = Engine.Store.GetFloat(PersistentKeys.SoundVolume, currentSoundVolume);
+        Engine.Audio.ListenerVolume = currentSoundVolume;
+        UpdateLabel();
+    }
+
+    private static float Toggle(float volume) => volume == 1f ? 0f : 1f;
+
+    private AudioSource? FindMusicSource()
+    {
+        var musicObject = Engine.FindWithTag(MusicTag);
+        return musicObject?.GetComponent<AudioSource>();
+    }
+
+    private void UpdateLabel()
+    {
+        var label = Transform.Find(LabelChildName)?.GameObject.GetComponent<Text>();
+        var value = label?.Value;
+        if (label is null || value is null)
+        {
+            return;
+        }
+
+        // "MUSIC" is tested first: the label's content is what tells the two switches apart.
+        if (value.Contains("MUSIC", StringComparison.Ordinal))
+        {
+            label.Value = currentMusicVolume > 0f ? MusicOnLabel : MusicOffLabel;
+        }
+        else if (value.Contains("SOUND", StringComparison.Ordinal))
+        {
+            label.Value = currentSoundVolume > 0f ? SoundOnLabel : SoundOffLabel;
+        }
+    }
+
+    /// <summary>Called by the toggles only: creation leaves the on and off objects as the scene has them.</summary>
+    private void ShowSwitch(float volume)
+    {
+        if (volume > 0f)
+        {
+            SetShown(offBtn, false);
+            SetShown(onBtn, true);
+        }
+        else
+        {
+            SetShown(offBtn, true);
+            SetShown(onBtn, false);
+        }
+    }
+
+    private static void SetShown(GameObject? target, bool shown)
+    {
+        if (target is { IsAlive: true })
+        {
+            target.SetActive(shown);
+        }
+    }
+}
