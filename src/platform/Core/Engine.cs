@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Diagnostics;
+using Zorv.Platform.Drawing;
 using Zorv.Platform.Input;
 using Zorv.Platform.Mathematics;
 using Zorv.Platform.Physics;
@@ -50,6 +51,7 @@ public sealed class Engine
         Input = new InputSystem(options.InputSource ?? new ScriptedInputSource());
         Audio = new AudioSystem(options.Audio ?? new RecordingAudioBackend());
         Dispatcher = new MainThreadDispatcher();
+        Rendering = new RenderSettings();
     }
 
     public Log Log { get; }
@@ -73,6 +75,9 @@ public sealed class Engine
     public MainThreadDispatcher Dispatcher { get; }
 
     public Scheduler Scheduler { get; }
+
+    /// <summary>Sky, ambient light, sun and fog, and the live things a renderer draws.</summary>
+    public RenderSettings Rendering { get; }
 
     internal Lifecycle Lifecycle { get; }
 
