@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Diagnostics;
+using Zorv.Platform.Drawing;
 using Zorv.Platform.Input;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Mathematics;
@@ -23,7 +24,7 @@ namespace Zorv.Platform.Core;
 /// <item>input is read; the interface delivers the pointer's events to its elements;</item>
 /// <item>frame hooks;</item>
 /// <item>timers and timed sequences;</item>
-/// <item>after-frame hooks;</item>
+/// <item>after-frame hooks, then the audio backend follows volumes and loops;</item>
 /// <item>the host draws;</item>
 /// <item>objects marked for removal are removed.</item>
 /// </list>
@@ -53,6 +54,7 @@ public sealed class Engine
         Audio = new AudioSystem(options.Audio ?? new RecordingAudioBackend());
         Interface = new InterfaceSystem(this);
         Dispatcher = new MainThreadDispatcher();
+        Rendering = new RenderSettings();
         _reportPostedException = e => Log.Error($"Exception in a posted completion: {e.Message}", e);
     }
 
@@ -80,6 +82,9 @@ public sealed class Engine
 
     public Scheduler Scheduler { get; }
 
+    /// <summary>Sky, ambient light, sun and fog, and the live things a renderer draws.</summary>
+    public RenderSettings Rendering { get; }
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Number of objects marked for removal this frame.</summary>
@@ -98,6 +103,7 @@ public sealed class Engine
         Lifecycle.RunFrame();
         Scheduler.Run(Lifecycle);
         Lifecycle.RunAfterFrame();
+        Audio.Backend.Update(Audio.ListenerVolume);
         draw?.Invoke();
         EndFrame();
     }

@@ -10,7 +10,7 @@ public static class DataFolder
 
     /// <summary>Resolves the folder for this process, honouring a <c>--data-dir</c> value.</summary>
     public static string Resolve(string? overrideFolder) =>
-        Resolve(overrideFolder, OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, Environment.GetFolderPath);
+        Resolve(overrideFolder, OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, static f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
 
     /// <param name="overrideFolder">The <c>--data-dir</c> value; wins when not empty. A relative
     /// value is taken from the current folder.</param>
