@@ -279,32 +279,17 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (_worldDirty)
-        {
-            // Children of a dirty transform are dirty already: they were marked with it.
-            return;
-        }
-
-        _worldDirty = true;
-        PhysicsListener?.OnTransformChanged(this);
-        for (var i = 0; i < _children.Count; i++)
-        {
-            _children[i].MarkDirtyFromParent();
-        }
-    }
-
-    private void MarkDirtyFromParent()
-    {
+        // A dirty transform's descendants are dirty already (they were marked with it), so the
+        // walk stops at the first one that is.
         if (_worldDirty)
         {
             return;
         }
 
         _worldDirty = true;
-        PhysicsListener?.OnTransformChanged(this);
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].MarkDirtyFromParent();
+            _children[i].MarkDirty();
         }
     }
 
