@@ -287,6 +287,7 @@ public sealed class Transform
         }
 
         _worldDirty = true;
+        PhysicsListener?.OnTransformChanged(this);
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();
