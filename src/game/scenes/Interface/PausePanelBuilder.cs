@@ -1,0 +1,54 @@
+using System.Numerics;
+using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
+using Zorv.Platform.Interface;
+using static Zorv.Game.Scenes.Interface.HudKit;
+
+namespace Zorv.Game.Scenes.Interface;
+
+/// <summary>Builds "PauseCanvas": resume, restart and home, then the music and sound switches.</summary>
+internal static class PausePanelBuilder
+{
+    private static readonly Vector2 ButtonSize = new(560f, HudStyle.ButtonHeight);
+
+    public static PauseHud Build(HudKit kit)
+    {
+        var root = CanvasRoot("PauseCanvas", HudStyle.PauseOrder, active: false);
+        Overlay(root.Transform, HudStyle.Overlay);
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 880f));
+        var p = panel.Transform;
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 36f), new Vector2(640f, 100f), "PAUSED", HudStyle.TitleSize, HudStyle.Accent);
+        var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 170f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, "RESUME");
+        var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(0f, 300f), ButtonSize, HudStyle.Warm, kit.Sprites.Restart, "RESTART");
+        var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(0f, 430f), ButtonSize, HudStyle.Police, kit.Sprites.Home, "HOME");
+        var music = BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 590f);
+        var sound = BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 706f);
+        return new PauseHud { Root = root, ResumeButton = resume, RestartButton = restart, HomeButton = home, MusicSwitch = music, SoundSwitch = sound };
+    }
+
+    /// <summary>
+    /// A switch the audio control component can drive: its label in the child "Text" (read once
+    /// by that component to learn which switch it is, so it must start as "MUSIC..." or
+    /// "SOUND..."), and "OnBtn" / "OffBtn", a green and a grey toggle in the same place.
+    /// </summary>
+    public static AudioSwitchHud BuildAudioSwitch(HudKit kit, Transform parent, string name, string label, float top)
+    {
+        const float Height = 96f;
+        var element = Element(parent, name, TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(ButtonSize.X, Height));
+        AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f), raycastTarget: true);
+        var button = element.AddComponent<Button>();
+        var text = Label(element.Transform, "Text", TextAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(360f, Height), label, HudStyle.LabelSize, alignment: TextAnchor.MiddleLeft);
+        var on = Toggle(kit, element.Transform, "OnBtn", HudStyle.Positive, TextAnchor.MiddleRight);
+        var off = Toggle(kit, element.Transform, "OffBtn", HudStyle.Neutral, TextAnchor.MiddleLeft);
+        off.SetActive(false);
+        return new AudioSwitchHud { Root = element, Button = button, Label = text, OnBtn = on, OffBtn = off };
+    }
+
+    private static GameObject Toggle(HudKit kit, Transform parent, string name, Color color, TextAnchor knobSide)
+    {
+        var toggle = Picture(parent, name, TextAnchor.MiddleRight, new Vector2(-24f, 0f), new Vector2(120f, 60f), kit.Sprites.Bar, color).GameObject;
+        var inset = knobSide == TextAnchor.MiddleRight ? -6f : 6f;
+        Picture(toggle.Transform, "Knob", knobSide, new Vector2(inset, 0f), new Vector2(48f), kit.Sprites.Circle, HudStyle.TextColor);
+        return toggle;
+    }
+}
