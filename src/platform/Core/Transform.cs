@@ -137,6 +137,12 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The physics world holding shapes of colliders on this object, told when the world
+    /// placement may have changed so that it recomputes only what moved.
+    /// </summary>
+    internal Physics.PhysicsWorld? PhysicsListener { get; set; }
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -252,6 +258,7 @@ public sealed class Transform
 
         MarkDirty();
         GameObject.OnParentChanged();
+        GameObject.Scene?.Engine.Physics.OnHierarchyChanged();
     }
 
     internal void DetachFromParentForRemoval()
@@ -279,6 +286,7 @@ public sealed class Transform
         }
 
         _worldDirty = true;
+        PhysicsListener?.OnTransformChanged(this);
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirtyFromParent();
@@ -293,6 +301,7 @@ public sealed class Transform
         }
 
         _worldDirty = true;
+        PhysicsListener?.OnTransformChanged(this);
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirtyFromParent();

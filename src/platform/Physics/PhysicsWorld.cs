@@ -1,17 +1,737 @@
+using System.Numerics;
 using Zorv.Platform.Core;
 
 namespace Zorv.Platform.Physics;
 
-/// <summary>The physics world of one engine: bodies, overlap pairs and ray casts.</summary>
+/// <summary>
+/// The physics world of one engine: its bodies, the overlaps of its colliders and ray casts.
+/// Colliders and bodies join while their components are active and leave when they are
+/// deactivated, disabled or removed.
+/// </summary>
+/// <remarks>
+/// Each fixed step integrates the bodies, takes a snapshot of every collider's world shape, files
+/// the snapshot in a uniform XZ grid and looks for overlaps only around triggers, since a pair of
+/// two solid colliders reports nothing. Ray casts read the same snapshot: a collider moved by its
+/// transform since the last step is found where it stood then (call <see cref="SyncTransforms"/>
+/// after teleporting something that a ray must find at once). A collider that joined or left
+/// since the last step is taken into account by the next query.
+/// </remarks>
 public sealed class PhysicsWorld
 {
+    /// <summary>The default edge of a grid cell: a few car lengths.</summary>
+    public const float DefaultCellSize = 8f;
+
+    // Beyond this many cells from the origin a box is kept out of the grid, so cell loops cannot overflow.
+    private const float MaxCellCoordinate = 1e9f;
+
+    private readonly List<HeightFieldCollider> _heightFields = [];
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<int> _triggers = [];
+    private readonly List<int> _oversized = [];
+    private readonly List<TriggerPair> _pairs = [];
+    private readonly SpatialHash _grid = new(DefaultCellSize);
+    private readonly List<Collider> _changed = [];
+    private ColliderProxy[] _proxies = new ColliderProxy[64];
+    private ProxyBounds[] _bounds = new ProxyBounds[64];
+    private int _proxyCount;
+    private HashSet<PairKey> _previousPairs = [];
+    private HashSet<PairKey> _currentPairs = [];
+    private bool _snapshotStale = true;
+    private Vector3 _gridMin;
+    private Vector3 _gridMax;
+    private int _nextId;
+    private int _bodyEpoch = 1;
+    private int _rayStamp;
+
     internal PhysicsWorld(Engine engine) => Engine = engine;
 
+    /// <summary>Acceleration of bodies that use gravity, in units per second squared.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// Edge of a broad-phase cell in world units. About the size of the common colliders works
+    /// best; a collider over more than 256 cells is kept out of the grid and tested against
+    /// everything instead.
+    /// </summary>
+    public float CellSize
+    {
+        get => _grid.CellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A cell size is finite and positive.");
+            }
+
+            _grid.CellSize = value;
+            for (var i = 0; i < _proxyCount; i++)
+            {
+                Queue(_proxies[i].Collider);
+            }
+
+            _snapshotStale = true;
+        }
+    }
+
+    /// <summary>Colliders taking part now (height fields included).</summary>
+    public int ColliderCount => _proxyCount + _heightFields.Count;
+
+    /// <summary>Bodies taking part now.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Overlapping pairs with a trigger found in the last step.</summary>
+    public int TriggerPairCount => _currentPairs.Count;
+
     internal Engine Engine { get; }
+
+    /// <summary>
+    /// The nearest collider on a layer in <paramref name="layerMask"/> that a ray meets within
+    /// <paramref name="maxDistance"/> world units. The direction need not be of unit length. A
+    /// ray starting inside a shape does not hit that shape. On a miss <paramref name="hit"/> is the
+    /// empty record: point (0, 0, 0), no collider.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = true)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length) || !(maxDistance >= 0f) || !IsFinite(origin))
+        {
+            return false;
+        }
+
+        direction /= length;
+        if (_snapshotStale)
+        {
+            RefreshSnapshot();
+        }
+
+        if (++_rayStamp == int.MaxValue)
+        {
+            ResetRayStamps();
+        }
+
+        var best = maxDistance;
+        var found = false;
+        Collider? bestCollider = null;
+        var bestNormal = Vector3.Zero;
+
+        CastGrid(origin, direction, layerMask, includeTriggers, ref best, ref found, ref bestCollider, ref bestNormal);
+
+        for (var k = 0; k < _oversized.Count; k++)
+        {
+            var p = _oversized[k];
+            ref var proxy = ref _proxies[p];
+            if (proxy.RayStamp != _rayStamp)
+            {
+                proxy.RayStamp = _rayStamp;
+                TestProxy(ref proxy, _bounds[p].IsTrigger, origin, direction, layerMask, includeTriggers, ref best, ref found, ref bestCollider, ref bestNormal);
+            }
+        }
+
+        for (var k = 0; k < _heightFields.Count; k++)
+        {
+            var field = _heightFields[k];
+            if ((layerMask & (1 << field.GameObject.Layer)) == 0 || (!includeTriggers && field.IsTrigger))
+            {
+                continue;
+            }
+
+            if (field.Raycast(origin, direction, best, out var distance, out var normal) && (!found || distance < best))
+            {
+                found = true;
+                best = distance;
+                bestCollider = field;
+                bestNormal = normal;
+            }
+        }
+
+        if (!found)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(origin + direction * best, bestNormal, best, bestCollider!);
+        return true;
+    }
+
+    /// <summary>A ray cast against every layer.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = true) =>
+        Raycast(origin, direction, maxDistance, LayerMask.All, out hit, includeTriggers);
+
+    /// <summary>Takes the colliders' current placement for queries now instead of at the next step.</summary>
+    public void SyncTransforms() => RefreshSnapshot();
+
+    internal void Register(Collider collider)
+    {
+        if (collider.World == this && collider.WorldId != 0)
+        {
+            return;
+        }
+
+        collider.SetWorld(this);
+        collider.WorldId = ++_nextId;
+        if (collider is HeightFieldCollider field)
+        {
+            collider.ProxyIndex = _heightFields.Count;
+            _heightFields.Add(field);
+        }
+        else
+        {
+            if (_proxyCount == _proxies.Length)
+            {
+                Array.Resize(ref _proxies, _proxies.Length * 2);
+                Array.Resize(ref _bounds, _proxies.Length);
+            }
+
+            _proxies[_proxyCount] = new ColliderProxy { Collider = collider, GameObject = collider.GameObject, Id = collider.WorldId };
+            _bounds[_proxyCount] = new ProxyBounds { Placement = ProxyPlacement.Excluded };
+            collider.ProxyIndex = _proxyCount++;
+            collider.Transform.PhysicsListener = this;
+            Queue(collider);
+        }
+
+        _snapshotStale = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.World != this || collider.WorldId == 0)
+        {
+            return;
+        }
+
+        var index = collider.ProxyIndex;
+        if (collider is HeightFieldCollider)
+        {
+            var last = _heightFields.Count - 1;
+            var moved = _heightFields[last];
+            _heightFields[index] = moved;
+            moved.ProxyIndex = index;
+            _heightFields.RemoveAt(last);
+        }
+        else
+        {
+            var last = _proxyCount - 1;
+            _proxies[index] = _proxies[last];
+            _bounds[index] = _bounds[last];
+            _proxies[index].Collider.ProxyIndex = index;
+            _proxies[last] = default;
+            _proxyCount = last;
+        }
+
+        collider.SetWorld(null);
+        collider.WorldId = 0;
+        collider.ProxyIndex = -1;
+        if (collider is not HeightFieldCollider && !HasMovableColliderHere(collider.GameObject))
+        {
+            collider.Transform.PhysicsListener = null;
+        }
+
+        _snapshotStale = true;
+    }
+
+    /// <summary>The transform of an object with colliders moved, or one of its ancestors did.</summary>
+    internal void OnTransformChanged(Transform transform)
+    {
+        var components = transform.GameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider)
+            {
+                Queue(collider);
+            }
+        }
+    }
+
+    /// <summary>A collider's size, offset or trigger flag changed.</summary>
+    internal void OnColliderChanged(Collider collider) => Queue(collider);
+
+    internal void Register(Rigidbody body)
+    {
+        if (body.World == this && body.BodyIndex >= 0)
+        {
+            return;
+        }
+
+        body.SetWorld(this);
+        body.BodyIndex = _bodies.Count;
+        _bodies.Add(body);
+        _bodyEpoch++;
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (body.World != this || body.BodyIndex < 0)
+        {
+            return;
+        }
+
+        var last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[body.BodyIndex] = moved;
+        moved.BodyIndex = body.BodyIndex;
+        _bodies.RemoveAt(last);
+        body.SetWorld(null);
+        body.BodyIndex = -1;
+        _bodyEpoch++;
+    }
+
+    /// <summary>An object changed parents: which body each collider moves with may have changed.</summary>
+    internal void OnHierarchyChanged() => _bodyEpoch++;
 
     /// <summary>One fixed step: integrate bodies, find overlaps, send trigger enter and stay.</summary>
     internal void Step(float dt)
     {
-        _ = dt;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Integrate(dt, Gravity);
+        }
+
+        RefreshSnapshot();
+        FindTriggerPairs();
+        SendTriggerHooks();
+    }
+
+    private bool HasMovableColliderHere(GameObject gameObject)
+    {
+        var components = gameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { WorldId: not 0 } other && other.World == this && other is not HeightFieldCollider)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Queue(Collider collider)
+    {
+        if (collider.World != this || collider.WorldId == 0 || collider is HeightFieldCollider)
+        {
+            return;
+        }
+
+        ref var proxy = ref _proxies[collider.ProxyIndex];
+        if (!proxy.Queued)
+        {
+            proxy.Queued = true;
+            _changed.Add(collider);
+        }
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static Rigidbody? BodyOf(HeightFieldCollider field) => field.AttachedRigidbody;
+
+    /// <summary>Still in the world under the same registration and not on its way out at the end of this frame.</summary>
+    private bool IsLive(Collider collider, int id)
+    {
+        if (collider.WorldId != id)
+        {
+            return false;
+        }
+
+        // Nothing is on its way out unless something was destroyed this frame.
+        if (Engine.PendingRemovals == 0)
+        {
+            return true;
+        }
+
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.IsMarkedForRemoval)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private Rigidbody? BodyOf(ref ColliderProxy proxy)
+    {
+        if (proxy.BodyEpoch != _bodyEpoch)
+        {
+            proxy.Body = proxy.Collider.AttachedRigidbody;
+            proxy.BodyEpoch = _bodyEpoch;
+        }
+
+        return proxy.Body;
+    }
+
+    private void RefreshSnapshot()
+    {
+        var far = MaxCellCoordinate * _grid.CellSize;
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            var collider = _changed[i];
+            if (collider.World != this || collider.WorldId == 0)
+            {
+                continue;
+            }
+
+            var index = collider.ProxyIndex;
+            ref var proxy = ref _proxies[index];
+            proxy.Queued = false;
+            proxy.Shape = collider.ComputeWorldShape();
+            ref var bounds = ref _bounds[index];
+            bounds.IsTrigger = collider.IsTrigger;
+            bounds.Min = proxy.Shape.Min;
+            bounds.Max = proxy.Shape.Max;
+            Place(ref bounds, proxy.Shape.IsFinite, far);
+        }
+
+        _changed.Clear();
+        _triggers.Clear();
+        _oversized.Clear();
+        var entryCount = 0;
+        var gridMin = new Vector3(float.PositiveInfinity);
+        var gridMax = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < _proxyCount; i++)
+        {
+            ref readonly var bounds = ref _bounds[i];
+            if (bounds.Placement == ProxyPlacement.Grid)
+            {
+                entryCount += (bounds.CellX1 - bounds.CellX0 + 1) * (bounds.CellZ1 - bounds.CellZ0 + 1);
+                gridMin = Vector3.Min(gridMin, bounds.Min);
+                gridMax = Vector3.Max(gridMax, bounds.Max);
+                if (bounds.IsTrigger)
+                {
+                    _triggers.Add(i);
+                }
+            }
+            else if (bounds.Placement == ProxyPlacement.Oversized)
+            {
+                _oversized.Add(i);
+            }
+        }
+
+        _gridMin = gridMin;
+        _gridMax = gridMax;
+        _grid.Build(_bounds, _proxyCount, entryCount);
+        _snapshotStale = false;
+    }
+
+    private void Place(ref ProxyBounds bounds, bool isFinite, float far)
+    {
+        if (!isFinite)
+        {
+            bounds.Placement = ProxyPlacement.Excluded;
+            return;
+        }
+
+        if (MathF.Abs(bounds.Min.X) > far || MathF.Abs(bounds.Min.Z) > far || MathF.Abs(bounds.Max.X) > far || MathF.Abs(bounds.Max.Z) > far)
+        {
+            bounds.Placement = ProxyPlacement.Oversized;
+            return;
+        }
+
+        bounds.CellX0 = _grid.Cell(bounds.Min.X);
+        bounds.CellZ0 = _grid.Cell(bounds.Min.Z);
+        bounds.CellX1 = _grid.Cell(bounds.Max.X);
+        bounds.CellZ1 = _grid.Cell(bounds.Max.Z);
+        var cells = (long)(bounds.CellX1 - bounds.CellX0 + 1) * (bounds.CellZ1 - bounds.CellZ0 + 1);
+        bounds.Placement = cells > SpatialHash.MaxCellsPerCollider ? ProxyPlacement.Oversized : ProxyPlacement.Grid;
+    }
+
+    private void FindTriggerPairs()
+    {
+        (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
+        _currentPairs.Clear();
+        _pairs.Clear();
+
+        // Grid against grid: only a trigger looks around itself, in the cells of its own box.
+        for (var k = 0; k < _triggers.Count; k++)
+        {
+            var t = _triggers[k];
+            ref readonly var a = ref _bounds[t];
+            var min = a.Min;
+            var max = a.Max;
+            for (var cz = a.CellZ0; cz <= a.CellZ1; cz++)
+            {
+                for (var cx = a.CellX0; cx <= a.CellX1; cx++)
+                {
+                    var bucket = _grid.Bucket(cx, cz);
+                    for (var e = 0; e < bucket.Length; e++)
+                    {
+                        ref readonly var entry = ref bucket[e];
+                        var o = entry.Proxy;
+
+                        // Two triggers find each other; the one listed first reports.
+                        if (o == t || entry.CellX != cx || entry.CellZ != cz || (entry.IsTrigger && o < t) ||
+                            min.X > entry.Max.X || max.X < entry.Min.X || min.Z > entry.Max.Z || max.Z < entry.Min.Z ||
+                            min.Y > entry.Max.Y || max.Y < entry.Min.Y)
+                        {
+                            continue;
+                        }
+
+                        // Boxes that share several cells meet in each; only the cell holding the
+                        // low corner of their overlap reports them.
+                        if (cx != Math.Max(a.CellX0, _grid.Cell(entry.Min.X)) || cz != Math.Max(a.CellZ0, _grid.Cell(entry.Min.Z)))
+                        {
+                            continue;
+                        }
+
+                        ConsiderPair(t, o);
+                    }
+                }
+            }
+        }
+
+        // Oversized against everything else, and against each other once.
+        for (var k = 0; k < _oversized.Count; k++)
+        {
+            var big = _oversized[k];
+            ref readonly var a = ref _bounds[big];
+            for (var o = 0; o < _proxyCount; o++)
+            {
+                ref readonly var other = ref _bounds[o];
+                if (o == big || other.Placement == ProxyPlacement.Excluded || (other.Placement == ProxyPlacement.Oversized && o < big))
+                {
+                    continue;
+                }
+
+                if ((a.IsTrigger || other.IsTrigger) && Overlap(a, other))
+                {
+                    ConsiderPair(big, o);
+                }
+            }
+        }
+
+        for (var h = 0; h < _heightFields.Count; h++)
+        {
+            FindHeightFieldPairs(_heightFields[h]);
+        }
+    }
+
+    private void FindHeightFieldPairs(HeightFieldCollider field)
+    {
+        if (!field.HasHeights)
+        {
+            return;
+        }
+
+        var bounds = field.ComputeWorldShape();
+        var basePoint = field.BasePoint;
+        var body = BodyOf(field);
+        if (field.IsTrigger)
+        {
+            for (var p = 0; p < _proxyCount; p++)
+            {
+                TestAgainstField(field, body, bounds, basePoint, p);
+            }
+
+            return;
+        }
+
+        for (var k = 0; k < _triggers.Count; k++)
+        {
+            TestAgainstField(field, body, bounds, basePoint, _triggers[k]);
+        }
+
+        for (var k = 0; k < _oversized.Count; k++)
+        {
+            if (_bounds[_oversized[k]].IsTrigger)
+            {
+                TestAgainstField(field, body, bounds, basePoint, _oversized[k]);
+            }
+        }
+    }
+
+    private void TestAgainstField(HeightFieldCollider field, Rigidbody? fieldBody, in WorldShape bounds, Vector3 basePoint, int p)
+    {
+        ref readonly var box = ref _bounds[p];
+        ref var proxy = ref _proxies[p];
+        if (box.Placement == ProxyPlacement.Excluded || !ShapeMath.AabbOverlap(bounds, proxy.Shape) || proxy.GameObject == field.GameObject)
+        {
+            return;
+        }
+
+        if (!field.Overlaps(proxy.Shape, basePoint) || (fieldBody is not null && fieldBody == BodyOf(ref proxy)))
+        {
+            return;
+        }
+
+        AddPair(field, field.WorldId, proxy.Collider, proxy.Id);
+    }
+
+    /// <summary>Pairs of the same object or of one body's colliders are parts of one thing, not an encounter.</summary>
+    private void ConsiderPair(int i, int j)
+    {
+        ref var a = ref _proxies[i];
+        ref var b = ref _proxies[j];
+        if (a.GameObject == b.GameObject || !ShapeOverlap.Test(a.Shape, b.Shape))
+        {
+            return;
+        }
+
+        var body = BodyOf(ref a);
+        if (body is not null && body == BodyOf(ref b))
+        {
+            return;
+        }
+
+        AddPair(a.Collider, a.Id, b.Collider, b.Id);
+    }
+
+    private void AddPair(Collider a, int idA, Collider b, int idB)
+    {
+        var key = new PairKey(idA, idB);
+        if (!_currentPairs.Add(key))
+        {
+            return;
+        }
+
+        _pairs.Add(new TriggerPair(a, idA, b, idB, !_previousPairs.Contains(key)));
+    }
+
+    /// <summary>
+    /// Sends the hooks of the pairs found in this step. Hooks may deactivate, remove or move
+    /// things; the list was complete before the first hook ran, and each call checks again that
+    /// both colliders are still in the world.
+    /// </summary>
+    private void SendTriggerHooks()
+    {
+        var lifecycle = Engine.Lifecycle;
+        var count = _pairs.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.IsFirstStep)
+            {
+                Send(lifecycle, pair.A, pair.IdA, pair.B, pair.IdB, enter: true);
+                Send(lifecycle, pair.B, pair.IdB, pair.A, pair.IdA, enter: true);
+            }
+
+            Send(lifecycle, pair.A, pair.IdA, pair.B, pair.IdB, enter: false);
+            Send(lifecycle, pair.B, pair.IdB, pair.A, pair.IdA, enter: false);
+        }
+    }
+
+    private void Send(Lifecycle lifecycle, Collider target, int targetId, Collider other, int otherId, bool enter)
+    {
+        if (IsLive(target, targetId) && IsLive(other, otherId))
+        {
+            lifecycle.SendTrigger(target.GameObject, other, enter);
+        }
+    }
+
+    private void CastGrid(Vector3 origin, Vector3 direction, int layerMask, bool includeTriggers, ref float best, ref bool found, ref Collider? bestCollider, ref Vector3 bestNormal)
+    {
+        // Only the part of the ray inside the box around everything in the grid is walked.
+        var t0 = 0f;
+        var t1 = best;
+        if (!(_gridMin.X <= _gridMax.X) ||
+            !Clip(origin.X, direction.X, _gridMin.X, _gridMax.X, ref t0, ref t1) ||
+            !Clip(origin.Y, direction.Y, _gridMin.Y, _gridMax.Y, ref t0, ref t1) ||
+            !Clip(origin.Z, direction.Z, _gridMin.Z, _gridMax.Z, ref t0, ref t1))
+        {
+            return;
+        }
+
+        var cellSize = _grid.CellSize;
+        var start = origin + direction * t0;
+        var cx = _grid.Cell(start.X);
+        var cz = _grid.Cell(start.Z);
+        var endX = _grid.Cell(origin.X + direction.X * t1);
+        var endZ = _grid.Cell(origin.Z + direction.Z * t1);
+        var stepX = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
+        var stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
+        var nextX = stepX == 0 ? double.PositiveInfinity : ((cx + (stepX > 0 ? 1 : 0)) * (double)cellSize - origin.X) / direction.X;
+        var nextZ = stepZ == 0 ? double.PositiveInfinity : ((cz + (stepZ > 0 ? 1 : 0)) * (double)cellSize - origin.Z) / direction.Z;
+        var deltaX = stepX == 0 ? double.PositiveInfinity : cellSize / Math.Abs((double)direction.X);
+        var deltaZ = stepZ == 0 ? double.PositiveInfinity : cellSize / Math.Abs((double)direction.Z);
+
+        // The walk ends at the last cell; the count is a guard against rounding at cell borders.
+        var remaining = (long)Math.Abs((long)endX - cx) + Math.Abs((long)endZ - cz) + 2;
+        while (remaining-- > 0)
+        {
+            var bucket = _grid.Bucket(cx, cz);
+            for (var e = 0; e < bucket.Length; e++)
+            {
+                ref readonly var entry = ref bucket[e];
+                if (entry.CellX != cx || entry.CellZ != cz)
+                {
+                    continue;
+                }
+
+                ref var proxy = ref _proxies[entry.Proxy];
+                if (proxy.RayStamp == _rayStamp)
+                {
+                    continue;
+                }
+
+                proxy.RayStamp = _rayStamp;
+                TestProxy(ref proxy, entry.IsTrigger, origin, direction, layerMask, includeTriggers, ref best, ref found, ref bestCollider, ref bestNormal);
+            }
+
+            // A hit is filed in the cell where the ray meets it, so nothing in a later cell can be nearer.
+            var cellExit = Math.Min(nextX, nextZ);
+            if ((found && best <= cellExit) || cellExit >= t1)
+            {
+                return;
+            }
+
+            if (nextX < nextZ)
+            {
+                cx += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                cz += stepZ;
+                nextZ += deltaZ;
+            }
+        }
+    }
+
+    private static void TestProxy(ref ColliderProxy proxy, bool isTrigger, Vector3 origin, Vector3 direction, int layerMask, bool includeTriggers, ref float best, ref bool found, ref Collider? bestCollider, ref Vector3 bestNormal)
+    {
+        if ((!includeTriggers && isTrigger) || (layerMask & (1 << proxy.GameObject.Layer)) == 0)
+        {
+            return;
+        }
+
+        if (ShapeRaycast.Cast(proxy.Shape, origin, direction, best, out var distance, out var normal) && (!found || distance < best))
+        {
+            found = true;
+            best = distance;
+            bestCollider = proxy.Collider;
+            bestNormal = normal;
+        }
+    }
+
+    private static bool Overlap(in ProxyBounds a, in ProxyBounds b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    private static bool Clip(float origin, float direction, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(direction) < 1e-12f)
+        {
+            return origin >= min && origin <= max;
+        }
+
+        var a = (min - origin) / direction;
+        var b = (max - origin) / direction;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
+    private void ResetRayStamps()
+    {
+        for (var i = 0; i < _proxyCount; i++)
+        {
+            _proxies[i].RayStamp = 0;
+        }
+
+        _rayStamp = 1;
     }
 }

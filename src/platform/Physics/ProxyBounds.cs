@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Zorv.Platform.Physics;
+
+/// <summary>
+/// What the grid needs of one collider, kept apart from its full shape in a dense array that the
+/// per-step rebuild reads straight through.
+/// </summary>
+internal struct ProxyBounds
+{
+    public Vector3 Min;
+    public Vector3 Max;
+
+    /// <summary>Its cells on the XZ grid, inclusive.</summary>
+    public int CellX0;
+    public int CellZ0;
+    public int CellX1;
+    public int CellZ1;
+    public bool IsTrigger;
+    public ProxyPlacement Placement;
+}

@@ -1,0 +1,123 @@
+namespace Zorv.Platform.Physics;
+
+/// <summary>
+/// The broad phase: a uniform grid over the XZ plane, hashed so the world needs no fixed extent,
+/// rebuilt from scratch each step by a counting sort (two passes, no allocation once the arrays
+/// have grown). The world is flat enough that a column per cell beats a 3D grid.
+/// </summary>
+internal sealed class SpatialHash
+{
+    /// <summary>A collider covering more cells than this is kept out of the grid and tested against everything.</summary>
+    public const int MaxCellsPerCollider = 256;
+
+    private int[] _bucketStart = new int[65];
+    private int[] _cursor = new int[64];
+    private GridEntry[] _entries = new GridEntry[64];
+    private int _mask = 63;
+    private float _cellSize;
+    private float _inverseCellSize;
+
+    public SpatialHash(float cellSize) => CellSize = cellSize;
+
+    public float CellSize
+    {
+        get => _cellSize;
+        set
+        {
+            _cellSize = value;
+            _inverseCellSize = 1f / value;
+        }
+    }
+
+    /// <summary>The cell holding a coordinate; far-out values saturate rather than wrap.</summary>
+    public int Cell(float coordinate) => (int)MathF.Floor(coordinate * _inverseCellSize);
+
+    /// <summary>Files every proxy placed in the grid under each cell of its box.</summary>
+    public void Build(ProxyBounds[] proxies, int count, int entryCount)
+    {
+        var tableSize = 64;
+        while (tableSize < entryCount * 2 && tableSize < 1 << 30)
+        {
+            tableSize <<= 1;
+        }
+
+        if (_bucketStart.Length < tableSize + 1)
+        {
+            _bucketStart = new int[tableSize + 1];
+            _cursor = new int[tableSize];
+        }
+
+        if (_entries.Length < entryCount)
+        {
+            _entries = new GridEntry[Math.Max(entryCount, _entries.Length * 2)];
+        }
+
+        _mask = tableSize - 1;
+        Array.Clear(_bucketStart, 0, tableSize + 1);
+        for (var p = 0; p < count; p++)
+        {
+            ref readonly var proxy = ref proxies[p];
+            if (proxy.Placement != ProxyPlacement.Grid)
+            {
+                continue;
+            }
+
+            for (var cz = proxy.CellZ0; cz <= proxy.CellZ1; cz++)
+            {
+                for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
+                {
+                    _bucketStart[Hash(cx, cz) + 1]++;
+                }
+            }
+        }
+
+        for (var i = 1; i <= tableSize; i++)
+        {
+            _bucketStart[i] += _bucketStart[i - 1];
+        }
+
+        Array.Copy(_bucketStart, _cursor, tableSize);
+        for (var p = 0; p < count; p++)
+        {
+            ref readonly var proxy = ref proxies[p];
+            if (proxy.Placement != ProxyPlacement.Grid)
+            {
+                continue;
+            }
+
+            for (var cz = proxy.CellZ0; cz <= proxy.CellZ1; cz++)
+            {
+                for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
+                {
+                    ref var entry = ref _entries[_cursor[Hash(cx, cz)]++];
+                    entry.Min = proxy.Min;
+                    entry.Max = proxy.Max;
+                    entry.Proxy = p;
+                    entry.CellX = cx;
+                    entry.CellZ = cz;
+                    entry.IsTrigger = proxy.IsTrigger;
+                }
+            }
+        }
+    }
+
+    /// <summary>Every entry in the bucket of a cell; entries of other cells that share the bucket are the caller's to skip.</summary>
+    public ReadOnlySpan<GridEntry> Bucket(int cellX, int cellZ)
+    {
+        var h = Hash(cellX, cellZ);
+        var start = _bucketStart[h];
+        return new ReadOnlySpan<GridEntry>(_entries, start, _bucketStart[h + 1] - start);
+    }
+
+    private int Hash(int cellX, int cellZ)
+    {
+        unchecked
+        {
+            var h = (uint)cellX * 0x9E3779B1u ^ (uint)cellZ * 0x85EBCA77u;
+            h ^= h >> 15;
+            h *= 0x2C1B3C6Du;
+            h ^= h >> 12;
+            return (int)(h & (uint)_mask);
+        }
+    }
+}
