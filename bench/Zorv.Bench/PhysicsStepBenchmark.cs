@@ -180,8 +180,8 @@ public class PhysicsStepBenchmark
     {
         public int Hits;
 
-        protected internal override void OnTriggerEnter(Collider other) => Hits++;
+        protected override void OnTriggerEnter(Collider other) => Hits++;
 
-        protected internal override void OnTriggerStay(Collider other) => Hits++;
+        protected override void OnTriggerStay(Collider other) => Hits++;
     }
 }

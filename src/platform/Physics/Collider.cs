@@ -76,12 +76,12 @@ public abstract class Collider : Component
 
     internal abstract WorldShape ComputeWorldShape();
 
-    protected internal sealed override void OnActivated() => Engine.Physics.Register(this);
+    protected sealed override void OnActivated() => Engine.Physics.Register(this);
 
-    protected internal sealed override void OnDeactivated() => _world?.Unregister(this);
+    protected sealed override void OnDeactivated() => _world?.Unregister(this);
 
     /// <summary>A copy starts outside every world: it registers when it is activated.</summary>
-    protected internal sealed override void OnCopied(Component original)
+    protected sealed override void OnCopied(Component original)
     {
         _world = null;
         ProxyIndex = -1;

@@ -111,12 +111,12 @@ public sealed class Rigidbody : Component
         }
     }
 
-    protected internal override void OnActivated() => Engine.Physics.Register(this);
+    protected override void OnActivated() => Engine.Physics.Register(this);
 
-    protected internal override void OnDeactivated() => _world?.Unregister(this);
+    protected override void OnDeactivated() => _world?.Unregister(this);
 
     /// <summary>A copy keeps the velocity but none of the original's place in the world or its unspent force.</summary>
-    protected internal override void OnCopied(Component original)
+    protected override void OnCopied(Component original)
     {
         _world = null;
         BodyIndex = -1;

@@ -23,11 +23,11 @@ internal sealed class TriggerRecorder : Component
         Stayed.Clear();
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         Entered.Add(other);
         WhenEntered?.Invoke(this, other);
     }
 
-    protected internal override void OnTriggerStay(Collider other) => Stayed.Add(other);
+    protected override void OnTriggerStay(Collider other) => Stayed.Add(other);
 }
