@@ -1,1 +1,29 @@
-﻿Console.WriteLine("Hello, World!");
+namespace Zorv.Desktop;
+
+/// <summary>The entry point: options, then a window (or none with --headless).</summary>
+internal static class Program
+{
+    /// <summary>Exit code when there is no display to open a window on.</summary>
+    public const int NoDisplay = 1;
+
+    public static int Main(string[] args) => DesktopCommandLine.Invoke(args, Run);
+
+    private static int Run(DesktopOptions options)
+    {
+        if (!DesktopSession.HasScene(options.Scene, out var known))
+        {
+            Console.Error.WriteLine($"zorv-chase: there is no scene called '{options.Scene}' (scenes: {known}).");
+            return DesktopCommandLine.UsageError;
+        }
+
+        // A window call without a display is a segmentation fault, not an error: ask first.
+        if (!options.Headless && !DisplayCheck.HasDisplay(out var problem))
+        {
+            Console.Error.WriteLine($"zorv-chase: there is no display to open a window on ({problem}); use --headless to run without one.");
+            return NoDisplay;
+        }
+
+        using var session = DesktopSession.Open(options);
+        return options.Headless ? HeadlessRunner.Run(session) : WindowRunner.Run(session);
+    }
+}

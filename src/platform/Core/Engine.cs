@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Diagnostics;
+using Zorv.Platform.Drawing;
 using Zorv.Platform.Input;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Mathematics;
@@ -54,6 +55,7 @@ public sealed class Engine
         Interface = new InterfaceSystem(this);
         Dispatcher = new MainThreadDispatcher();
         _reportPostedException = e => Log.Error($"Exception in a posted completion: {e.Message}", e);
+        Rendering = new RenderSettings();
     }
 
     public Log Log { get; }
@@ -79,6 +81,9 @@ public sealed class Engine
     public MainThreadDispatcher Dispatcher { get; }
 
     public Scheduler Scheduler { get; }
+
+    /// <summary>Sky, ambient light, sun and fog, and the live things a renderer draws.</summary>
+    public RenderSettings Rendering { get; }
 
     internal Lifecycle Lifecycle { get; }
 

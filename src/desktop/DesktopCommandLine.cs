@@ -1,0 +1,98 @@
+using System.CommandLine;
+using System.Globalization;
+using System.CommandLine.Parsing;
+
+namespace Zorv.Desktop;
+
+/// <summary>The executable's options, parsed with System.CommandLine 2.0.</summary>
+internal static class DesktopCommandLine
+{
+    /// <summary>Exit code of a command line that cannot be used.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. Help is
+    /// printed as usual; a bad option gets one line on standard error and <see cref="UsageError"/>.
+    /// </summary>
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved game and the log (default: the user's data folder).", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, to repeat a run exactly.", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file before quitting.", HelpName = "PATH" };
+        var scene = new Option<string>("--scene") { Description = "Scene to start in.", HelpName = "NAME", DefaultValueFactory = _ => "MainMenu" };
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound: a fixed 60 Hz step, as fast as it can go." };
+        var touch = new Option<bool>("--touch") { Description = "Behave as on a phone: steer by touching (the mouse is a finger)." };
+        var uiTest = new Option<bool>("--ui-test") { Description = "Draw the interface test picture.", Hidden = true };
+
+        frames.CustomParser = r => WholeNumber(r, "--frames", minimum: 1);
+        seed.CustomParser = r => WholeNumber(r, "--seed", minimum: int.MinValue);
+        scene.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+            {
+                r.AddError("--scene needs a scene name.");
+            }
+        });
+        screenshot.Validators.Add(r => CheckPath(r, "--screenshot"));
+        dataDir.Validators.Add(r => CheckPath(r, "--data-dir"));
+
+        var root = new RootCommand("Zorv Chase: a police chase in low-poly 3D.")
+        {
+            dataDir, seed, frames, screenshot, scene, headless, touch, uiTest,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
+            {
+                r.AddError("--screenshot needs a window: it cannot be used with --headless.");
+            }
+        });
+
+        root.SetAction(parsed => run(new DesktopOptions
+        {
+            DataDir = FullPath(parsed.GetValue(dataDir)),
+            Seed = parsed.GetValue(seed),
+            Frames = parsed.GetValue(frames),
+            ScreenshotPath = FullPath(parsed.GetValue(screenshot)),
+            Scene = parsed.GetValue(scene) ?? "MainMenu",
+            Headless = parsed.GetValue(headless),
+            Touch = parsed.GetValue(touch),
+            UiTest = parsed.GetValue(uiTest),
+        }));
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"zorv-chase: {result.Errors[0].Message} (see --help)");
+            return UsageError;
+        }
+
+        return result.Invoke();
+    }
+
+    private static int? WholeNumber(ArgumentResult result, string name, int minimum)
+    {
+        if (result.Tokens.Count == 1
+            && int.TryParse(result.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            && value >= minimum)
+        {
+            return value;
+        }
+
+        result.AddError(minimum == 1 ? $"{name} needs a whole number of at least 1." : $"{name} needs a whole number.");
+        return null;
+    }
+
+    private static void CheckPath(OptionResult result, string name)
+    {
+        var value = result.GetValueOrDefault<string?>();
+        if (value is not null && (value.Length == 0 || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+        {
+            result.AddError($"{name} needs a usable path.");
+        }
+    }
+
+    // Made absolute at once: a relative path means the folder the game was started from.
+    private static string? FullPath(string? path) => path is null ? null : Path.GetFullPath(path);
+}

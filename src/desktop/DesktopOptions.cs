@@ -1,0 +1,26 @@
+namespace Zorv.Desktop;
+
+/// <summary>What the command line asked for, paths already made absolute.</summary>
+internal sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write the last frame as a PNG before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string Scene { get; init; } = "MainMenu";
+
+    /// <summary>No window, no audio device: a fixed 60 Hz step as fast as it can go.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The game behaves as on a phone: pointer steering, the mouse as a finger.</summary>
+    public bool Touch { get; init; }
+
+    /// <summary>Draws a fixed interface test picture over the scene (a check of the interface pass).</summary>
+    public bool UiTest { get; init; }
+}

@@ -1,0 +1,101 @@
+using Zorv.Game;
+using Zorv.Platform.Audio;
+using Zorv.Platform.Core;
+using Zorv.Platform.Diagnostics;
+using Zorv.Platform.Input;
+using Zorv.Platform.Services;
+using Zorv.Platform.Timing;
+
+namespace Zorv.Desktop;
+
+/// <summary>What both ways of running share: the log, the data folder and store, and the making of the engine.</summary>
+internal sealed class DesktopSession : IDisposable
+{
+    public const string LogFileName = "zorv-chase.log";
+
+    private readonly FileLogSink? _fileLog;
+    private bool _stopRequested;
+
+    private DesktopSession(DesktopOptions options, Log log, DesktopStorage storage, FileLogSink? fileLog)
+    {
+        Options = options;
+        Log = log;
+        Storage = storage;
+        _fileLog = fileLog;
+        Console.CancelKeyPress += OnCancelKeyPress;
+    }
+
+    public DesktopOptions Options { get; }
+
+    public Log Log { get; }
+
+    public DesktopStorage Storage { get; }
+
+    /// <summary>True once Ctrl+C asked the run to end (it ends cleanly at the end of the frame).</summary>
+    public bool StopRequested => _stopRequested;
+
+    public static DesktopSession Open(DesktopOptions options)
+    {
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        var storage = DesktopStorage.Open(options.DataDir, log);
+        FileLogSink? fileLog = null;
+        if (storage.Folder is not null)
+        {
+            fileLog = new FileLogSink(Path.Combine(storage.Folder, LogFileName));
+            log.AddSink(fileLog);
+        }
+
+        return new DesktopSession(options, log, storage, fileLog);
+    }
+
+    /// <summary>Whether the game has a scene of that name, asked before any window opens.</summary>
+    public static bool HasScene(string name, out string known)
+    {
+        var probe = new Engine();
+        GameSetup.RegisterScenes(probe);
+        known = string.Join(", ", probe.Scenes.RegisteredScenes.Order(StringComparer.Ordinal));
+        return probe.Scenes.IsRegistered(name);
+    }
+
+    /// <summary>An engine on this session's log and store, with the game's scenes, loading the first scene.</summary>
+    public Engine CreateEngine(IClock clock, IInputSource input, IAudioBackend audio)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            Clock = clock,
+            Seed = Options.Seed,
+            Log = Log,
+            Store = Storage.Store,
+            InputSource = input,
+            Audio = audio,
+            Platform = new PlatformServices { IsMobilePlatform = Options.Touch },
+        });
+        GameSetup.RegisterScenes(engine);
+        engine.Scenes.LoadSceneAsync(Options.Scene);
+        return engine;
+    }
+
+    public bool ReachedFrameLimit(int frames) => Options.Frames is { } limit && frames >= limit;
+
+    public void Dispose()
+    {
+        Console.CancelKeyPress -= OnCancelKeyPress;
+        Storage.Dispose();
+        if (_fileLog is not null)
+        {
+            Log.RemoveSink(_fileLog);
+            _fileLog.Dispose();
+        }
+    }
+
+    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
+    {
+        // A second Ctrl+C ends the process at once, as usual.
+        if (!_stopRequested)
+        {
+            e.Cancel = true;
+            _stopRequested = true;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using Raylib_cs;
+using Zorv.Platform.Core;
+using Zorv.Platform.Diagnostics;
+using Zorv.Platform.Interface;
+
+namespace Zorv.Desktop.Rendering;
+
+/// <summary>
+/// One window frame: clear to the sky, the world from the main camera, the interface on top,
+/// and, when asked, the finished picture saved as a PNG before it is shown.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly Log _log;
+    private readonly SceneRenderer _scene;
+    private readonly InterfaceRenderer _interface;
+    private readonly UiDrawList _interfaceList = new();
+
+    public FrameRenderer(Engine engine, string fontFolder, Log log)
+    {
+        _engine = engine;
+        _log = log;
+        _scene = new SceneRenderer();
+        _interface = new InterfaceRenderer(fontFolder, log.Warning);
+        Draw = DrawFrame;
+    }
+
+    /// <summary>The engine's draw callback, made once so a frame allocates nothing.</summary>
+    public Action Draw { get; }
+
+    /// <summary>
+    /// Fills the frame's interface draw list (it arrives cleared). This is the seam for the
+    /// engine's interface: <c>list => engine.Interface.BuildDrawList(list)</c>.
+    /// </summary>
+    public Action<UiDrawList>? FillInterface { get; set; }
+
+    /// <summary>Set before a frame to save that frame to this PNG file; cleared once written.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>False after a screenshot could not be written.</summary>
+    public bool ScreenshotSucceeded { get; private set; } = true;
+
+    public int DrawCalls => _scene.DrawCalls;
+
+    public int BatchedVertices => _scene.BatchedVertices;
+
+    public int InterfaceCommands => _interfaceList.Count;
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _interface.Dispose();
+    }
+
+    private static Color ToRaylib(Zorv.Platform.Drawing.Color c) =>
+        new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f), (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)255);
+
+    private void DrawFrame()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRaylib(SceneRenderer.ClearColorOf(_engine)));
+        _scene.Draw(_engine, width, height);
+        _interfaceList.Clear();
+        FillInterface?.Invoke(_interfaceList);
+        _interface.DrawInterface(_interfaceList);
+        if (ScreenshotPath is { } path)
+        {
+            ScreenshotPath = null;
+            Capture(path);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads the finished back buffer before it is swapped out and writes it where asked (never Raylib's F12 shot into the working folder).</summary>
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The screenshot folder for {path} cannot be made: {e.Message}");
+            ScreenshotSucceeded = false;
+            return;
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        var written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (written)
+        {
+            _log.Info($"Screenshot written to {path}");
+        }
+        else
+        {
+            _log.Error($"The screenshot could not be written to {path}.");
+            ScreenshotSucceeded = false;
+        }
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Raylib_cs;
+using Mesh = Zorv.Platform.Drawing.Mesh;
+
+namespace Zorv.Desktop.Rendering;
+
+/// <summary>
+/// What the renderer keeps about one mesh of the game: the vertex range of each submesh (what
+/// a batch copies) and, for meshes drawn on their own, their copy on the graphics card in
+/// Raylib's axes, split into pieces of fewer than 65 536 vertices for 16-bit indices.
+/// </summary>
+internal sealed unsafe class MeshRecord : IDisposable
+{
+    private const int MaxPieceVertices = 65535;
+
+    private readonly Mesh _mesh;
+    private (int First, int Count)[] _ranges = [];
+    private Raylib_cs.Mesh[][]? _pieces;
+    private int _version;
+
+    public MeshRecord(Mesh mesh)
+    {
+        _mesh = mesh;
+        Refresh();
+    }
+
+    public int LastUsedFrame { get; set; }
+
+    /// <summary>First vertex and vertex count of the submesh's vertices (all its indices fall inside).</summary>
+    public (int First, int Count) Range(int subMesh) => _ranges[subMesh];
+
+    /// <summary>Brings the record up to the mesh's current version; a changed mesh is uploaded again when next drawn on its own.</summary>
+    public void Refresh()
+    {
+        if (_version == _mesh.Version)
+        {
+            return;
+        }
+
+        _version = _mesh.Version;
+        UnloadPieces();
+        var subMeshes = _mesh.SubMeshes;
+        var indices = _mesh.Indices;
+        _ranges = new (int, int)[subMeshes.Length];
+        for (var s = 0; s < subMeshes.Length; s++)
+        {
+            var min = int.MaxValue;
+            var max = -1;
+            var run = indices.Slice(subMeshes[s].IndexStart, subMeshes[s].IndexCount);
+            foreach (var index in run)
+            {
+                min = Math.Min(min, index);
+                max = Math.Max(max, index);
+            }
+
+            _ranges[s] = max < 0 ? (0, 0) : (min, max - min + 1);
+        }
+    }
+
+    /// <summary>The submesh's pieces on the graphics card, uploaded on first use.</summary>
+    public ReadOnlySpan<Raylib_cs.Mesh> Pieces(int subMesh)
+    {
+        _pieces ??= new Raylib_cs.Mesh[_mesh.SubMeshCount][];
+        return _pieces[subMesh] ??= Upload(_mesh.SubMeshes[subMesh]);
+    }
+
+    public void Dispose() => UnloadPieces();
+
+    private static uint PackColor(Zorv.Platform.Drawing.Color c) =>
+        ToByte(c.R) | ((uint)ToByte(c.G) << 8) | ((uint)ToByte(c.B) << 16) | ((uint)ToByte(c.A) << 24);
+
+    private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
+
+    private Raylib_cs.Mesh[] Upload(Zorv.Platform.Drawing.SubMesh subMesh)
+    {
+        var pieces = new List<Raylib_cs.Mesh>();
+        var positions = _mesh.Positions;
+        var normals = _mesh.Normals;
+        var colors = _mesh.Colors;
+        var indices = _mesh.Indices.Slice(subMesh.IndexStart, subMesh.IndexCount);
+        var remap = new int[_mesh.VertexCount];
+        Array.Fill(remap, -1);
+        var used = new List<int>();
+        var pieceIndices = new List<ushort>();
+        for (var t = 0; t <= indices.Length; t += 3)
+        {
+            if (t == indices.Length || used.Count + 3 > MaxPieceVertices)
+            {
+                if (pieceIndices.Count > 0)
+                {
+                    pieces.Add(MakePiece(used, pieceIndices, positions, normals, colors));
+                }
+
+                foreach (var v in used)
+                {
+                    remap[v] = -1;
+                }
+
+                used.Clear();
+                pieceIndices.Clear();
+                if (t == indices.Length)
+                {
+                    break;
+                }
+            }
+
+            // Corners 0, 2, 1: the swap that turns the world's clockwise fronts into OpenGL's.
+            pieceIndices.Add(Local(indices[t]));
+            pieceIndices.Add(Local(indices[t + 2]));
+            pieceIndices.Add(Local(indices[t + 1]));
+        }
+
+        return [.. pieces];
+
+        ushort Local(int vertex)
+        {
+            if (remap[vertex] < 0)
+            {
+                remap[vertex] = used.Count;
+                used.Add(vertex);
+            }
+
+            return (ushort)remap[vertex];
+        }
+    }
+
+    private static Raylib_cs.Mesh MakePiece(
+        List<int> used,
+        List<ushort> pieceIndices,
+        ReadOnlySpan<Vector3> positions,
+        ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<Zorv.Platform.Drawing.Color> colors)
+    {
+        var piece = new Raylib_cs.Mesh(used.Count, pieceIndices.Count / 3);
+        piece.AllocVertices();
+        piece.AllocNormals();
+        piece.AllocColors();
+        piece.AllocTangents();
+        piece.AllocIndices();
+        var outPositions = piece.VerticesAs<Vector3>();
+        var outNormals = piece.NormalsAs<Vector3>();
+        var outColors = piece.ColorsAs<uint>();
+        var outEmission = piece.TangentsAs<Vector4>();
+        for (var i = 0; i < used.Count; i++)
+        {
+            var v = used[i];
+            outPositions[i] = AxisConversion.ToRaylib(positions[v]);
+            outNormals[i] = AxisConversion.ToRaylib(normals[v]);
+            outColors[i] = PackColor(colors[v]);
+            outEmission[i] = Vector4.Zero;
+        }
+
+        var outIndices = piece.IndicesAs<ushort>();
+        for (var i = 0; i < pieceIndices.Count; i++)
+        {
+            outIndices[i] = pieceIndices[i];
+        }
+
+        Raylib.UploadMesh(ref piece, dynamic: false);
+        return piece;
+    }
+
+    private void UnloadPieces()
+    {
+        if (_pieces is null)
+        {
+            return;
+        }
+
+        foreach (var subMesh in _pieces)
+        {
+            if (subMesh is null)
+            {
+                continue;
+            }
+
+            foreach (var piece in subMesh)
+            {
+                Raylib.UnloadMesh(piece);
+            }
+        }
+
+        _pieces = null;
+    }
+}

@@ -1,0 +1,12 @@
+using System.Diagnostics;
+using Zorv.Platform.Timing;
+
+namespace Zorv.Desktop;
+
+/// <summary>The desktop's real time: a monotonic clock that wall-clock changes cannot move.</summary>
+internal sealed class StopwatchClock : IClock
+{
+    private readonly long _start = Stopwatch.GetTimestamp();
+
+    public double Now => Stopwatch.GetElapsedTime(_start).TotalSeconds;
+}

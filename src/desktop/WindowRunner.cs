@@ -1,0 +1,105 @@
+using Raylib_cs;
+using Zorv.Desktop.Rendering;
+using Zorv.Platform.Audio;
+using Zorv.Platform.Core;
+using Zorv.Platform.Interface;
+
+namespace Zorv.Desktop;
+
+/// <summary>Runs the game in a window with sound: the real-time loop of the desktop.</summary>
+internal static class WindowRunner
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Zorv Chase";
+
+    /// <summary>Exit code when the window or the screenshot fails.</summary>
+    public const int Failure = 1;
+
+    public static int Run(DesktopSession session)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("zorv-chase: the window could not be opened (OpenGL 3.3 is needed); try --headless.");
+            return Failure;
+        }
+
+        // Escape belongs to the game (back, pause); Raylib would otherwise quit on it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+
+        var audio = OpenAudio(session);
+        FrameRenderer? renderer = null;
+        try
+        {
+            var engine = session.CreateEngine(new StopwatchClock(), new RaylibInputSource(session.Options.Touch), audio);
+            renderer = new FrameRenderer(engine, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), session.Log);
+            renderer.FillInterface = session.Options.UiTest ? InterfaceTestPicture.Fill : null;
+            return Loop(session, engine, renderer);
+        }
+        finally
+        {
+            renderer?.Dispose();
+            (audio as IDisposable)?.Dispose();
+            if (audio is RaylibAudioBackend)
+            {
+                Raylib.CloseAudioDevice();
+            }
+
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(DesktopSession session, Engine engine, FrameRenderer renderer)
+    {
+        var stats = new FrameStats();
+        var minimised = false;
+        while (!Raylib.WindowShouldClose() && !session.StopRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                engine.SetApplicationPaused(minimised);
+            }
+
+            var last = session.Options.Frames is { } limit && stats.Frames + 1 >= limit;
+            var capture = last && session.Options.ScreenshotPath is not null;
+            if (capture)
+            {
+                renderer.ScreenshotPath = session.Options.ScreenshotPath;
+            }
+
+            engine.RunFrame(renderer.Draw);
+            engine.Audio.Backend.Update(engine.Audio.ListenerVolume);
+            stats.EndFrame(count: !capture);
+            if (session.ReachedFrameLimit(stats.Frames))
+            {
+                break;
+            }
+        }
+
+        session.Log.Info($"{stats.Summary()} Last frame: {renderer.DrawCalls} draw calls, {renderer.BatchedVertices} batched vertices, {renderer.InterfaceCommands} interface commands.");
+        return renderer.ScreenshotSucceeded ? 0 : Failure;
+    }
+
+    private static IAudioBackend OpenAudio(DesktopSession session)
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return new RaylibAudioBackend();
+        }
+
+        session.Log.Warning("No audio device is ready: the game runs silent.");
+        return new RecordingAudioBackend();
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
+using Zorv.Platform.Mathematics;
+using Zorv.Platform.Scenes;
+
+namespace Zorv.Game.Scenes;
+
+/// <summary>
+/// The main menu's 3D backdrop: the player's car turning slowly in a small outdoor showroom,
+/// a police car parked behind it with its lights going, cones, barrels and trees, under a late
+/// afternoon sky. The menu's interface is laid over it separately.
+/// </summary>
+public sealed class MainMenuSceneRecipe : ISceneRecipe
+{
+    private static readonly Color Sky = new(0.55f, 0.74f, 0.93f);
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        SetLook(scene.Engine.Rendering);
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>().FieldOfView = 50f;
+        camera.Transform.Position = new Vector3(4.6f, 2.3f, -6.8f);
+        camera.Transform.LookAt(new Vector3(-0.3f, 0.75f, 0.4f));
+        yield return 0.2f;
+
+        AddGround(scene);
+        yield return 0.45f;
+
+        var floor = scene.CreateObject("Turntable");
+        floor.Transform.Position = new Vector3(0f, 0f, 0f);
+        floor.AddComponent<Turntable>();
+        AddRenderer(floor, MeshBuilder.Cylinder(3.1f, 0.12f, 40, MeshAxis.Y, new Color(0.2f, 0.21f, 0.24f)), new Material("Turntable"), y: 0.06f);
+        var car = CarModel.Create(scene, "PlayerCar", CarModel.BuildMesh(new Color(0.85f, 0.12f, 0.1f), new Color(0.12f, 0.12f, 0.13f), lightBar: false), CarModel.CreateMaterials(lightBar: false), floor.Transform);
+        car.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        car.Transform.LocalRotation = Angles.FromEuler(0f, 100f, 0f);
+        AddExhaust(scene, car.Transform);
+
+        var police = CarModel.Create(scene, "PoliceCar", CarModel.BuildMesh(new Color(0.94f, 0.95f, 0.97f), new Color(0.06f, 0.07f, 0.1f), lightBar: true), CarModel.CreateMaterials(lightBar: true));
+        police.Transform.Position = new Vector3(-7.4f, 0f, 3.4f);
+        police.Transform.Rotation = Angles.FromEuler(0f, 150f, 0f);
+        yield return 0.75f;
+
+        AddProps(scene);
+        yield return 1f;
+    }
+
+    private static void SetLook(RenderSettings look)
+    {
+        look.Reset();
+        look.SkyColor = Sky;
+        look.AmbientSky = new Color(0.52f, 0.6f, 0.74f);
+        look.AmbientEquator = new Color(0.46f, 0.45f, 0.44f);
+        look.AmbientGround = new Color(0.28f, 0.25f, 0.2f);
+        look.LightDirection = Vector3.Transform(Vector3.UnitZ, Angles.FromEuler(42f, 60f, 0f));
+        look.LightColor = new Color(1f, 0.93f, 0.8f);
+        look.LightIntensity = 0.95f;
+        look.FogEnabled = true;
+        look.FogColor = new Color(0.66f, 0.78f, 0.9f);
+        look.FogStart = 25f;
+        look.FogEnd = 140f;
+    }
+
+    private static void AddGround(Scene scene)
+    {
+        // A grid rather than one big disc: light and fog are worked out at the vertices.
+        const int GroundSide = 41;
+        const float GroundCell = 8f;
+        var ground = scene.CreateObject("Ground");
+        var flat = new float[GroundSide * GroundSide];
+        var grass = MeshBuilder.HeightField(flat, GroundSide, GroundSide, GroundCell, static (_, _) => new Color(0.36f, 0.5f, 0.28f));
+        AddRenderer(ground, grass, new Material("Grass"), y: 0f).Static = true;
+        ground.Transform.Position = new Vector3(-(GroundSide - 1) * GroundCell / 2f, 0f, -(GroundSide - 1) * GroundCell / 2f);
+        var pad = scene.CreateObject("Forecourt");
+        AddRenderer(pad, MeshBuilder.Disc(9f, 40, new Color(0.52f, 0.53f, 0.55f)), new Material("Concrete"), y: 0.01f);
+        const int RoadRows = 38;
+        var road = scene.CreateObject("Road");
+        var asphalt = MeshBuilder.HeightField(new float[2 * RoadRows], 2, RoadRows, GroundCell, static (_, _) => new Color(0.24f, 0.24f, 0.26f));
+        AddRenderer(road, asphalt, new Material("Asphalt"), y: 0.005f).Static = true;
+        road.Transform.Position = new Vector3(10f, 0.005f, -(RoadRows - 1) * GroundCell / 2f);
+        var stripeMesh = MeshBuilder.Quad(new Vector2(0.18f, 3f), new Color(0.95f, 0.9f, 0.6f));
+        var paint = new Material("Paint");
+        for (var i = 0; i < 30; i++)
+        {
+            var stripe = scene.CreateObject("Stripe", road.Transform);
+            AddRenderer(stripe, stripeMesh, paint, y: 0.01f);
+            stripe.Transform.LocalPosition = new Vector3(GroundCell / 2f, 0.01f, 5f + (i * 10f));
+        }
+    }
+
+    private static void AddProps(Scene scene)
+    {
+        var cone = PropModels.TrafficCone();
+        var plastic = new Material("Plastic");
+        ReadOnlySpan<Vector3> cones = [new(3.6f, 0f, -1.6f), new(3.9f, 0f, 0.4f), new(3.7f, 0f, 2.4f), new(-3.4f, 0f, -2.4f)];
+        foreach (var place in cones)
+        {
+            var item = scene.CreateObject("TrafficCone");
+            AddRenderer(item, cone, plastic, y: 0f);
+            item.Transform.Position = place;
+            var shadow = item.AddComponent<BlobShadow>();
+            shadow.Radius = 0.35f;
+            shadow.Opacity = 0.4f;
+        }
+
+        var metal = new Material("Metal");
+        ReadOnlySpan<(Vector3 Place, Color Paint)> barrels = [(new(5.4f, 0f, 5.2f), new Color(0.15f, 0.35f, 0.7f)), (new(6.1f, 0f, 5.9f), new Color(0.75f, 0.55f, 0.1f))];
+        foreach (var (place, paint) in barrels)
+        {
+            var item = scene.CreateObject("Barrel");
+            AddRenderer(item, PropModels.Barrel(paint), metal, y: 0f);
+            item.Transform.Position = place;
+            item.AddComponent<BlobShadow>().Radius = 0.45f;
+        }
+
+        var barrier = scene.CreateObject("Barrier");
+        AddRenderer(barrier, PropModels.Barrier(), new Material("Barrier"), y: 0f);
+        barrier.Transform.Position = new Vector3(-1.5f, 0f, 7.5f);
+        barrier.Transform.Rotation = Angles.FromEuler(0f, 10f, 0f);
+
+        var lamp = PropModels.LampPost();
+        var lampMaterials = new[] { new Material("Post"), new Material("LampGlow") { EmissionColor = new Color(0.7f, 0.62f, 0.4f) } };
+        ReadOnlySpan<Vector3> lamps = [new(9.5f, 0f, -6f), new(9.5f, 0f, 12f)];
+        foreach (var place in lamps)
+        {
+            var post = scene.CreateObject("LampPost");
+            var renderer = post.AddComponent<MeshRenderer>();
+            renderer.Mesh = lamp;
+            renderer.SetSharedMaterials(lampMaterials);
+            post.Transform.Position = place;
+            post.Transform.Rotation = Angles.FromEuler(0f, 90f, 0f);
+        }
+
+        var bark = new Material("Tree");
+        var random = new GameRandom(7);
+        for (var i = 0; i < 26; i++)
+        {
+            // A loose ring of trees behind the showroom, leaving the road side open.
+            var angle = random.Range(-200f, 20f) * Angles.Deg2Rad;
+            var distance = random.Range(14f, 40f);
+            var tree = scene.CreateObject("Tree");
+            AddRenderer(tree, PropModels.Tree(random.Range(4f, 7.5f)), bark, y: 0f);
+            tree.Transform.Position = new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance + 6f);
+            tree.Transform.Rotation = Angles.FromEuler(0f, random.Range(0f, 360f), 0f);
+            var shadow = tree.AddComponent<BlobShadow>();
+            shadow.Radius = 1.3f;
+            shadow.Opacity = 0.35f;
+        }
+    }
+
+    private static void AddExhaust(Scene scene, Transform car)
+    {
+        var pipe = scene.CreateObject("Exhaust", car);
+        pipe.Transform.LocalPosition = new Vector3(0.55f, 0.28f, -(CarModel.Length / 2f) - 0.1f);
+        var smoke = new ParticleSystem
+        {
+            Looping = true,
+            BurstCount = 0,
+            EmissionRate = 14f,
+            Lifetime = 1.4f,
+            StartSpeedMin = 0.4f,
+            StartSpeedMax = 0.9f,
+            Direction = -Vector3.UnitZ,
+            Spread = 18f,
+            Gravity = -0.35f,
+            Drag = 0.6f,
+            StartSize = 0.14f,
+            EndSize = 0.55f,
+            StartColor = new Color(0.75f, 0.75f, 0.78f, 0.55f),
+            EndColor = new Color(0.85f, 0.86f, 0.9f, 0f),
+            MaxParticles = 64,
+        };
+        pipe.AddComponent(smoke);
+    }
+
+    private static MeshRenderer AddRenderer(GameObject target, Mesh mesh, Material material, float y)
+    {
+        var renderer = target.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        var position = target.Transform.LocalPosition;
+        target.Transform.LocalPosition = new Vector3(position.X, y, position.Z);
+        return renderer;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Zorv.Platform.Drawing;
+
+/// <summary>
+/// Triangles with a position, a normal and a colour per vertex, in the object's local space.
+/// A triangle's front is the side from which its corners run clockwise (the world is
+/// left-handed), so its front normal is <c>cross(b - a, c - a)</c>.
+/// </summary>
+/// <remarks>
+/// The arrays are owned by the mesh and only changed through its setters, each of which bumps
+/// <see cref="Version"/>: a renderer that keeps its own copy (a buffer on the graphics card)
+/// compares versions to know when to copy again.
+/// </remarks>
+public sealed class Mesh
+{
+    private Vector3[] _positions = [];
+    private Vector3[] _normals = [];
+    private Color[] _colors = [];
+    private int[] _indices = [];
+    private SubMesh[] _subMeshes = [];
+
+    public Mesh(string name = "Mesh") => Name = name;
+
+    public string Name { get; set; }
+
+    /// <summary>Starts at 1 and grows by one with every change of the data.</summary>
+    public int Version { get; private set; } = 1;
+
+    public int VertexCount => _positions.Length;
+
+    public int IndexCount => _indices.Length;
+
+    public int TriangleCount => _indices.Length / 3;
+
+    public ReadOnlySpan<Vector3> Positions => _positions;
+
+    public ReadOnlySpan<Vector3> Normals => _normals;
+
+    public ReadOnlySpan<Color> Colors => _colors;
+
+    public ReadOnlySpan<int> Indices => _indices;
+
+    /// <summary>The index runs by material; a mesh set without any has one run over all its triangles.</summary>
+    public ReadOnlySpan<SubMesh> SubMeshes => _subMeshes;
+
+    public int SubMeshCount => _subMeshes.Length;
+
+    /// <summary>The box around every vertex, in local space.</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Replaces all the data (copied). Every span but <paramref name="indices"/> has one entry per vertex.</summary>
+    public void SetData(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color> colors, ReadOnlySpan<int> indices)
+    {
+        Validate(positions.Length, normals.Length, colors.Length, indices);
+        _positions = positions.ToArray();
+        _normals = normals.ToArray();
+        _colors = colors.ToArray();
+        _indices = indices.ToArray();
+        _subMeshes = [new SubMesh(0, _indices.Length)];
+        Changed();
+    }
+
+    /// <summary>Gives new colours to the vertices, one per vertex.</summary>
+    public void SetColors(ReadOnlySpan<Color> colors)
+    {
+        if (colors.Length != _positions.Length)
+        {
+            throw new ArgumentException($"'{Name}' has {_positions.Length} vertices, not {colors.Length}.", nameof(colors));
+        }
+
+        colors.CopyTo(_colors);
+        Changed();
+    }
+
+    /// <summary>Paints every vertex one colour.</summary>
+    public void SetColor(Color color)
+    {
+        Array.Fill(_colors, color);
+        Changed();
+    }
+
+    /// <summary>Splits the indices into runs drawn with one material each; together they must cover every index once, in order.</summary>
+    public void SetSubMeshes(ReadOnlySpan<SubMesh> subMeshes)
+    {
+        ValidateSubMeshes(subMeshes, _indices.Length, Name);
+        _subMeshes = subMeshes.ToArray();
+        Changed();
+    }
+
+    /// <summary>Takes the arrays without copying them (the builders' own fresh arrays).</summary>
+    internal static Mesh Adopt(string name, Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, SubMesh[]? subMeshes = null)
+    {
+        Validate(positions.Length, normals.Length, colors.Length, indices);
+        subMeshes ??= [new SubMesh(0, indices.Length)];
+        ValidateSubMeshes(subMeshes, indices.Length, name);
+        var mesh = new Mesh(name)
+        {
+            _positions = positions,
+            _normals = normals,
+            _colors = colors,
+            _indices = indices,
+            _subMeshes = subMeshes,
+        };
+        mesh.Bounds = Bounds.FromPoints(positions);
+        return mesh;
+    }
+
+    private static void Validate(int positions, int normals, int colors, ReadOnlySpan<int> indices)
+    {
+        if (normals != positions || colors != positions)
+        {
+            throw new ArgumentException($"A mesh needs one normal and one colour per vertex: {positions} positions, {normals} normals, {colors} colours.");
+        }
+
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"Triangle indices come in threes, not {indices.Length}.", nameof(indices));
+        }
+
+        for (var i = 0; i < indices.Length; i++)
+        {
+            if ((uint)indices[i] >= (uint)positions)
+            {
+                throw new ArgumentException($"Index {indices[i]} at {i} is outside the {positions} vertices.", nameof(indices));
+            }
+        }
+    }
+
+    private static void ValidateSubMeshes(ReadOnlySpan<SubMesh> subMeshes, int indexCount, string name)
+    {
+        var next = 0;
+        foreach (var subMesh in subMeshes)
+        {
+            if (subMesh.IndexStart != next || subMesh.IndexCount < 0 || subMesh.IndexCount % 3 != 0)
+            {
+                throw new ArgumentException($"The submeshes of '{name}' must follow each other in whole triangles from index 0.", nameof(subMeshes));
+            }
+
+            next += subMesh.IndexCount;
+        }
+
+        if (next != indexCount || subMeshes.IsEmpty)
+        {
+            throw new ArgumentException($"The submeshes of '{name}' cover {next} of its {indexCount} indices.", nameof(subMeshes));
+        }
+    }
+
+    private void Changed()
+    {
+        Bounds = Bounds.FromPoints(_positions);
+        Version++;
+    }
+}

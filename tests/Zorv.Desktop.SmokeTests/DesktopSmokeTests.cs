@@ -1,0 +1,87 @@
+namespace Zorv.Desktop.SmokeTests;
+
+public sealed class DesktopSmokeTests
+{
+    [Fact]
+    public void A_headless_run_needs_no_display_and_logs_to_the_data_folder()
+    {
+        using var data = new TemporaryFolder();
+
+        var run = DesktopProcess.Run(["--headless", "--frames", "120", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("Ran 120 frames", File.ReadAllText(data.Combine("zorv-chase.log")));
+    }
+
+    [Fact]
+    public void Without_a_display_a_window_run_says_so_in_one_line_and_touches_nothing()
+    {
+        using var data = new TemporaryFolder();
+        var folder = data.Combine("never made");
+
+        var run = DesktopProcess.Run(["--frames", "10", "--data-dir", folder]);
+
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains("--headless", line);
+        Assert.Empty(run.Output);
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames many", "--frames")]
+    [InlineData("--seed x --headless", "--seed")]
+    [InlineData("--no-such-option", "--no-such-option")]
+    [InlineData("--scene Nowhere --headless", "Nowhere")]
+    [InlineData("--headless --screenshot /tmp/never.png", "--screenshot")]
+    public void A_bad_command_line_gets_one_line_and_exit_code_2(string arguments, string named)
+    {
+        var run = DesktopProcess.Run(arguments.Split(' '));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(named, Assert.Single(run.ErrorLines));
+    }
+
+    [Fact]
+    public void The_data_folder_follows_xdg_data_home_and_ignores_a_relative_one()
+    {
+        using var root = new TemporaryFolder();
+        var xdg = root.Combine("xdg");
+        var home = root.Combine("home");
+
+        var absolute = DesktopProcess.Run(["--headless", "--frames", "1"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home });
+        var relative = DesktopProcess.Run(["--headless", "--frames", "1"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "relative/data", ["HOME"] = home });
+
+        Assert.Equal(0, absolute.ExitCode);
+        Assert.Equal(0, relative.ExitCode);
+        Assert.True(File.Exists(Path.Combine(xdg, "zorv-chase", "zorv-chase.log")));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "zorv-chase", "zorv-chase.log")));
+    }
+
+    [NeedsVirtualScreenFact]
+    public void The_showroom_on_a_virtual_screen_is_a_lit_picture_not_a_flat_colour()
+    {
+        using var data = new TemporaryFolder();
+        var picture = data.Combine("shots", "showroom.png");
+
+        var run = DesktopProcess.Run(["--frames", "90", "--screenshot", picture, "--data-dir", data.Path], underVirtualScreen: true);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        var png = PngPicture.Load(picture);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        // Sky above, the showroom below: many colours, and the middle unlike the top.
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < png.Height; y += 8)
+        {
+            for (var x = 0; x < png.Width; x += 8)
+            {
+                colours.Add(png[x, y]);
+            }
+        }
+
+        Assert.True(colours.Count > 200, $"Only {colours.Count} colours in the screenshot.");
+        Assert.NotEqual(png[640, 10], png[640, 400]);
+    }
+}
