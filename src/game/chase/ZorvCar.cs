@@ -504,6 +504,20 @@ public sealed class ZorvCar : Component
 
     private void FlashMaterials()
     {
+        var renderer = GetComponentInChildren<MeshRenderer>();
+        if (renderer is null)
+        {
+            return;
+        }
+
+        // The colour changes every 0.1 s of remaining cool-down; the last step's colour stays.
+        var n = (int)MathF.Round(hurtDelayCount * 10f, MidpointRounding.ToEven);
+        var color = n % 2 == 0 ? Color.Black : hurtFlashColor;
+        var materials = renderer.Materials;
+        for (var i = 0; i < materials.Count; i++)
+        {
+            materials[i].SetColor(Material.EmissionColorProperty, color);
+        }
     }
 
     private void ShowHearts(ZorvGameController controller)

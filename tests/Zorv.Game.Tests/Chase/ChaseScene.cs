@@ -4,6 +4,7 @@ using Zorv.Game.Chase;
 using Zorv.Platform.Animation;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Mathematics;
 using Zorv.Platform.Physics;
@@ -157,7 +158,8 @@ internal sealed class ChaseScene
 
     /// <summary>
     /// A vehicle template: a unit trigger box with a body, an animator with "Move" and "Skid", a body
-    /// "Base" carrying the chassis, four wheels with their "WheelObject" and a health bar.
+    /// "Base" carrying the chassis (drawn with two materials), four wheels with their "WheelObject"
+    /// and a health bar.
     /// Random start values are pinned (no speed variation, a 10 degree dead zone).
     /// </summary>
     public static GameObject Vehicle(string name, string kind, float health)
@@ -180,6 +182,9 @@ internal sealed class ChaseScene
 
         var body = Child(root.Transform, "Base");
         car.chassis = Child(body, "Chassis");
+        var paint = car.chassis.GameObject.AddComponent<MeshRenderer>();
+        paint.Mesh = MeshBuilder.Box(new Vector3(1f, 0.5f, 1.6f));
+        paint.SetSharedMaterials(new Material(name + " paint", Color.Red), new Material(name + " glass", Color.Blue));
         for (var i = 0; i < 4; i++)
         {
             var wheel = Child(root.Transform, "Wheel" + i);
