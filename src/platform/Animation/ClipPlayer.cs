@@ -11,6 +11,10 @@ namespace Zorv.Platform.Animation;
 internal sealed class ClipPlayer
 {
     private readonly Transform _root;
+
+    // Vehicles switch between "Move" and "Skid" whenever their steering changes: each clip's
+    // targets are found once and kept, so switching back and forth allocates nothing.
+    private readonly Dictionary<AnimationClip, Binding> _bindings = new(ReferenceEqualityComparer.Instance);
     private AnimationClip? _clip;
     private Transform?[] _targets = [];
     private IAnimatableColor?[] _colours = [];
@@ -34,19 +38,14 @@ internal sealed class ClipPlayer
             return;
         }
 
-        var count = clip.Tracks.Count;
-        _targets = new Transform?[count];
-        _colours = new IAnimatableColor?[count];
-        for (var i = 0; i < count; i++)
+        if (!_bindings.TryGetValue(clip, out var binding))
         {
-            var track = clip.Tracks[i];
-            var target = track.Path.Length == 0 ? _root : _root.Find(track.Path);
-            _targets[i] = target;
-            if (target is not null && track.Property is AnimatedProperty.Color or AnimatedProperty.Alpha)
-            {
-                _colours[i] = target.GameObject.GetComponent<IAnimatableColor>();
-            }
+            binding = Resolve(clip);
+            _bindings[clip] = binding;
         }
+
+        _targets = binding.Targets;
+        _colours = binding.Colours;
     }
 
     public void Sample(float time)
@@ -90,4 +89,25 @@ internal sealed class ClipPlayer
             }
         }
     }
+
+    private Binding Resolve(AnimationClip clip)
+    {
+        var count = clip.Tracks.Count;
+        var targets = new Transform?[count];
+        var colours = new IAnimatableColor?[count];
+        for (var i = 0; i < count; i++)
+        {
+            var track = clip.Tracks[i];
+            var target = track.Path.Length == 0 ? _root : _root.Find(track.Path);
+            targets[i] = target;
+            if (target is not null && track.Property is AnimatedProperty.Color or AnimatedProperty.Alpha)
+            {
+                colours[i] = target.GameObject.GetComponent<IAnimatableColor>();
+            }
+        }
+
+        return new Binding(targets, colours);
+    }
+
+    private sealed record Binding(Transform?[] Targets, IAnimatableColor?[] Colours);
 }
