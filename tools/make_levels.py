@@ -1,0 +1,103 @@
+"""Writes content/levels.json: the 48 levels of the four areas.
+
+Run from the repository root: python3 tools/make_levels.py
+The table is data; this script only saves writing 48 routes by hand. Difficulty rises within
+each area and from area to area: more and longer legs, police that come sooner and faster,
+leaping police from the third level of the first area on, and more obstacles.
+"""
+import json
+import math
+import random
+
+AREAS = [(1, 11, ["Rock", "Log"]), (2, 12, ["Snowman", "Rock"]), (3, 12, ["Cactus", "Rock"]), (4, 13, ["Barrier", "Cone"])]
+BONUS_INDEX = {1: 5, 2: 6, 3: 6, 4: 7}
+PLAY_RADIUS = 230.0
+PICKUPS = ["CashPickup", "ScorePickup", "CashPickup", "HealthPickup", "CashPickup", "SpeedPickup", "ShieldPickup"]
+
+
+def route(rng, count, leg_min, leg_max):
+    """A start and `count` checkpoints: a wandering path that stays inside the playable circle."""
+    x, z = rng.uniform(-60, 60), rng.uniform(-60, 60)
+    heading = rng.uniform(0, 360)
+    points = []
+    for _ in range(count):
+        for _attempt in range(40):
+            turn = rng.uniform(-65, 65)
+            length = rng.uniform(leg_min, leg_max)
+            h = heading + turn
+            nx = x + length * math.sin(math.radians(h))
+            nz = z + length * math.cos(math.radians(h))
+            if math.hypot(nx, nz) < PLAY_RADIUS:
+                break
+            # Turn back toward the middle when the path runs out of room.
+            heading = math.degrees(math.atan2(-x, -z)) + rng.uniform(-30, 30)
+        points.append((nx, nz))
+        x, z, heading = nx, nz, h
+    return points
+
+
+def level(area, index, count, obstacles, rng):
+    global_number = {1: 0, 2: 11, 3: 23, 4: 35}[area] + index
+    progress = global_number / 47.0
+    if index == BONUS_INDEX[area]:
+        start = (rng.uniform(-40, 40), rng.uniform(-40, 40))
+        marks = [{"x": round(start[0] + 30 * i, 1), "z": round(start[1], 1)} for i in range(1, 4)]
+        return {
+            "label": "Bonus",
+            "spawn": {"x": round(start[0], 1), "z": round(start[1], 1), "yaw": round(rng.uniform(0, 360))},
+            "checkpoints": marks,
+            "isBonusLevel": True,
+            "bonusTime": 30,
+            "spawnGroups": [
+                {"templates": ["CashPickup"], "spawnRate": 0.8, "minDistance": 10, "maxDistance": 24},
+                {"templates": ["ScorePickup", "CashPickup", "SpeedPickup"], "spawnRate": 2.5, "minDistance": 12, "maxDistance": 26},
+            ],
+            "placed": [{"template": "CashPickup", "x": round(start[0] + rng.uniform(-35, 35), 1), "z": round(start[1] + rng.uniform(-35, 35), 1)} for _ in range(24)],
+        }
+
+    checkpoints = 3 + round(progress * 5.4)
+    if index == count - 1:
+        checkpoints += 1
+    leg_min = 55 + 25 * progress
+    leg_max = 85 + 35 * progress
+    path = route(rng, checkpoints + 1, leg_min, leg_max)
+    start, marks = path[0], path[1:]
+    first = marks[0]
+    yaw = math.degrees(math.atan2(first[0] - start[0], first[1] - start[1])) % 360
+    police_rate = round(max(3.2, 9.5 - 6.0 * progress - 0.25 * index), 1)
+    groups = [{"templates": ["CopVehicle"], "spawnRate": police_rate, "minDistance": 28, "maxDistance": 40}]
+    if global_number >= 2:
+        groups.append({"templates": ["Cop"], "spawnRate": round(max(5.0, 13 - 7 * progress), 1), "minDistance": 16, "maxDistance": 26})
+    groups.append({"templates": obstacles, "spawnRate": round(max(2.2, 5.5 - 3 * progress), 1), "minDistance": 18, "maxDistance": 32})
+    groups.append({"templates": PICKUPS, "spawnRate": 3.5, "minDistance": 12, "maxDistance": 26})
+    placed = []
+    for i, (mx, mz) in enumerate(marks[:-1]):
+        if i % 2 == 1 or progress > 0.5:
+            placed.append({"template": "CashPickup", "x": round((mx + marks[i + 1][0]) / 2, 1), "z": round((mz + marks[i + 1][1]) / 2, 1)})
+    for i in range(int(progress * 6)):
+        mx, mz = marks[min(len(marks) - 1, 1 + i)]
+        placed.append({"template": "CopVehicle", "x": round(mx + rng.uniform(-20, 20), 1), "z": round(mz + rng.uniform(-20, 20), 1), "yaw": round(rng.uniform(0, 360))})
+    return {
+        "label": str(index + 1),
+        "spawn": {"x": round(start[0], 1), "z": round(start[1], 1), "yaw": round(yaw, 1)},
+        "checkpoints": [{"x": round(x, 1), "z": round(z, 1)} for x, z in marks],
+        "isBonusLevel": False,
+        "bonusTime": 0,
+        "policeSpeedBonus": round(3.0 * progress, 2),
+        "spawnGroups": groups,
+        "placed": placed,
+    }
+
+
+def main():
+    table = []
+    for area, count, obstacles in AREAS:
+        rng = random.Random(1000 + area)
+        table.append({"area": area, "levels": [level(area, i, count, obstacles, rng) for i in range(count)]})
+    with open("content/levels.json", "w") as out:
+        json.dump(table, out, indent=1)
+        out.write("\n")
+
+
+if __name__ == "__main__":
+    main()
