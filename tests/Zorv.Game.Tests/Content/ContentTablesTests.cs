@@ -21,6 +21,36 @@ public sealed class ContentTablesTests
     }
 
     [Fact]
+    public void Every_area_has_its_levels_a_bonus_level_and_a_route_that_grows_with_difficulty()
+    {
+        int[] counts = [11, 12, 12, 13];
+        var previousHardest = 0f;
+        for (var area = 1; area <= 4; area++)
+        {
+            var levels = _content.LevelsOf(area);
+            Assert.Equal(counts[area - 1], levels.Count);
+            Assert.Equal(Zorv.Game.State.LevelNumbering.LevelsInArea(area), levels.Count);
+            var bonus = Assert.Single(levels, l => l.IsBonusLevel);
+            Assert.Equal("Bonus", bonus.Label);
+            Assert.True(bonus.BonusTime > 0);
+            Assert.DoesNotContain(bonus.SpawnGroups, g => g.Templates.Contains("CopVehicle") || g.Templates.Contains("Cop"));
+
+            var routes = levels.Where(l => !l.IsBonusLevel).ToList();
+            Assert.All(routes, l => Assert.True(l.Checkpoints.Count >= 3, l.Label));
+            Assert.True(routes[^1].Checkpoints.Count >= routes[0].Checkpoints.Count);
+            var policeRates = routes.Select(l => l.SpawnGroups.Single(g => g.Templates.SequenceEqual(["CopVehicle"])).SpawnRate).ToList();
+            Assert.True(policeRates.Zip(policeRates.Skip(1)).All(p => p.Second <= p.First), $"police come sooner level by level in area {area}");
+            Assert.True(routes[^1].PoliceSpeedBonus >= previousHardest);
+            previousHardest = routes[^1].PoliceSpeedBonus;
+            Assert.Equal(area, _content.ThemeOf(area).Area);
+            Assert.NotEmpty(_content.ThemeOf(area).Obstacles);
+        }
+
+        Assert.Equal(3, _content.LevelsOf(1)[0].Checkpoints.Count);
+        Assert.True(_content.LevelsOf(4)[^1].Checkpoints.Count >= 8);
+    }
+
+    [Fact]
     public void A_broken_table_is_reported_with_its_file_name()
     {
         var folder = Path.Combine(Path.GetTempPath(), "zorv-content-" + Guid.NewGuid().ToString("N"));
