@@ -78,7 +78,16 @@ public sealed class SoundManager : Component
         _ => null,
     };
 
-    private void PlayMusic(AudioClip? sound, float volume, bool isLoop) => Restart(musicSource, sound, volume, isLoop);
+    /// <remarks>
+    /// Without a music source of its own the manager plays on the background-music object (tag
+    /// "Music", kept across scene loads), and the track's volume is scaled by the music switch,
+    /// so a switched-off music stays off when a scene starts its track.
+    /// </remarks>
+    private void PlayMusic(AudioClip? sound, float volume, bool isLoop)
+    {
+        var source = musicSource.Exists() ? musicSource : Engine.FindWithTag(ZorvAudioControl.MusicTag)?.GetComponent<AudioSource>();
+        Restart(source, sound, volume * ZorvAudioControl.currentMusicVolume, isLoop);
+    }
 
     private void PlaySound(AudioClip? sound, float volume, bool isLoop) => Restart(soundSource, sound, volume, isLoop);
 
