@@ -1,0 +1,138 @@
+using System.Numerics;
+using Zorv.Game.Audio;
+using Zorv.Game.Chase;
+using Zorv.Game.Scenes.Interface;
+using Zorv.Platform.Animation;
+using Zorv.Platform.Audio;
+using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
+using Zorv.Platform.Mathematics;
+using Zorv.Platform.Scenes;
+
+namespace Zorv.Game.Scenes.Chase;
+
+/// <summary>
+/// The objects every chase scene has besides its levels: the controller with its interface, the
+/// camera rig it moves, the sound manager and the background music.
+/// </summary>
+public static class ChaseWiring
+{
+    public const string ControllerTag = "GameController";
+
+    /// <summary>Camera offset from the player: high and behind, looking down at the car.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 17f, -15f);
+
+    public const float CameraPitch = 46f;
+
+    /// <summary>The camera rig: holder (follows the player) → shake (plays the hit clip) → main camera.</summary>
+    public static GameObject BuildCameraRig(Scene scene)
+    {
+        var holder = scene.CreateObject("CameraHolder");
+        var shake = scene.CreateObject("CameraShake", holder.Transform);
+        var shakeClip = new AnimationClip("CameraShake", loop: false, new AnimationTrack(
+            string.Empty,
+            AnimatedProperty.LocalPosition,
+            Keyframe.Vector(0f, 0f, 0f, 0f),
+            Keyframe.Vector(0.05f, 0.35f, 0.15f, 0f),
+            Keyframe.Vector(0.1f, -0.3f, -0.1f, 0.1f),
+            Keyframe.Vector(0.15f, 0.2f, 0.1f, -0.1f),
+            Keyframe.Vector(0.22f, -0.1f, 0f, 0f),
+            Keyframe.Vector(0.3f, 0f, 0f, 0f)));
+        shake.AddComponent<LegacyAnimation>().Clip = shakeClip;
+        var camera = scene.CreateObject("Main Camera", shake.Transform);
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.LocalPosition = CameraOffset;
+        camera.Transform.LocalRotation = Angles.FromEuler(CameraPitch, 0f, 0f);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 55f;
+        lens.Far = 600f;
+        return holder;
+    }
+
+    /// <summary>The sound manager of the scene, and the background-music object when none is kept from an earlier scene.</summary>
+    public static SoundManager BuildAudio(Scene scene)
+    {
+        var sounds = GameSounds.Shared;
+        if (scene.Engine.FindWithTag(ZorvAudioControl.MusicTag) is null)
+        {
+            var music = scene.CreateObject("Music");
+            music.Tag = ZorvAudioControl.MusicTag;
+            music.AddComponent<AudioSource>().IgnoreListenerVolume = true;
+            music.AddComponent<ZorvGlobalMusic>();
+        }
+
+        var managerObject = scene.CreateObject("SoundManager");
+        managerObject.Tag = "Sound";
+        var manager = managerObject.AddComponent<SoundManager>();
+        manager.soundSource = managerObject.AddComponent<AudioSource>();
+        sounds.AssignTo(manager);
+        return manager;
+    }
+
+    /// <summary>The controller on its tagged object, wired to the interface and the camera rig.</summary>
+    public static ZorvGameController BuildController(Scene scene, ChaseHud hud, GameObject cameraHolder)
+    {
+        var controllerObject = scene.CreateObject("GameController");
+        controllerObject.Tag = ControllerTag;
+        var controller = controllerObject.AddComponent<ZorvGameController>();
+        controller.cameraHolder = cameraHolder;
+        controller.groundLayer = Layers.GroundMask;
+        controller.readyGoEffect = hud.ReadyGoEffect;
+
+        var inPlay = hud.InPlay;
+        controller.gameCanvas = inPlay.Root;
+        controller.healthCanvas = inPlay.HealthCanvas;
+        controller.carImageForProgress = inPlay.CarProgressIcon;
+        controller.charImageForProgress = inPlay.DriverProgressIcon;
+        controller.hearts = [.. inPlay.Hearts];
+        controller.scoreText = inPlay.ScoreText.GameObject;
+        controller.dollarText = inPlay.DollarText.GameObject;
+        controller.speedUpImages = [.. inPlay.SpeedUpImages];
+        controller.arrowsPanel = inPlay.ArrowsPanel;
+
+        controller.pauseCanvas = hud.Pause.Root;
+        controller.gameOverCanvas = hud.Fail.Root;
+        controller.gameCompleteCanvas = hud.Complete.Root;
+        controller.reviveCanvas = hud.Revive.Root;
+        controller.reviveCountText = hud.Revive.ReviveCountText;
+        controller.loadingCanvas = hud.Loading.Root;
+        controller.distanceScoreText = hud.Complete.DistanceScoreText;
+        controller.levelScoreText = hud.Complete.LevelScoreText;
+        controller.cashScoreText = hud.Complete.CashScoreText;
+        controller.totalCashText = hud.Complete.TotalCashText;
+        controller.failDistanceScoreText = hud.Fail.FailDistanceScoreText;
+        controller.failCashScoreText = hud.Fail.FailCashScoreText;
+        controller.failTotalCashText = hud.Fail.FailTotalCashText;
+
+        BindButtons(controller, hud);
+        return controller;
+    }
+
+    private static void BindButtons(ZorvGameController controller, ChaseHud hud)
+    {
+        hud.InPlay.PauseButton.OnClick.AddListener(() => controller.PauseButtonListener(true));
+        hud.Pause.ResumeButton.OnClick.AddListener(controller.ResumeButtonListener);
+        hud.Pause.HomeButton.OnClick.AddListener(controller.HomeButtonListener);
+        hud.Pause.RestartButton.OnClick.AddListener(controller.RestartButtonListener);
+        hud.Complete.HomeButton.OnClick.AddListener(controller.HomeButtonListener);
+        hud.Complete.RestartButton.OnClick.AddListener(controller.RestartButtonListener);
+        hud.Complete.NextButton.OnClick.AddListener(controller.NextButtonListener);
+        hud.Fail.HomeButton.OnClick.AddListener(controller.HomeButtonListener);
+        hud.Fail.RestartButton.OnClick.AddListener(controller.RestartButtonListener);
+        hud.Revive.ReviveButton.OnClick.AddListener(controller.ReviveButtonListener);
+        BindSwitch(hud.Pause.MusicSwitch, music: true);
+        BindSwitch(hud.Pause.SoundSwitch, music: false);
+
+        var loading = hud.Loading.Root.AddComponent<LoadingProgress>();
+        loading.bar = hud.Loading.LoadingBar;
+        loading.label = hud.Loading.LoadingText;
+    }
+
+    private static void BindSwitch(AudioSwitchHud view, bool music)
+    {
+        var control = view.Root.AddComponent<ZorvAudioControl>();
+        control.onBtn = view.OnBtn;
+        control.offBtn = view.OffBtn;
+        view.Button.OnClick.AddListener(music ? control.ToggleMusic : control.ToggleSound);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Zorv.Game.Content;
+using Zorv.Platform.Drawing;
+
+namespace Zorv.Game.Scenes.Chase;
+
+/// <summary>Turns an area's theme into the scene's light, sky and fog.</summary>
+public static class ThemeLook
+{
+    public static void Apply(ThemeRecord theme, RenderSettings look)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        ArgumentNullException.ThrowIfNull(look);
+        look.Reset();
+        look.SkyColor = Color.FromHex(theme.SkyColor);
+        look.AmbientSky = Color.FromHex(theme.AmbientSky);
+        look.AmbientEquator = Color.FromHex(theme.AmbientEquator);
+        look.AmbientGround = Color.FromHex(theme.AmbientGround);
+        var sun = theme.SunDirection.Count == 3 ? new Vector3(theme.SunDirection[0], theme.SunDirection[1], theme.SunDirection[2]) : new Vector3(-0.4f, -1f, 0.3f);
+        look.LightDirection = Vector3.Normalize(sun);
+        look.LightColor = Color.FromHex(theme.SunColor);
+        look.LightIntensity = theme.SunIntensity;
+        look.FogEnabled = true;
+        look.FogColor = Color.FromHex(theme.FogColor);
+        look.FogStart = theme.FogStart;
+        look.FogEnd = theme.FogEnd;
+    }
+}
