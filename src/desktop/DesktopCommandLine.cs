@@ -24,9 +24,12 @@ internal static class DesktopCommandLine
         var headless = new Option<bool>("--headless") { Description = "No window and no sound: a fixed 60 Hz step, as fast as it can go." };
         var touch = new Option<bool>("--touch") { Description = "Behave as on a phone: steer by touching (the mouse is a finger)." };
         var uiTest = new Option<bool>("--ui-test") { Description = "Draw the interface test picture.", Hidden = true };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Demo mode: the autopilot drives toward the checkpoints." };
+        var level = new Option<int?>("--level") { Description = "Play this level (0 to 47): selects it and starts its area's chase.", HelpName = "N" };
 
         frames.CustomParser = r => WholeNumber(r, "--frames", minimum: 1);
         seed.CustomParser = r => WholeNumber(r, "--seed", minimum: int.MinValue);
+        level.CustomParser = r => WholeNumber(r, "--level", minimum: 0, maximum: Zorv.Game.State.LevelNumbering.LevelCount - 1);
         scene.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
@@ -39,7 +42,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Zorv Chase: a police chase in low-poly 3D.")
         {
-            dataDir, seed, frames, screenshot, scene, headless, touch, uiTest,
+            dataDir, seed, frames, screenshot, scene, headless, touch, uiTest, autoplay, level,
         };
         root.Validators.Add(r =>
         {
@@ -59,6 +62,8 @@ internal static class DesktopCommandLine
             Headless = parsed.GetValue(headless),
             Touch = parsed.GetValue(touch),
             UiTest = parsed.GetValue(uiTest),
+            Autoplay = parsed.GetValue(autoplay),
+            Level = parsed.GetValue(level),
         }));
 
         var result = root.Parse(args);
@@ -71,16 +76,17 @@ internal static class DesktopCommandLine
         return result.Invoke();
     }
 
-    private static int? WholeNumber(ArgumentResult result, string name, int minimum)
+    private static int? WholeNumber(ArgumentResult result, string name, int minimum, int maximum = int.MaxValue)
     {
         if (result.Tokens.Count == 1
             && int.TryParse(result.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
-            && value >= minimum)
+            && value >= minimum && value <= maximum)
         {
             return value;
         }
 
-        result.AddError(minimum == 1 ? $"{name} needs a whole number of at least 1." : $"{name} needs a whole number.");
+        result.AddError(maximum < int.MaxValue ? $"{name} needs a whole number from {minimum} to {maximum}."
+            : minimum == 1 ? $"{name} needs a whole number of at least 1." : $"{name} needs a whole number.");
         return null;
     }
 

@@ -23,4 +23,10 @@ internal sealed record DesktopOptions
 
     /// <summary>Draws a fixed interface test picture over the scene (a check of the interface pass).</summary>
     public bool UiTest { get; init; }
+
+    /// <summary>Demo mode: the autopilot steers through the same input as a player.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>A global level number (0 to 47) to select and start; null keeps the stored selection.</summary>
+    public int? Level { get; init; }
 }

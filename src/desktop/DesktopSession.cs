@@ -1,9 +1,11 @@
 using Zorv.Game;
+using Zorv.Game.State;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
 using Zorv.Platform.Diagnostics;
 using Zorv.Platform.Input;
 using Zorv.Platform.Services;
+using Zorv.Platform.Storage;
 using Zorv.Platform.Timing;
 
 namespace Zorv.Desktop;
@@ -72,8 +74,23 @@ internal sealed class DesktopSession : IDisposable
             Platform = new PlatformServices { IsMobilePlatform = Options.Touch },
         });
         GameSetup.RegisterScenes(engine);
-        engine.Scenes.LoadSceneAsync(Options.Scene);
+        engine.Scenes.LoadSceneAsync(FirstScene(engine.Store));
         return engine;
+    }
+
+    /// <summary>
+    /// The scene to start in: with --level, that level's area after its selection is stored (as the
+    /// level selection would store it), else the --scene option.
+    /// </summary>
+    public string FirstScene(IPersistentStore store)
+    {
+        if (Options.Level is not { } level)
+        {
+            return Options.Scene;
+        }
+
+        store.SetInt(PersistentKeys.SelectedLevel, LevelNumbering.IndexInArea(level));
+        return LevelNumbering.SceneOfLevel(level);
     }
 
     public bool ReachedFrameLimit(int frames) => Options.Frames is { } limit && frames >= limit;

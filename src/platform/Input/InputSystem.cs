@@ -20,6 +20,9 @@ public sealed class InputSystem
 
     public IInputSource Source => _source;
 
+    /// <summary>Keys and pointer held by the program (the autopilot), added to the device's input each frame.</summary>
+    public SyntheticInput Synthetic { get; } = new();
+
     public int ScreenWidth => _current.ScreenWidth;
 
     public int ScreenHeight => _current.ScreenHeight;
@@ -63,6 +66,7 @@ public sealed class InputSystem
     {
         _previous.CopyFrom(_current);
         _source.Poll(_current);
+        Synthetic.ApplyTo(_current);
         var target = RawHorizontal(_current);
         if (target != 0f && MathF.Sign(target) != MathF.Sign(_horizontal) && _horizontal != 0f)
         {
