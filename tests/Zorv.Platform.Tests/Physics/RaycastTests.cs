@@ -227,6 +227,29 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Rays_see_colliders_that_have_settled_and_ones_that_move_alike()
+    {
+        var scene = new PhysicsScene();
+        var wall = scene.Box("Settled wall", new Vector3(0f, 0f, 30f), new Vector3(4f));
+        scene.Sphere("Settled post", new Vector3(3f, 0f, 10f), 0.5f);
+        scene.RunSteps(50);
+        var car = scene.Box("Car", new Vector3(0f, 0f, 15f), Vector3.One);
+        scene.RunSteps(1);
+
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out var hit));
+        Assert.Same(car, hit.Collider);
+
+        car.Transform.Position = new Vector3(0f, 0f, 50f);
+        scene.RunSteps(1);
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out hit));
+        Assert.Same(wall, hit.Collider);
+
+        wall.GameObject.SetActive(false);
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out hit));
+        Assert.Same(car, hit.Collider);
+    }
+
+    [Fact]
     public void A_flat_height_field_is_hit_where_the_ray_meets_it()
     {
         var scene = new PhysicsScene();

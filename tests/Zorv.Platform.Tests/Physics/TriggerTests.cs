@@ -428,7 +428,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void The_grid_finds_the_same_pairs_as_testing_every_pair()
+    public void The_grids_find_the_same_pairs_as_testing_every_pair_while_some_colliders_settle_and_others_move()
     {
         // Small cells make most shapes span several of them and crowd the hash buckets.
         var scene = new PhysicsScene();
@@ -450,25 +450,56 @@ public class TriggerTests
             colliders.Add(collider);
         }
 
-        scene.RunSteps(1);
-
-        var expected = new List<string>();
-        for (var i = 0; i < colliders.Count; i++)
+        // The first step has every collider new; after fifty steps the untouched ones sit in the
+        // still grid. Then one third keeps moving, each step, so the rest stays settled, and
+        // later another third starts to move as well.
+        CheckStep("first step");
+        scene.RunSteps(50);
+        CheckStep("all settled");
+        for (var step = 0; step < 8; step++)
         {
-            for (var j = 0; j < colliders.Count; j++)
+            for (var i = 0; i < colliders.Count; i++)
             {
-                var a = colliders[i];
-                var b = colliders[j];
-                if (i != j && (a.IsTrigger || b.IsTrigger) && ShapeOverlap.Test(a.ComputeWorldShape(), b.ComputeWorldShape()))
+                if (i % 3 == 0 || (step >= 5 && i % 3 == 1))
                 {
-                    expected.Add(a.Name + "<" + b.Name);
+                    colliders[i].Transform.Position += new Vector3(Next(-1.5f, 1.5f), 0f, Next(-1.5f, 1.5f));
                 }
             }
+
+            CheckStep("moving " + step);
         }
 
-        var reported = colliders.SelectMany(c => c.GetComponent<TriggerRecorder>()!.Stayed.Select(o => c.Name + "<" + o.Name)).ToList();
-        Assert.True(expected.Count > 50, $"The scene should be crowded; it has {expected.Count} overlaps.");
-        Assert.Equal(expected.Order(), reported.Order());
+        void CheckStep(string when)
+        {
+            foreach (var collider in colliders)
+            {
+                collider.GetComponent<TriggerRecorder>()!.Clear();
+            }
+
+            scene.RunSteps(1);
+            var expected = new List<string>();
+            var shapes = colliders.Select(c =>
+            {
+                c.ComputeWorldShape(out var shape);
+                return shape;
+            }).ToArray();
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                for (var j = 0; j < colliders.Count; j++)
+                {
+                    var a = colliders[i];
+                    var b = colliders[j];
+                    if (i != j && (a.IsTrigger || b.IsTrigger) && ShapeOverlap.Test(shapes[i], shapes[j]))
+                    {
+                        expected.Add(a.Name + "<" + b.Name);
+                    }
+                }
+            }
+
+            var reported = colliders.SelectMany(c => c.GetComponent<TriggerRecorder>()!.Stayed.Select(o => c.Name + "<" + o.Name)).ToList();
+            Assert.True(expected.Count > 50, $"The scene should be crowded; it has {expected.Count} overlaps.");
+            Assert.True(expected.Order().SequenceEqual(reported.Order()), $"{when}: expected {expected.Count} overlaps, got {reported.Count}; missing {string.Join(", ", expected.Except(reported).Take(5))}; extra {string.Join(", ", reported.Except(expected).Take(5))}.");
+        }
 
         float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
     }
