@@ -15,6 +15,7 @@ namespace Zorv.Bench;
 /// where the overlapping pairs (the output) grow about forty-fold.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(RunStrategy.Throughput, warmupCount: 3, iterationCount: 10)]
 public class PhysicsStepBenchmark
 {

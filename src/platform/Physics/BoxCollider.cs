@@ -35,11 +35,11 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeWorldShape()
+    internal override void ComputeWorldShape(out WorldShape shape)
     {
         var transform = Transform;
         var center = Vector3.Transform(_center, transform.LocalToWorld);
         var half = _size * 0.5f * Vector3.Abs(transform.LossyScale);
-        return WorldShape.Box(center, transform.Rotation, half);
+        WorldShape.Box(center, transform.Rotation, half, out shape);
     }
 }

@@ -45,7 +45,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeWorldShape()
+    internal override void ComputeWorldShape(out WorldShape shape)
     {
         var transform = Transform;
         var center = Vector3.Transform(_center, transform.LocalToWorld);
@@ -53,7 +53,7 @@ public sealed class CapsuleCollider : Collider
         var radius = _radius * MathF.Max(scale.X, scale.Z);
         var halfCore = MathF.Max(0f, _height * 0.5f * scale.Y - radius);
         var axis = Vector3.Transform(Vector3.UnitY, transform.Rotation);
-        return WorldShape.Round(center - axis * halfCore, center + axis * halfCore, radius);
+        WorldShape.Round(center - axis * halfCore, center + axis * halfCore, radius, out shape);
     }
 
     private static float NonNegative(float value)

@@ -56,7 +56,7 @@ public abstract class Collider : Component
     {
         get
         {
-            var shape = ComputeWorldShape();
+            ComputeWorldShape(out var shape);
             return new Bounds(shape.Min, shape.Max);
         }
     }
@@ -74,7 +74,7 @@ public abstract class Collider : Component
 
 
 
-    internal abstract WorldShape ComputeWorldShape();
+    internal abstract void ComputeWorldShape(out WorldShape shape);
 
     protected sealed override void OnActivated() => Engine.Physics.Register(this);
 

@@ -136,19 +136,20 @@ public sealed class HeightFieldCollider : Collider
     /// <summary>World position of sample (0, 0) at height 0.</summary>
     internal Vector3 BasePoint => Transform.Position + Origin;
 
-    internal override WorldShape ComputeWorldShape()
+    internal override void ComputeWorldShape(out WorldShape shape)
     {
         if (!HasHeights)
         {
             var p = BasePoint;
-            return new WorldShape { Kind = ShapeKind.Box, Min = p, Max = p, Center = p };
+            shape = new WorldShape { Kind = ShapeKind.Box, Min = p, Max = p, Center = p };
+            return;
         }
 
         RefreshRange();
         var basePoint = BasePoint;
         var min = new Vector3(basePoint.X, basePoint.Y + _minHeight, basePoint.Z);
         var max = new Vector3(basePoint.X + (_width - 1) * _cellSize, basePoint.Y + _maxHeight, basePoint.Z + (_depth - 1) * _cellSize);
-        return new WorldShape { Kind = ShapeKind.Box, Min = min, Max = max, Center = (min + max) * 0.5f };
+        shape = new WorldShape { Kind = ShapeKind.Box, Min = min, Max = max, Center = (min + max) * 0.5f };
     }
 
     /// <summary>

@@ -9,36 +9,63 @@ namespace Zorv.Platform.Physics;
 /// deactivated, disabled or removed.
 /// </summary>
 /// <remarks>
-/// Each fixed step integrates the bodies, takes a snapshot of every collider's world shape, files
-/// the snapshot in a uniform XZ grid and looks for overlaps only around triggers, since a pair of
-/// two solid colliders reports nothing. Ray casts read the same snapshot: a collider moved by its
-/// transform since the last step is found where it stood then (call <see cref="SyncTransforms"/>
-/// after teleporting something that a ray must find at once). A collider that joined or left
-/// since the last step is taken into account by the next query.
+/// Each fixed step integrates the bodies, takes again the world shape of every collider that
+/// reported a change (its transform, an ancestor, its sizes or its trigger flag), files the shapes
+/// in uniform XZ grids and looks for overlaps only around triggers, since a pair of two solid
+/// colliders reports nothing. Colliders that have not changed for a while sit in a still grid
+/// that is rebuilt only when one of them changes; the rest are filed anew each step. Ray casts
+/// read the same snapshot: a collider moved by its transform since the last step is found where
+/// it stood then (call <see cref="SyncTransforms"/> after teleporting something that a ray must
+/// find at once). A collider that joined or left since the last step counts from the next query.
 /// </remarks>
 public sealed class PhysicsWorld
 {
-    /// <summary>The default edge of a grid cell: a few car lengths.</summary>
-    public const float DefaultCellSize = 8f;
+    /// <summary>The default edge of a grid cell: a few car lengths, so a car or a pickup covers one to four cells.</summary>
+    public const float DefaultCellSize = 12f;
 
     // Beyond this many cells from the origin a box is kept out of the grid, so cell loops cannot overflow.
     private const float MaxCellCoordinate = 1e9f;
 
+    // A collider unchanged for this many refreshes moves to the still grid; the moving ones are
+    // looked over for that every StillCheckInterval refreshes.
+    private const int StillAfter = 32;
+    private const int StillCheckInterval = 16;
+
     private readonly List<HeightFieldCollider> _heightFields = [];
     private readonly List<Rigidbody> _bodies = [];
-    private readonly List<int> _triggers = [];
-    private readonly List<int> _oversized = [];
     private readonly List<TriggerPair> _pairs = [];
-    private readonly SpatialHash _grid = new(DefaultCellSize);
     private readonly List<Collider> _changed = [];
+    private readonly SpatialHash _stillGrid = new(DefaultCellSize);
+    private readonly SpatialHash _movingGrid = new(DefaultCellSize);
+    private readonly List<int> _moving = [];
+    private readonly List<int> _movingInGrid = [];
+    private readonly List<int> _movingTriggers = [];
+    private readonly List<int> _stillInGrid = [];
+    private readonly List<int> _stillTriggers = [];
+    private readonly List<int> _stillOversized = [];
+    private readonly List<int> _oversized = [];
+
+    // Overlaps between still colliders, found when the still grid was built.
+    private readonly List<TriggerPair> _stillPairs = [];
     private ColliderProxy[] _proxies = new ColliderProxy[64];
     private ProxyBounds[] _bounds = new ProxyBounds[64];
+    private TriggerNeighbourhood[] _neighbourhoods = new TriggerNeighbourhood[64];
+    private StillCandidate[] _candidates = new StillCandidate[256];
+    private StillCandidate[] _nextCandidates = new StillCandidate[256];
+    private int _stillVersion;
+    private int _searchCount;
     private int _proxyCount;
     private HashSet<PairKey> _previousPairs = [];
     private HashSet<PairKey> _currentPairs = [];
     private bool _snapshotStale = true;
-    private Vector3 _gridMin;
-    private Vector3 _gridMax;
+    private bool _stillStale = true;
+    private bool _tiersStale;
+    private int _stillPairsEpoch;
+    private int _refreshCount;
+    private Vector3 _stillMin;
+    private Vector3 _stillMax;
+    private Vector3 _movingMin;
+    private Vector3 _movingMax;
     private int _nextId;
     private int _bodyEpoch = 1;
     private int _rayStamp;
@@ -55,7 +82,7 @@ public sealed class PhysicsWorld
     /// </summary>
     public float CellSize
     {
-        get => _grid.CellSize;
+        get => _movingGrid.CellSize;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value))
@@ -63,12 +90,14 @@ public sealed class PhysicsWorld
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A cell size is finite and positive.");
             }
 
-            _grid.CellSize = value;
+            _movingGrid.CellSize = value;
+            _stillGrid.CellSize = value;
             for (var i = 0; i < _proxyCount; i++)
             {
                 Queue(_proxies[i].Collider);
             }
 
+            _stillStale = true;
             _snapshotStale = true;
         }
     }
@@ -181,10 +210,11 @@ public sealed class PhysicsWorld
             {
                 Array.Resize(ref _proxies, _proxies.Length * 2);
                 Array.Resize(ref _bounds, _proxies.Length);
+                Array.Resize(ref _neighbourhoods, _proxies.Length);
             }
 
             _proxies[_proxyCount] = new ColliderProxy { Collider = collider, GameObject = collider.GameObject, Id = collider.WorldId };
-            _bounds[_proxyCount] = new ProxyBounds { Placement = ProxyPlacement.Excluded };
+            _bounds[_proxyCount] = new ProxyBounds { Placement = ProxyPlacement.Excluded, Tier = ProxyTier.New };
             collider.ProxyIndex = _proxyCount++;
             collider.Transform.PhysicsListener = this;
             Queue(collider);
@@ -214,6 +244,7 @@ public sealed class PhysicsWorld
             var last = _proxyCount - 1;
             _proxies[index] = _proxies[last];
             _bounds[index] = _bounds[last];
+            _neighbourhoods[index] = _neighbourhoods[last];
             _proxies[index].Collider.ProxyIndex = index;
             _proxies[last] = default;
             _proxyCount = last;
@@ -222,9 +253,15 @@ public sealed class PhysicsWorld
         collider.SetWorld(null);
         collider.WorldId = 0;
         collider.ProxyIndex = -1;
-        if (collider is not HeightFieldCollider && !HasMovableColliderHere(collider.GameObject))
+        if (collider is not HeightFieldCollider)
         {
-            collider.Transform.PhysicsListener = null;
+            if (!HasMovableColliderHere(collider.GameObject))
+            {
+                collider.Transform.PhysicsListener = null;
+            }
+
+            // Slots moved: the tier lists and the still grid are rebuilt at the next refresh.
+            _tiersStale = true;
         }
 
         _snapshotStale = true;
@@ -363,7 +400,23 @@ public sealed class PhysicsWorld
 
     private void RefreshSnapshot()
     {
-        var far = MaxCellCoordinate * _grid.CellSize;
+        _refreshCount++;
+        if (_tiersStale)
+        {
+            _moving.Clear();
+            for (var i = 0; i < _proxyCount; i++)
+            {
+                if (_bounds[i].Tier == ProxyTier.Moving)
+                {
+                    _moving.Add(i);
+                }
+            }
+
+            _stillStale = true;
+            _tiersStale = false;
+        }
+
+        var far = MaxCellCoordinate * CellSize;
         for (var i = 0; i < _changed.Count; i++)
         {
             var collider = _changed[i];
@@ -375,31 +428,137 @@ public sealed class PhysicsWorld
             var index = collider.ProxyIndex;
             ref var proxy = ref _proxies[index];
             proxy.Queued = false;
-            proxy.Shape = collider.ComputeWorldShape();
+            collider.ComputeWorldShape(out proxy.Shape);
             ref var bounds = ref _bounds[index];
             bounds.IsTrigger = collider.IsTrigger;
             bounds.Min = proxy.Shape.Min;
             bounds.Max = proxy.Shape.Max;
+            bounds.LastChange = _refreshCount;
             Place(ref bounds, proxy.Shape.IsFinite, far);
+            if (bounds.Tier != ProxyTier.Moving)
+            {
+                _stillStale |= bounds.Tier == ProxyTier.Still;
+                bounds.Tier = ProxyTier.Moving;
+                _moving.Add(index);
+            }
         }
 
         _changed.Clear();
-        _triggers.Clear();
-        _oversized.Clear();
+        if (_refreshCount % StillCheckInterval == 0)
+        {
+            SettleStillColliders();
+        }
+
+        if (_stillStale)
+        {
+            RebuildStillGrid();
+        }
+        else if (_stillPairsEpoch != _bodyEpoch)
+        {
+            FindStillPairs();
+        }
+
+        RebuildMovingGrid();
+        _snapshotStale = false;
+    }
+
+    /// <summary>Moves colliders that have not changed for a while to the still grid.</summary>
+    private void SettleStillColliders()
+    {
+        var kept = 0;
+        for (var m = 0; m < _moving.Count; m++)
+        {
+            var index = _moving[m];
+            ref var bounds = ref _bounds[index];
+            if (_refreshCount - bounds.LastChange >= StillAfter)
+            {
+                bounds.Tier = ProxyTier.Still;
+                _stillStale = true;
+            }
+            else
+            {
+                _moving[kept++] = index;
+            }
+        }
+
+        _moving.RemoveRange(kept, _moving.Count - kept);
+    }
+
+    private void RebuildStillGrid()
+    {
+        _stillInGrid.Clear();
+        _stillTriggers.Clear();
+        _stillOversized.Clear();
         var entryCount = 0;
-        var gridMin = new Vector3(float.PositiveInfinity);
-        var gridMax = new Vector3(float.NegativeInfinity);
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
         for (var i = 0; i < _proxyCount; i++)
         {
             ref readonly var bounds = ref _bounds[i];
+            if (bounds.Tier != ProxyTier.Still)
+            {
+                continue;
+            }
+
             if (bounds.Placement == ProxyPlacement.Grid)
             {
+                _stillInGrid.Add(i);
                 entryCount += (bounds.CellX1 - bounds.CellX0 + 1) * (bounds.CellZ1 - bounds.CellZ0 + 1);
-                gridMin = Vector3.Min(gridMin, bounds.Min);
-                gridMax = Vector3.Max(gridMax, bounds.Max);
+                min = Vector3.Min(min, bounds.Min);
+                max = Vector3.Max(max, bounds.Max);
                 if (bounds.IsTrigger)
                 {
-                    _triggers.Add(i);
+                    _stillTriggers.Add(i);
+                }
+            }
+            else if (bounds.Placement == ProxyPlacement.Oversized)
+            {
+                _stillOversized.Add(i);
+            }
+        }
+
+        _stillMin = min;
+        _stillMax = max;
+        _stillGrid.Build(_bounds, _stillInGrid, entryCount);
+        _stillVersion++;
+        _stillStale = false;
+        FindStillPairs();
+    }
+
+    /// <summary>Overlaps among still colliders hold until one of them changes, so they are found once.</summary>
+    private void FindStillPairs()
+    {
+        _stillPairs.Clear();
+        for (var k = 0; k < _stillTriggers.Count; k++)
+        {
+            Search(_stillTriggers[k], _stillGrid, SearchMode.SameGrid, _stillPairs);
+        }
+
+        _stillPairsEpoch = _bodyEpoch;
+    }
+
+    private void RebuildMovingGrid()
+    {
+        _movingInGrid.Clear();
+        _movingTriggers.Clear();
+        _oversized.Clear();
+        _oversized.AddRange(_stillOversized);
+        var entryCount = 0;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var m = 0; m < _moving.Count; m++)
+        {
+            var i = _moving[m];
+            ref readonly var bounds = ref _bounds[i];
+            if (bounds.Placement == ProxyPlacement.Grid)
+            {
+                _movingInGrid.Add(i);
+                entryCount += (bounds.CellX1 - bounds.CellX0 + 1) * (bounds.CellZ1 - bounds.CellZ0 + 1);
+                min = Vector3.Min(min, bounds.Min);
+                max = Vector3.Max(max, bounds.Max);
+                if (bounds.IsTrigger)
+                {
+                    _movingTriggers.Add(i);
                 }
             }
             else if (bounds.Placement == ProxyPlacement.Oversized)
@@ -408,10 +567,9 @@ public sealed class PhysicsWorld
             }
         }
 
-        _gridMin = gridMin;
-        _gridMax = gridMax;
-        _grid.Build(_bounds, _proxyCount, entryCount);
-        _snapshotStale = false;
+        _movingMin = min;
+        _movingMax = max;
+        _movingGrid.Build(_bounds, _movingInGrid, entryCount);
     }
 
     private void Place(ref ProxyBounds bounds, bool isFinite, float far)
@@ -428,10 +586,10 @@ public sealed class PhysicsWorld
             return;
         }
 
-        bounds.CellX0 = _grid.Cell(bounds.Min.X);
-        bounds.CellZ0 = _grid.Cell(bounds.Min.Z);
-        bounds.CellX1 = _grid.Cell(bounds.Max.X);
-        bounds.CellZ1 = _grid.Cell(bounds.Max.Z);
+        bounds.CellX0 = _movingGrid.Cell(bounds.Min.X);
+        bounds.CellZ0 = _movingGrid.Cell(bounds.Min.Z);
+        bounds.CellX1 = _movingGrid.Cell(bounds.Max.X);
+        bounds.CellZ1 = _movingGrid.Cell(bounds.Max.Z);
         var cells = (long)(bounds.CellX1 - bounds.CellX0 + 1) * (bounds.CellZ1 - bounds.CellZ0 + 1);
         bounds.Placement = cells > SpatialHash.MaxCellsPerCollider ? ProxyPlacement.Oversized : ProxyPlacement.Grid;
     }
@@ -442,42 +600,26 @@ public sealed class PhysicsWorld
         _currentPairs.Clear();
         _pairs.Clear();
 
-        // Grid against grid: only a trigger looks around itself, in the cells of its own box.
-        for (var k = 0; k < _triggers.Count; k++)
+        // Only a trigger looks around itself, in the cells of its own box. Each pair is found once:
+        // still pairs were found with the still grid; a moving trigger looks at the moving grid and
+        // at its kept still neighbours; a still trigger looks only for moving solids, since moving
+        // triggers find it themselves.
+        for (var k = 0; k < _stillPairs.Count; k++)
         {
-            var t = _triggers[k];
-            ref readonly var a = ref _bounds[t];
-            var min = a.Min;
-            var max = a.Max;
-            for (var cz = a.CellZ0; cz <= a.CellZ1; cz++)
-            {
-                for (var cx = a.CellX0; cx <= a.CellX1; cx++)
-                {
-                    var bucket = _grid.Bucket(cx, cz);
-                    for (var e = 0; e < bucket.Length; e++)
-                    {
-                        ref readonly var entry = ref bucket[e];
-                        var o = entry.Proxy;
+            var pair = _stillPairs[k];
+            AddPair(pair.A, pair.IdA, pair.B, pair.IdB);
+        }
 
-                        // Two triggers find each other; the one listed first reports.
-                        if (o == t || entry.CellX != cx || entry.CellZ != cz || (entry.IsTrigger && o < t) ||
-                            min.X > entry.Max.X || max.X < entry.Min.X || min.Z > entry.Max.Z || max.Z < entry.Min.Z ||
-                            min.Y > entry.Max.Y || max.Y < entry.Min.Y)
-                        {
-                            continue;
-                        }
+        for (var k = 0; k < _movingTriggers.Count; k++)
+        {
+            Search(_movingTriggers[k], _movingGrid, SearchMode.SameGrid, null);
+        }
 
-                        // Boxes that share several cells meet in each; only the cell holding the
-                        // low corner of their overlap reports them.
-                        if (cx != Math.Max(a.CellX0, _grid.Cell(entry.Min.X)) || cz != Math.Max(a.CellZ0, _grid.Cell(entry.Min.Z)))
-                        {
-                            continue;
-                        }
+        SearchStillNeighbours();
 
-                        ConsiderPair(t, o);
-                    }
-                }
-            }
+        for (var k = 0; k < _stillTriggers.Count; k++)
+        {
+            Search(_stillTriggers[k], _movingGrid, SearchMode.SolidsOnly, null);
         }
 
         // Oversized against everything else, and against each other once.
@@ -493,9 +635,9 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
-                if ((a.IsTrigger || other.IsTrigger) && Overlap(a, other))
+                if ((a.IsTrigger || other.IsTrigger) && Overlap(a, other) && IsEncounter(big, o))
                 {
-                    ConsiderPair(big, o);
+                    AddPair(_proxies[big].Collider, _proxies[big].Id, _proxies[o].Collider, _proxies[o].Id);
                 }
             }
         }
@@ -506,6 +648,155 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The colliders of one grid that overlap trigger <paramref name="t"/>. Found pairs go to
+    /// <paramref name="keep"/> when given, else straight into this step's pairs.
+    /// </summary>
+    private void Search(int t, SpatialHash grid, SearchMode mode, List<TriggerPair>? keep)
+    {
+        ref readonly var a = ref _bounds[t];
+        var min = a.Min;
+        var max = a.Max;
+        for (var cz = a.CellZ0; cz <= a.CellZ1; cz++)
+        {
+            for (var cx = a.CellX0; cx <= a.CellX1; cx++)
+            {
+                var bucket = grid.Bucket(cx, cz);
+                for (var e = 0; e < bucket.Length; e++)
+                {
+                    ref readonly var entry = ref bucket[e];
+                    var o = entry.Proxy;
+                    if (entry.CellX != cx || entry.CellZ != cz ||
+                        min.X > entry.Max.X || max.X < entry.Min.X || min.Z > entry.Max.Z || max.Z < entry.Min.Z ||
+                        min.Y > entry.Max.Y || max.Y < entry.Min.Y)
+                    {
+                        continue;
+                    }
+
+                    // In one grid two triggers find each other; the one with the lower slot reports.
+                    var skip = mode == SearchMode.SameGrid ? o == t || (entry.IsTrigger && o < t) : entry.IsTrigger;
+
+                    // Boxes that share several cells meet in each; only the cell holding the low
+                    // corner of their overlap reports them.
+                    if (skip || cx != Math.Max(a.CellX0, grid.Cell(entry.Min.X)) || cz != Math.Max(a.CellZ0, grid.Cell(entry.Min.Z)))
+                    {
+                        continue;
+                    }
+
+                    if (IsEncounter(t, o))
+                    {
+                        ref readonly var pa = ref _proxies[t];
+                        ref readonly var pb = ref _proxies[o];
+                        if (keep is null)
+                        {
+                            AddPair(pa.Collider, pa.Id, pb.Collider, pb.Id);
+                        }
+                        else
+                        {
+                            keep.Add(new TriggerPair(pa.Collider, pa.Id, pb.Collider, pb.Id, false));
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Moving triggers against the still grid, through each trigger's kept neighbourhood.</summary>
+    private void SearchStillNeighbours()
+    {
+        _searchCount++;
+        var count = 0;
+        for (var k = 0; k < _movingTriggers.Count; k++)
+        {
+            var t = _movingTriggers[k];
+            ref readonly var a = ref _bounds[t];
+            ref var kept = ref _neighbourhoods[t];
+            var start = count;
+            if (kept.Id == _proxies[t].Id && kept.StillVersion == _stillVersion && kept.Search == _searchCount - 1 &&
+                kept.CellX0 == a.CellX0 && kept.CellZ0 == a.CellZ0 && kept.CellX1 == a.CellX1 && kept.CellZ1 == a.CellZ1)
+            {
+                EnsureCandidateRoom(count + kept.Count);
+                Array.Copy(_candidates, kept.Start, _nextCandidates, count, kept.Count);
+                count += kept.Count;
+            }
+            else
+            {
+                count = CollectStillCandidates(a, count);
+            }
+
+            kept = new TriggerNeighbourhood
+            {
+                Id = _proxies[t].Id,
+                StillVersion = _stillVersion,
+                Search = _searchCount,
+                CellX0 = a.CellX0,
+                CellZ0 = a.CellZ0,
+                CellX1 = a.CellX1,
+                CellZ1 = a.CellZ1,
+                Start = start,
+                Count = count - start,
+            };
+
+            var min = a.Min;
+            var max = a.Max;
+            for (var c = start; c < count; c++)
+            {
+                ref readonly var candidate = ref _nextCandidates[c];
+                if (min.X > candidate.Max.X || max.X < candidate.Min.X || min.Z > candidate.Max.Z || max.Z < candidate.Min.Z ||
+                    min.Y > candidate.Max.Y || max.Y < candidate.Min.Y || !IsEncounter(t, candidate.Proxy))
+                {
+                    continue;
+                }
+
+                ref readonly var pa = ref _proxies[t];
+                ref readonly var pb = ref _proxies[candidate.Proxy];
+                AddPair(pa.Collider, pa.Id, pb.Collider, pb.Id);
+            }
+        }
+
+        (_candidates, _nextCandidates) = (_nextCandidates, _candidates);
+    }
+
+    /// <summary>Every still collider filed in the cells of a trigger's box, each once.</summary>
+    private int CollectStillCandidates(in ProxyBounds a, int count)
+    {
+        for (var cz = a.CellZ0; cz <= a.CellZ1; cz++)
+        {
+            for (var cx = a.CellX0; cx <= a.CellX1; cx++)
+            {
+                var bucket = _stillGrid.Bucket(cx, cz);
+                for (var e = 0; e < bucket.Length; e++)
+                {
+                    ref readonly var entry = ref bucket[e];
+
+                    // A box met in several cells is kept from the one holding the low corner of the
+                    // two boxes' shared cells, as the search of a grid does.
+                    if (entry.CellX != cx || entry.CellZ != cz ||
+                        cx != Math.Max(a.CellX0, _stillGrid.Cell(entry.Min.X)) || cz != Math.Max(a.CellZ0, _stillGrid.Cell(entry.Min.Z)))
+                    {
+                        continue;
+                    }
+
+                    EnsureCandidateRoom(count + 1);
+                    ref var candidate = ref _nextCandidates[count++];
+                    candidate.Min = entry.Min;
+                    candidate.Max = entry.Max;
+                    candidate.Proxy = entry.Proxy;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private void EnsureCandidateRoom(int needed)
+    {
+        if (needed > _nextCandidates.Length)
+        {
+            Array.Resize(ref _nextCandidates, Math.Max(needed, _nextCandidates.Length * 2));
+        }
+    }
+
     private void FindHeightFieldPairs(HeightFieldCollider field)
     {
         if (!field.HasHeights)
@@ -513,7 +804,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var bounds = field.ComputeWorldShape();
+        field.ComputeWorldShape(out var bounds);
         var basePoint = field.BasePoint;
         var body = BodyOf(field);
         if (field.IsTrigger)
@@ -526,9 +817,14 @@ public sealed class PhysicsWorld
             return;
         }
 
-        for (var k = 0; k < _triggers.Count; k++)
+        for (var k = 0; k < _movingTriggers.Count; k++)
         {
-            TestAgainstField(field, body, bounds, basePoint, _triggers[k]);
+            TestAgainstField(field, body, bounds, basePoint, _movingTriggers[k]);
+        }
+
+        for (var k = 0; k < _stillTriggers.Count; k++)
+        {
+            TestAgainstField(field, body, bounds, basePoint, _stillTriggers[k]);
         }
 
         for (var k = 0; k < _oversized.Count; k++)
@@ -557,23 +853,21 @@ public sealed class PhysicsWorld
         AddPair(field, field.WorldId, proxy.Collider, proxy.Id);
     }
 
-    /// <summary>Pairs of the same object or of one body's colliders are parts of one thing, not an encounter.</summary>
-    private void ConsiderPair(int i, int j)
+    /// <summary>
+    /// Whether two colliders whose boxes overlap really touch and are two things: colliders of
+    /// one object or of one body are parts of one thing, not an encounter.
+    /// </summary>
+    private bool IsEncounter(int i, int j)
     {
         ref var a = ref _proxies[i];
         ref var b = ref _proxies[j];
         if (a.GameObject == b.GameObject || !ShapeOverlap.Test(a.Shape, b.Shape))
         {
-            return;
+            return false;
         }
 
         var body = BodyOf(ref a);
-        if (body is not null && body == BodyOf(ref b))
-        {
-            return;
-        }
-
-        AddPair(a.Collider, a.Id, b.Collider, b.Id);
+        return body is null || body != BodyOf(ref b);
     }
 
     private void AddPair(Collider a, int idA, Collider b, int idB)
@@ -620,23 +914,26 @@ public sealed class PhysicsWorld
 
     private void CastGrid(Vector3 origin, Vector3 direction, int layerMask, bool includeTriggers, ref float best, ref bool found, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
-        // Only the part of the ray inside the box around everything in the grid is walked.
+        // Only the part of the ray inside the box around everything in the grids is walked.
+        var gridMin = Vector3.Min(_stillMin, _movingMin);
+        var gridMax = Vector3.Max(_stillMax, _movingMax);
         var t0 = 0f;
         var t1 = best;
-        if (!(_gridMin.X <= _gridMax.X) ||
-            !Clip(origin.X, direction.X, _gridMin.X, _gridMax.X, ref t0, ref t1) ||
-            !Clip(origin.Y, direction.Y, _gridMin.Y, _gridMax.Y, ref t0, ref t1) ||
-            !Clip(origin.Z, direction.Z, _gridMin.Z, _gridMax.Z, ref t0, ref t1))
+        if (!(gridMin.X <= gridMax.X) ||
+            !Clip(origin.X, direction.X, gridMin.X, gridMax.X, ref t0, ref t1) ||
+            !Clip(origin.Y, direction.Y, gridMin.Y, gridMax.Y, ref t0, ref t1) ||
+            !Clip(origin.Z, direction.Z, gridMin.Z, gridMax.Z, ref t0, ref t1))
         {
             return;
         }
 
-        var cellSize = _grid.CellSize;
+        var grid = _movingGrid;
+        var cellSize = grid.CellSize;
         var start = origin + direction * t0;
-        var cx = _grid.Cell(start.X);
-        var cz = _grid.Cell(start.Z);
-        var endX = _grid.Cell(origin.X + direction.X * t1);
-        var endZ = _grid.Cell(origin.Z + direction.Z * t1);
+        var cx = grid.Cell(start.X);
+        var cz = grid.Cell(start.Z);
+        var endX = grid.Cell(origin.X + direction.X * t1);
+        var endZ = grid.Cell(origin.Z + direction.Z * t1);
         var stepX = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
         var stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
         var nextX = stepX == 0 ? double.PositiveInfinity : ((cx + (stepX > 0 ? 1 : 0)) * (double)cellSize - origin.X) / direction.X;
@@ -648,24 +945,8 @@ public sealed class PhysicsWorld
         var remaining = (long)Math.Abs((long)endX - cx) + Math.Abs((long)endZ - cz) + 2;
         while (remaining-- > 0)
         {
-            var bucket = _grid.Bucket(cx, cz);
-            for (var e = 0; e < bucket.Length; e++)
-            {
-                ref readonly var entry = ref bucket[e];
-                if (entry.CellX != cx || entry.CellZ != cz)
-                {
-                    continue;
-                }
-
-                ref var proxy = ref _proxies[entry.Proxy];
-                if (proxy.RayStamp == _rayStamp)
-                {
-                    continue;
-                }
-
-                proxy.RayStamp = _rayStamp;
-                TestProxy(ref proxy, entry.IsTrigger, origin, direction, layerMask, includeTriggers, ref best, ref found, ref bestCollider, ref bestNormal);
-            }
+            CastCell(_stillGrid.Bucket(cx, cz), cx, cz, origin, direction, layerMask, includeTriggers, ref best, ref found, ref bestCollider, ref bestNormal);
+            CastCell(_movingGrid.Bucket(cx, cz), cx, cz, origin, direction, layerMask, includeTriggers, ref best, ref found, ref bestCollider, ref bestNormal);
 
             // A hit is filed in the cell where the ray meets it, so nothing in a later cell can be nearer.
             var cellExit = Math.Min(nextX, nextZ);
@@ -684,6 +965,27 @@ public sealed class PhysicsWorld
                 cz += stepZ;
                 nextZ += deltaZ;
             }
+        }
+    }
+
+    private void CastCell(ReadOnlySpan<GridEntry> bucket, int cx, int cz, Vector3 origin, Vector3 direction, int layerMask, bool includeTriggers, ref float best, ref bool found, ref Collider? bestCollider, ref Vector3 bestNormal)
+    {
+        for (var e = 0; e < bucket.Length; e++)
+        {
+            ref readonly var entry = ref bucket[e];
+            if (entry.CellX != cx || entry.CellZ != cz)
+            {
+                continue;
+            }
+
+            ref var proxy = ref _proxies[entry.Proxy];
+            if (proxy.RayStamp == _rayStamp)
+            {
+                continue;
+            }
+
+            proxy.RayStamp = _rayStamp;
+            TestProxy(ref proxy, entry.IsTrigger, origin, direction, layerMask, includeTriggers, ref best, ref found, ref bestCollider, ref bestNormal);
         }
     }
 

@@ -18,4 +18,8 @@ internal struct ProxyBounds
     public int CellZ1;
     public bool IsTrigger;
     public ProxyPlacement Placement;
+    public ProxyTier Tier;
+
+    /// <summary>The refresh in which its shape last changed.</summary>
+    public int LastChange;
 }

@@ -2,8 +2,8 @@ namespace Zorv.Platform.Physics;
 
 /// <summary>
 /// The broad phase: a uniform grid over the XZ plane, hashed so the world needs no fixed extent,
-/// rebuilt from scratch each step by a counting sort (two passes, no allocation once the arrays
-/// have grown). The world is flat enough that a column per cell beats a 3D grid.
+/// rebuilt from scratch by a counting sort (two passes, no allocation once the arrays have
+/// grown). The world is flat enough that a column per cell beats a 3D grid.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -32,11 +32,12 @@ internal sealed class SpatialHash
     /// <summary>The cell holding a coordinate; far-out values saturate rather than wrap.</summary>
     public int Cell(float coordinate) => (int)MathF.Floor(coordinate * _inverseCellSize);
 
-    /// <summary>Files every proxy placed in the grid under each cell of its box.</summary>
-    public void Build(ProxyBounds[] proxies, int count, int entryCount)
+    /// <summary>Files the given colliders under each cell of their boxes.</summary>
+    public void Build(ProxyBounds[] proxies, List<int> members, int entryCount)
     {
+        // About one bucket per entry: emptier tables cost more to clear than the collisions they save.
         var tableSize = 64;
-        while (tableSize < entryCount * 2 && tableSize < 1 << 30)
+        while (tableSize < entryCount && tableSize < 1 << 30)
         {
             tableSize <<= 1;
         }
@@ -54,14 +55,10 @@ internal sealed class SpatialHash
 
         _mask = tableSize - 1;
         Array.Clear(_bucketStart, 0, tableSize + 1);
-        for (var p = 0; p < count; p++)
+        var count = members.Count;
+        for (var m = 0; m < count; m++)
         {
-            ref readonly var proxy = ref proxies[p];
-            if (proxy.Placement != ProxyPlacement.Grid)
-            {
-                continue;
-            }
-
+            ref readonly var proxy = ref proxies[members[m]];
             for (var cz = proxy.CellZ0; cz <= proxy.CellZ1; cz++)
             {
                 for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
@@ -77,14 +74,10 @@ internal sealed class SpatialHash
         }
 
         Array.Copy(_bucketStart, _cursor, tableSize);
-        for (var p = 0; p < count; p++)
+        for (var m = 0; m < count; m++)
         {
+            var p = members[m];
             ref readonly var proxy = ref proxies[p];
-            if (proxy.Placement != ProxyPlacement.Grid)
-            {
-                continue;
-            }
-
             for (var cz = proxy.CellZ0; cz <= proxy.CellZ1; cz++)
             {
                 for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)

@@ -35,12 +35,12 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeWorldShape()
+    internal override void ComputeWorldShape(out WorldShape shape)
     {
         var transform = Transform;
         var center = Vector3.Transform(_center, transform.LocalToWorld);
         var scale = Vector3.Abs(transform.LossyScale);
         var radius = _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return WorldShape.Round(center, center, radius);
+        WorldShape.Round(center, center, radius, out shape);
     }
 }

@@ -7,27 +7,27 @@ public class RaycastTests
 {
     private const float Tolerance = 1e-4f;
 
-    public static TheoryData<ShapeSpec, Vector3, Vector3, float, Vector3> ShapeCases => new()
+    public static TheoryData<ShapeCase, Vector3, Vector3, float, Vector3> ShapeCases => new()
     {
-        { ShapeSpec.Box(0, 0, 10, new Vector3(2)), Vector3.Zero, Vector3.UnitZ, 9f, -Vector3.UnitZ },
-        { ShapeSpec.Box(0, 0, 10, new Vector3(2)), new Vector3(0, 20, 10), -Vector3.UnitY, 19f, Vector3.UnitY },
-        { ShapeSpec.Box(0, 0, 10, Vector3.One, scale: 2), Vector3.Zero, Vector3.UnitZ, 9f, -Vector3.UnitZ },
-        { ShapeSpec.Box(0, 0, 10, new Vector3(2), new Vector3(0, 45, 0)), new Vector3(0.5f, 0, 0), Vector3.UnitZ, 10.5f - MathF.Sqrt(2), Vector3.Normalize(new Vector3(1, 0, -1)) },
-        { ShapeSpec.Box(0, 0, 10, new Vector3(2), new Vector3(0, 0, 30)), new Vector3(-10, 0.2f, 10), Vector3.UnitX, 10f - (1f + 0.2f * MathF.Sin(MathF.PI / 6)) / MathF.Cos(MathF.PI / 6), -new Vector3(MathF.Cos(MathF.PI / 6), MathF.Sin(MathF.PI / 6), 0) },
-        { ShapeSpec.Sphere(0, 0, 10, 1), Vector3.Zero, Vector3.UnitZ, 9f, -Vector3.UnitZ },
-        { ShapeSpec.Sphere(0, 0, 10, 1), new Vector3(0.6f, 0, 0), Vector3.UnitZ, 9.2f, new Vector3(0.6f, 0, -0.8f) },
-        { ShapeSpec.Sphere(0, 0, 10, 0.5f, scale: 2), Vector3.Zero, Vector3.UnitZ, 9f, -Vector3.UnitZ },
-        { ShapeSpec.Capsule(0, 0, 10, 0.5f, 3), Vector3.Zero, Vector3.UnitZ, 9.5f, -Vector3.UnitZ },
-        { ShapeSpec.Capsule(0, 0, 10, 0.5f, 3), new Vector3(0, 5, 10), -Vector3.UnitY, 3.5f, Vector3.UnitY },
-        { ShapeSpec.Capsule(0, 0, 10, 0.5f, 3), new Vector3(0, 1.2f, 0), Vector3.UnitZ, 10f - MathF.Sqrt(0.21f), new Vector3(0, 0.4f, -MathF.Sqrt(0.21f) * 2) },
-        { ShapeSpec.Capsule(0, 0, 10, 0.5f, 4, new Vector3(0, 0, 90)), new Vector3(-10, 0, 10), Vector3.UnitX, 8f, -Vector3.UnitX },
-        { ShapeSpec.Capsule(0, 0, 10, 0.5f, 4, new Vector3(0, 0, 90)), new Vector3(1, 10, 10), -Vector3.UnitY, 9.5f, Vector3.UnitY },
-        { ShapeSpec.Sphere(700, 0, -650, 1), new Vector3(-300, 0, 350), Vector3.Normalize(new Vector3(1000, 0, -1000)), MathF.Sqrt(2) * 1000 - 1, -Vector3.Normalize(new Vector3(1000, 0, -1000)) },
+        { ShapeCase.Box(0, 0, 10, new Vector3(2)), Vector3.Zero, Vector3.UnitZ, 9f, -Vector3.UnitZ },
+        { ShapeCase.Box(0, 0, 10, new Vector3(2)), new Vector3(0, 20, 10), -Vector3.UnitY, 19f, Vector3.UnitY },
+        { ShapeCase.Box(0, 0, 10, Vector3.One, scale: 2), Vector3.Zero, Vector3.UnitZ, 9f, -Vector3.UnitZ },
+        { ShapeCase.Box(0, 0, 10, new Vector3(2), new Vector3(0, 45, 0)), new Vector3(0.5f, 0, 0), Vector3.UnitZ, 10.5f - MathF.Sqrt(2), Vector3.Normalize(new Vector3(1, 0, -1)) },
+        { ShapeCase.Box(0, 0, 10, new Vector3(2), new Vector3(0, 0, 30)), new Vector3(-10, 0.2f, 10), Vector3.UnitX, 10f - (1f + 0.2f * MathF.Sin(MathF.PI / 6)) / MathF.Cos(MathF.PI / 6), -new Vector3(MathF.Cos(MathF.PI / 6), MathF.Sin(MathF.PI / 6), 0) },
+        { ShapeCase.Sphere(0, 0, 10, 1), Vector3.Zero, Vector3.UnitZ, 9f, -Vector3.UnitZ },
+        { ShapeCase.Sphere(0, 0, 10, 1), new Vector3(0.6f, 0, 0), Vector3.UnitZ, 9.2f, new Vector3(0.6f, 0, -0.8f) },
+        { ShapeCase.Sphere(0, 0, 10, 0.5f, scale: 2), Vector3.Zero, Vector3.UnitZ, 9f, -Vector3.UnitZ },
+        { ShapeCase.Capsule(0, 0, 10, 0.5f, 3), Vector3.Zero, Vector3.UnitZ, 9.5f, -Vector3.UnitZ },
+        { ShapeCase.Capsule(0, 0, 10, 0.5f, 3), new Vector3(0, 5, 10), -Vector3.UnitY, 3.5f, Vector3.UnitY },
+        { ShapeCase.Capsule(0, 0, 10, 0.5f, 3), new Vector3(0, 1.2f, 0), Vector3.UnitZ, 10f - MathF.Sqrt(0.21f), new Vector3(0, 0.4f, -MathF.Sqrt(0.21f) * 2) },
+        { ShapeCase.Capsule(0, 0, 10, 0.5f, 4, new Vector3(0, 0, 90)), new Vector3(-10, 0, 10), Vector3.UnitX, 8f, -Vector3.UnitX },
+        { ShapeCase.Capsule(0, 0, 10, 0.5f, 4, new Vector3(0, 0, 90)), new Vector3(1, 10, 10), -Vector3.UnitY, 9.5f, Vector3.UnitY },
+        { ShapeCase.Sphere(700, 0, -650, 1), new Vector3(-300, 0, 350), Vector3.Normalize(new Vector3(1000, 0, -1000)), MathF.Sqrt(2) * 1000 - 1, -Vector3.Normalize(new Vector3(1000, 0, -1000)) },
     };
 
     [Theory]
     [MemberData(nameof(ShapeCases))]
-    public void A_ray_meets_each_shape_at_its_surface(ShapeSpec shape, Vector3 origin, Vector3 direction, float distance, Vector3 normal)
+    public void A_ray_meets_each_shape_at_its_surface(ShapeCase shape, Vector3 origin, Vector3 direction, float distance, Vector3 normal)
     {
         var scene = new PhysicsScene();
         var collider = shape.Build(scene, "Target", trigger: false);
@@ -191,7 +191,7 @@ public class RaycastTests
     public void A_ray_from_inside_a_shape_looks_past_it(string kind)
     {
         var scene = new PhysicsScene();
-        var own = new ShapeSpec(kind, Vector3.Zero, new Vector3(1f, 3f, 1f)).Build(scene, "Own volume", trigger: true);
+        var own = new ShapeCase(kind, Vector3.Zero, new Vector3(1f, 3f, 1f)).Build(scene, "Own volume", trigger: true);
         var other = scene.Box("Other car", new Vector3(0f, 0f, 10f), Vector3.One);
 
         Assert.True(scene.World.Raycast(new Vector3(0f, 0.2f, 0.1f), Vector3.UnitZ, 100f, out var hit));
@@ -224,6 +224,29 @@ public class RaycastTests
         scene.Engine.Destroy(wall.GameObject);
         scene.RunSteps(1);
         Assert.False(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out _));
+    }
+
+    [Fact]
+    public void Rays_see_colliders_that_have_settled_and_ones_that_move_alike()
+    {
+        var scene = new PhysicsScene();
+        var wall = scene.Box("Settled wall", new Vector3(0f, 0f, 30f), new Vector3(4f));
+        scene.Sphere("Settled post", new Vector3(3f, 0f, 10f), 0.5f);
+        scene.RunSteps(50);
+        var car = scene.Box("Car", new Vector3(0f, 0f, 15f), Vector3.One);
+        scene.RunSteps(1);
+
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out var hit));
+        Assert.Same(car, hit.Collider);
+
+        car.Transform.Position = new Vector3(0f, 0f, 50f);
+        scene.RunSteps(1);
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out hit));
+        Assert.Same(wall, hit.Collider);
+
+        wall.GameObject.SetActive(false);
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out hit));
+        Assert.Same(car, hit.Collider);
     }
 
     [Fact]

@@ -91,34 +91,34 @@ public class TriggerTests
         Assert.Equal((1, 2), (callsB.Enters, callsB.Stays));
     }
 
-    public static TheoryData<ShapeSpec, ShapeSpec, bool> NarrowPhaseCases => new()
+    public static TheoryData<ShapeCase, ShapeCase, bool> NarrowPhaseCases => new()
     {
         // Each "false" case has overlapping boxes around the shapes, so only the exact test can tell.
-        { ShapeSpec.Sphere(0, 0, 0, 1), ShapeSpec.Sphere(1.9f, 0, 0, 1), true },
-        { ShapeSpec.Sphere(0, 0, 0, 1), ShapeSpec.Sphere(1.5f, 1.5f, 0, 1), false },
-        { ShapeSpec.Sphere(0, 0, 0, 1), ShapeSpec.Box(1.5f, 1.5f, 0, new Vector3(2)), true },
-        { ShapeSpec.Sphere(0, 0, 0, 1), ShapeSpec.Box(1.8f, 1.8f, 0, new Vector3(2)), false },
-        { ShapeSpec.Sphere(0, 0, 0, 1), ShapeSpec.Box(2.2f, 0, 0, new Vector3(2), new Vector3(0, 45, 0)), true },
-        { ShapeSpec.Sphere(0, 0, 0, 1), ShapeSpec.Box(1.9f, 0, 1.9f, new Vector3(2), new Vector3(0, 45, 0)), false },
-        { ShapeSpec.Box(0, 0, 0, new Vector3(2)), ShapeSpec.Box(2.3f, 0, 0, new Vector3(2), new Vector3(0, 45, 0)), true },
-        { ShapeSpec.Box(0, 0, 0, new Vector3(2), new Vector3(0, 45, 0)), ShapeSpec.Box(2.2f, 0, 2.2f, new Vector3(2), new Vector3(0, 45, 0)), false },
-        { ShapeSpec.Box(0, 0, 0, new Vector3(2), new Vector3(0, 45, 0)), ShapeSpec.Box(1.3f, 0, 1.3f, new Vector3(2), new Vector3(0, 45, 0)), true },
-        { ShapeSpec.Box(0, 0, 0, new Vector3(2), new Vector3(30, 45, 0)), ShapeSpec.Box(1.9f, 1.9f, 0.5f, new Vector3(2), new Vector3(0, 0, 45)), false },
-        { ShapeSpec.Capsule(0, 0, 0, 0.5f, 3), ShapeSpec.Sphere(0.9f, 1.2f, 0, 0.5f), true },
-        { ShapeSpec.Capsule(0, 0, 0, 0.5f, 3), ShapeSpec.Sphere(0.9f, 1.6f, 0, 0.5f), false },
-        { ShapeSpec.Capsule(0, 0, 0, 0.5f, 4, new Vector3(0, 0, 90)), ShapeSpec.Box(0, 0, 0.95f, Vector3.One), true },
-        { ShapeSpec.Capsule(0, 0, 0, 0.5f, 4, new Vector3(0, 0, 90)), ShapeSpec.Box(2.2f, 0, 0.6f, Vector3.One), true },
-        { ShapeSpec.Capsule(0, 0, 0, 0.5f, 4, new Vector3(0, 0, 90)), ShapeSpec.Box(2.45f, 0, 0.85f, Vector3.One), false },
-        { ShapeSpec.Capsule(0, 0, 0, 0.5f, 4), ShapeSpec.Capsule(0, 0, 0.9f, 0.5f, 4, new Vector3(0, 0, 90)), true },
-        { ShapeSpec.Capsule(0, 0, 0, 0.5f, 4, new Vector3(0, 45, 90)), ShapeSpec.Capsule(1.2f, 0, 1.2f, 0.5f, 4, new Vector3(0, 45, 90)), false },
-        { ShapeSpec.Sphere(0, 0, 0, 0.5f, scale: 4), ShapeSpec.Sphere(2.3f, 0, 0, 0.5f), true },
-        { ShapeSpec.Box(0, 0, 0, Vector3.One, scale: 2), ShapeSpec.Sphere(1.4f, 0, 0, 0.5f), true },
-        { ShapeSpec.Box(0, 0, 0, Vector3.One, scale: 2), ShapeSpec.Sphere(1.4f, 1.4f, 0, 0.5f), false },
+        { ShapeCase.Sphere(0, 0, 0, 1), ShapeCase.Sphere(1.9f, 0, 0, 1), true },
+        { ShapeCase.Sphere(0, 0, 0, 1), ShapeCase.Sphere(1.5f, 1.5f, 0, 1), false },
+        { ShapeCase.Sphere(0, 0, 0, 1), ShapeCase.Box(1.5f, 1.5f, 0, new Vector3(2)), true },
+        { ShapeCase.Sphere(0, 0, 0, 1), ShapeCase.Box(1.8f, 1.8f, 0, new Vector3(2)), false },
+        { ShapeCase.Sphere(0, 0, 0, 1), ShapeCase.Box(2.2f, 0, 0, new Vector3(2), new Vector3(0, 45, 0)), true },
+        { ShapeCase.Sphere(0, 0, 0, 1), ShapeCase.Box(1.9f, 0, 1.9f, new Vector3(2), new Vector3(0, 45, 0)), false },
+        { ShapeCase.Box(0, 0, 0, new Vector3(2)), ShapeCase.Box(2.3f, 0, 0, new Vector3(2), new Vector3(0, 45, 0)), true },
+        { ShapeCase.Box(0, 0, 0, new Vector3(2), new Vector3(0, 45, 0)), ShapeCase.Box(2.2f, 0, 2.2f, new Vector3(2), new Vector3(0, 45, 0)), false },
+        { ShapeCase.Box(0, 0, 0, new Vector3(2), new Vector3(0, 45, 0)), ShapeCase.Box(1.3f, 0, 1.3f, new Vector3(2), new Vector3(0, 45, 0)), true },
+        { ShapeCase.Box(0, 0, 0, new Vector3(2), new Vector3(30, 45, 0)), ShapeCase.Box(1.9f, 1.9f, 0.5f, new Vector3(2), new Vector3(0, 0, 45)), false },
+        { ShapeCase.Capsule(0, 0, 0, 0.5f, 3), ShapeCase.Sphere(0.9f, 1.2f, 0, 0.5f), true },
+        { ShapeCase.Capsule(0, 0, 0, 0.5f, 3), ShapeCase.Sphere(0.9f, 1.6f, 0, 0.5f), false },
+        { ShapeCase.Capsule(0, 0, 0, 0.5f, 4, new Vector3(0, 0, 90)), ShapeCase.Box(0, 0, 0.95f, Vector3.One), true },
+        { ShapeCase.Capsule(0, 0, 0, 0.5f, 4, new Vector3(0, 0, 90)), ShapeCase.Box(2.2f, 0, 0.6f, Vector3.One), true },
+        { ShapeCase.Capsule(0, 0, 0, 0.5f, 4, new Vector3(0, 0, 90)), ShapeCase.Box(2.45f, 0, 0.85f, Vector3.One), false },
+        { ShapeCase.Capsule(0, 0, 0, 0.5f, 4), ShapeCase.Capsule(0, 0, 0.9f, 0.5f, 4, new Vector3(0, 0, 90)), true },
+        { ShapeCase.Capsule(0, 0, 0, 0.5f, 4, new Vector3(0, 45, 90)), ShapeCase.Capsule(1.2f, 0, 1.2f, 0.5f, 4, new Vector3(0, 45, 90)), false },
+        { ShapeCase.Sphere(0, 0, 0, 0.5f, scale: 4), ShapeCase.Sphere(2.3f, 0, 0, 0.5f), true },
+        { ShapeCase.Box(0, 0, 0, Vector3.One, scale: 2), ShapeCase.Sphere(1.4f, 0, 0, 0.5f), true },
+        { ShapeCase.Box(0, 0, 0, Vector3.One, scale: 2), ShapeCase.Sphere(1.4f, 1.4f, 0, 0.5f), false },
     };
 
     [Theory]
     [MemberData(nameof(NarrowPhaseCases))]
-    public void Shapes_overlap_exactly_not_by_their_bounding_boxes(ShapeSpec trigger, ShapeSpec solid, bool overlaps)
+    public void Shapes_overlap_exactly_not_by_their_bounding_boxes(ShapeCase trigger, ShapeCase solid, bool overlaps)
     {
         var scene = new PhysicsScene();
         var a = trigger.Build(scene, "Trigger", trigger: true);
@@ -428,7 +428,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void The_grid_finds_the_same_pairs_as_testing_every_pair()
+    public void The_grids_find_the_same_pairs_as_testing_every_pair_while_some_colliders_settle_and_others_move()
     {
         // Small cells make most shapes span several of them and crowd the hash buckets.
         var scene = new PhysicsScene();
@@ -439,36 +439,67 @@ public class TriggerTests
         {
             var position = new Vector3(Next(-40f, 40f), Next(-2f, 2f), Next(-40f, 40f));
             var euler = new Vector3(Next(0f, 360f), Next(0f, 360f), Next(0f, 360f));
-            var spec = (i % 3) switch
+            var shape = (i % 3) switch
             {
-                0 => ShapeSpec.Sphere(position.X, position.Y, position.Z, Next(0.3f, 3f)),
-                1 => ShapeSpec.Box(position.X, position.Y, position.Z, new Vector3(Next(0.5f, 6f), Next(0.5f, 3f), Next(0.5f, 6f)), euler),
-                _ => ShapeSpec.Capsule(position.X, position.Y, position.Z, Next(0.3f, 1.5f), Next(1f, 6f), euler),
+                0 => ShapeCase.Sphere(position.X, position.Y, position.Z, Next(0.3f, 3f)),
+                1 => ShapeCase.Box(position.X, position.Y, position.Z, new Vector3(Next(0.5f, 6f), Next(0.5f, 3f), Next(0.5f, 6f)), euler),
+                _ => ShapeCase.Capsule(position.X, position.Y, position.Z, Next(0.3f, 1.5f), Next(1f, 6f), euler),
             };
-            var collider = spec.Build(scene, "C" + i, trigger: i % 4 == 0);
+            var collider = shape.Build(scene, "C" + i, trigger: i % 4 == 0);
             PhysicsScene.Record(collider);
             colliders.Add(collider);
         }
 
-        scene.RunSteps(1);
-
-        var expected = new List<string>();
-        for (var i = 0; i < colliders.Count; i++)
+        // The first step has every collider new; after fifty steps the untouched ones sit in the
+        // still grid. Then one third keeps moving, each step, so the rest stays settled, and
+        // later another third starts to move as well.
+        CheckStep("first step");
+        scene.RunSteps(50);
+        CheckStep("all settled");
+        for (var step = 0; step < 8; step++)
         {
-            for (var j = 0; j < colliders.Count; j++)
+            for (var i = 0; i < colliders.Count; i++)
             {
-                var a = colliders[i];
-                var b = colliders[j];
-                if (i != j && (a.IsTrigger || b.IsTrigger) && ShapeOverlap.Test(a.ComputeWorldShape(), b.ComputeWorldShape()))
+                if (i % 3 == 0 || (step >= 5 && i % 3 == 1))
                 {
-                    expected.Add(a.Name + "<" + b.Name);
+                    colliders[i].Transform.Position += new Vector3(Next(-1.5f, 1.5f), 0f, Next(-1.5f, 1.5f));
                 }
             }
+
+            CheckStep("moving " + step);
         }
 
-        var reported = colliders.SelectMany(c => c.GetComponent<TriggerRecorder>()!.Stayed.Select(o => c.Name + "<" + o.Name)).ToList();
-        Assert.True(expected.Count > 50, $"The scene should be crowded; it has {expected.Count} overlaps.");
-        Assert.Equal(expected.Order(), reported.Order());
+        void CheckStep(string when)
+        {
+            foreach (var collider in colliders)
+            {
+                collider.GetComponent<TriggerRecorder>()!.Clear();
+            }
+
+            scene.RunSteps(1);
+            var expected = new List<string>();
+            var shapes = colliders.Select(c =>
+            {
+                c.ComputeWorldShape(out var shape);
+                return shape;
+            }).ToArray();
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                for (var j = 0; j < colliders.Count; j++)
+                {
+                    var a = colliders[i];
+                    var b = colliders[j];
+                    if (i != j && (a.IsTrigger || b.IsTrigger) && ShapeOverlap.Test(shapes[i], shapes[j]))
+                    {
+                        expected.Add(a.Name + "<" + b.Name);
+                    }
+                }
+            }
+
+            var reported = colliders.SelectMany(c => c.GetComponent<TriggerRecorder>()!.Stayed.Select(o => c.Name + "<" + o.Name)).ToList();
+            Assert.True(expected.Count > 50, $"The scene should be crowded; it has {expected.Count} overlaps.");
+            Assert.True(expected.Order().SequenceEqual(reported.Order()), $"{when}: expected {expected.Count} overlaps, got {reported.Count}; missing {string.Join(", ", expected.Except(reported).Take(5))}; extra {string.Join(", ", reported.Except(expected).Take(5))}.");
+        }
 
         float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
     }

@@ -4,16 +4,16 @@ using Zorv.Platform.Physics;
 namespace Zorv.Platform.Tests.Physics;
 
 /// <summary>A collider to build in a theory: kind, placement, sizes. Its text names the case.</summary>
-public sealed record ShapeSpec(string Kind, Vector3 Position, Vector3 Size, Vector3 Euler = default, float Scale = 1f)
+public sealed record ShapeCase(string Kind, Vector3 Position, Vector3 Size, Vector3 Euler = default, float Scale = 1f)
 {
-    public static ShapeSpec Sphere(float x, float y, float z, float radius, float scale = 1f) =>
+    public static ShapeCase Sphere(float x, float y, float z, float radius, float scale = 1f) =>
         new("sphere", new Vector3(x, y, z), new Vector3(radius), default, scale);
 
-    public static ShapeSpec Box(float x, float y, float z, Vector3 size, Vector3 euler = default, float scale = 1f) =>
+    public static ShapeCase Box(float x, float y, float z, Vector3 size, Vector3 euler = default, float scale = 1f) =>
         new("box", new Vector3(x, y, z), size, euler, scale);
 
     /// <summary>Radius in Size.X, end-to-end height in Size.Y, along local Y.</summary>
-    public static ShapeSpec Capsule(float x, float y, float z, float radius, float height, Vector3 euler = default) =>
+    public static ShapeCase Capsule(float x, float y, float z, float radius, float height, Vector3 euler = default) =>
         new("capsule", new Vector3(x, y, z), new Vector3(radius, height, 0f), euler);
 
     internal Collider Build(PhysicsScene scene, string name, bool trigger)
