@@ -47,6 +47,9 @@ public sealed class GameObject
 
     internal bool IsMarkedForRemoval { get; set; }
 
+    /// <summary>The scene whose root list holds this object, if any.</summary>
+    internal Scene? RootOf { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;

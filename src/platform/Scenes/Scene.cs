@@ -76,15 +76,33 @@ public sealed class Scene
 
     internal void AddRoot(GameObject gameObject)
     {
-        if (!_roots.Contains(gameObject))
+        // The flag, not a search of the list, keeps building a scene of many roots linear.
+        if (gameObject.RootOf != this)
         {
+            gameObject.RootOf?.RemoveRoot(gameObject);
+            gameObject.RootOf = this;
             _roots.Add(gameObject);
         }
     }
 
-    internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
+    internal void RemoveRoot(GameObject gameObject)
+    {
+        if (gameObject.RootOf == this)
+        {
+            gameObject.RootOf = null;
+            _roots.Remove(gameObject);
+        }
+    }
 
-    internal void ClearRoots() => _roots.Clear();
+    internal void ClearRoots()
+    {
+        foreach (var root in _roots)
+        {
+            root.RootOf = null;
+        }
+
+        _roots.Clear();
+    }
 
     private void SetSceneRecursive(GameObject gameObject)
     {
