@@ -9,6 +9,13 @@ public sealed class LevelManagerScript : Component
     /// <summary>The route of the level being played; set when it starts.</summary>
     public static LevelManagerScript? instance;
 
+    public bool isBonusLevel;
+
+    /// <summary>The route in driving order; exactly the current one is active.</summary>
+    public List<GameObject> checkpoints = [];
+
+    public int currentCheckpoint;
+
     /// <summary>Position of the last collected checkpoint: where a revive puts the player.</summary>
     public Vector3 lastCheckpoint;
 
