@@ -190,6 +190,17 @@ public sealed class GameObject
 
     public void SendMessage(string methodName, object? value) => Messaging.Send(this, methodName, MessageArgument.Of(value), requireReceiver: true);
 
+    /// <summary>
+    /// A deep copy that stays outside every scene, under the same name: a variant of a template
+    /// (the spawned form of a pickup that removes itself later, for instance).
+    /// </summary>
+    public GameObject CopyAsTemplate()
+    {
+        var copy = Cloner.Copy(this);
+        copy.Name = Name;
+        return copy;
+    }
+
     public override string ToString() => Name;
 
     internal List<Component> ComponentList => _components;

@@ -59,6 +59,19 @@ public sealed class CopyTests : IDisposable
         Assert.Equal(new Vector3(5, 0, 7), copy.GetComponent<PositionProbe>()!.createdAt);
     }
 
+    [Fact]
+    public void A_template_copied_as_a_template_keeps_its_name_and_stays_outside_the_scene()
+    {
+        var template = BuildCar(null);
+        var variant = template.CopyAsTemplate();
+        variant.AddComponent<Spinner>();
+
+        Assert.Equal("Car", variant.Name);
+        Assert.True(variant.IsTemplate);
+        Assert.Null(template.GetComponent<Spinner>());
+        Assert.Same(variant.Transform.Find("Wheel"), variant.GetComponent<Car>()!.wheel);
+    }
+
     private static GameObject BuildCar(GameObject? outside)
     {
         var root = new GameObject("Car");
