@@ -1,4 +1,7 @@
+using System.Globalization;
+using Zorv.Game.Chase;
 using Zorv.Platform.Audio;
+using Zorv.Platform.Core;
 using Zorv.Platform.Input;
 using Zorv.Platform.Timing;
 
@@ -6,7 +9,8 @@ namespace Zorv.Desktop;
 
 /// <summary>
 /// Runs the game with no window and no sound device: each frame is exactly 1/60 s of a manual
-/// clock, run as fast as the machine allows. Nothing here touches Raylib.
+/// clock, run as fast as the machine allows. Nothing here touches Raylib. With the autopilot on,
+/// a chase is played until its outcome panel has counted up, and the outcome is printed.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -23,9 +27,27 @@ internal static class HeadlessRunner
             clock.Advance(FrameSeconds);
             engine.RunFrame();
             stats.EndFrame();
+            if (session.Options.Autoplay && Outcome() is { } line)
+            {
+                Console.Out.WriteLine(line);
+                break;
+            }
         }
 
         session.Log.Info(stats.Summary());
         return 0;
+    }
+
+    /// <summary>"outcome: complete|fail score=S cash=C" once the chase's outcome panel has counted up.</summary>
+    private static string? Outcome()
+    {
+        var controller = ZorvGameController.instance;
+        if (!controller.Exists() || !controller.CountUpFinished)
+        {
+            return null;
+        }
+
+        var result = controller.Outcome == ChaseOutcome.Ended && controller.gameCompleteCanvas is { ActiveSelf: true } ? "complete" : "fail";
+        return string.Create(CultureInfo.InvariantCulture, $"outcome: {result} score={controller.score} cash={controller.LevelEarnings}");
     }
 }

@@ -90,6 +90,12 @@ public sealed class ZorvGameController : Component
     /// <summary>Where the level stands on its way to an outcome.</summary>
     public ChaseOutcome Outcome => _outcome;
 
+    /// <summary>True once the outcome panel's count-up has shown every figure (the demo run's end).</summary>
+    public bool CountUpFinished { get; private set; }
+
+    /// <summary>The cash this level added to "TotalCash" (the panel's total), once an outcome has stored it.</summary>
+    public int LevelEarnings { get; private set; }
+
     /// <summary>Spawns the player's car at the level's spawn point and starts play; the start calls it once.</summary>
     public void StartGame(int selectedLevel)
     {
@@ -575,6 +581,7 @@ public sealed class ZorvGameController : Component
 
     private void AddToStoredCash(int amount)
     {
+        LevelEarnings = amount;
         var store = Engine.Store;
         store.SetInt(PersistentKeys.TotalCash, store.GetInt(PersistentKeys.TotalCash) + amount);
     }
@@ -672,6 +679,8 @@ public sealed class ZorvGameController : Component
                 yield return phase.Current;
             }
         }
+
+        CountUpFinished = true;
 
         // After a completion selectedLevel holds the global number, after a failure the index in
         // the area: the review is asked after global level 0 and after failing any area's first level.
