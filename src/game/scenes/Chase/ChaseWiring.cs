@@ -108,6 +108,21 @@ public static class ChaseWiring
         return controller;
     }
 
+    /// <summary>
+    /// The distance indicator: an object of its own under the camera rig (so it travels with the
+    /// player, and turning it toward the checkpoint never turns the camera), shown by the
+    /// interface's distance text, bar and arrow.
+    /// </summary>
+    public static Lookat BuildIndicator(Scene scene, ChaseHud hud, GameObject cameraHolder)
+    {
+        var indicator = scene.CreateObject("DistanceIndicator", cameraHolder.Transform);
+        var lookat = indicator.AddComponent<Lookat>();
+        lookat.distanceText = hud.InPlay.DistanceText;
+        lookat.progressBar = hud.InPlay.ProgressBar;
+        lookat.arrow = hud.InPlay.DistanceArrow.GameObject.GetComponent<Zorv.Platform.Interface.Image>();
+        return lookat;
+    }
+
     private static void BindButtons(ZorvGameController controller, ChaseHud hud)
     {
         hud.InPlay.PauseButton.OnClick.AddListener(() => controller.PauseButtonListener(true));
@@ -120,6 +135,13 @@ public static class ChaseWiring
         hud.Fail.HomeButton.OnClick.AddListener(controller.HomeButtonListener);
         hud.Fail.RestartButton.OnClick.AddListener(controller.RestartButtonListener);
         hud.Revive.ReviveButton.OnClick.AddListener(controller.ReviveButtonListener);
+
+        // Declining the revive ends the offer as its countdown running out would.
+        hud.Revive.NoThanksButton.OnClick.AddListener(() =>
+        {
+            controller.StopSequence(controller.reviveCountdown);
+            controller.StartSequence(controller.ShowFailPanel(0f));
+        });
         BindSwitch(hud.Pause.MusicSwitch, music: true);
         BindSwitch(hud.Pause.SoundSwitch, music: false);
 
