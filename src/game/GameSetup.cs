@@ -1,4 +1,5 @@
 using Zorv.Game.Scenes;
+using Zorv.Game.Scenes.Models;
 using Zorv.Platform.Core;
 
 namespace Zorv.Game;
@@ -16,5 +17,11 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(MainMenuScene, new MainMenuSceneRecipe());
         engine.Scenes.Register(RendererStressScene, new RendererStressSceneRecipe());
+
+        // Hidden scenes for looking at the models ("ModelGallery", its close views and one per area).
+        foreach (var (name, recipe) in ModelGallerySceneRecipe.Scenes())
+        {
+            engine.Scenes.Register(name, recipe);
+        }
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zorv.Game.Content;
+using Zorv.Game.Scenes.Models;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Mathematics;
@@ -33,14 +35,21 @@ public sealed class MainMenuSceneRecipe : ISceneRecipe
         floor.Transform.Position = new Vector3(0f, 0f, 0f);
         floor.AddComponent<Turntable>();
         AddRenderer(floor, MeshBuilder.Cylinder(3.1f, 0.12f, 40, MeshAxis.Y, new Color(0.2f, 0.21f, 0.24f)), new Material("Turntable"), y: 0.06f);
-        var car = CarModel.Create(scene, "PlayerCar", CarModel.BuildMesh(new Color(0.85f, 0.12f, 0.1f), new Color(0.12f, 0.12f, 0.13f), lightBar: false), CarModel.CreateMaterials(lightBar: false), floor.Transform);
-        car.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        var player = VehicleModels.Build(new VehicleLook { Style = "sedan", BodyColor = "#D91F1A", AccentColor = "#1F1F21" }, police: false);
+        var car = player.Root;
+        car.Name = "PlayerCar";
+        car.Transform.SetParent(floor.Transform, worldPositionStays: false);
+        car.Transform.LocalPosition = new Vector3(0f, 0.12f + VehicleModels.RideHeight, 0f);
         car.Transform.LocalRotation = Angles.FromEuler(0f, 100f, 0f);
-        AddExhaust(scene, car.Transform);
+        AddExhaust(scene, car.Transform, player.Length);
 
-        var police = CarModel.Create(scene, "PoliceCar", CarModel.BuildMesh(new Color(0.94f, 0.95f, 0.97f), new Color(0.06f, 0.07f, 0.1f), lightBar: true), CarModel.CreateMaterials(lightBar: true));
-        police.Transform.Position = new Vector3(-7.4f, 0f, 3.4f);
-        police.Transform.Rotation = Angles.FromEuler(0f, 150f, 0f);
+        // Parked: no health bar over it in the showroom.
+        var police = VehicleModels.BuildPolice();
+        police.Root.Name = "PoliceCar";
+        police.HealthBar?.GameObject.SetActive(false);
+        police.Root.Transform.Position = new Vector3(-7.4f, VehicleModels.RideHeight, 3.4f);
+        police.Root.Transform.Rotation = Angles.FromEuler(0f, 150f, 0f);
+        scene.Add(police.Root);
         yield return 0.75f;
 
         AddProps(scene);
@@ -92,68 +101,59 @@ public sealed class MainMenuSceneRecipe : ISceneRecipe
 
     private static void AddProps(Scene scene)
     {
-        var cone = PropModels.TrafficCone();
-        var plastic = new Material("Plastic");
         ReadOnlySpan<Vector3> cones = [new(3.6f, 0f, -1.6f), new(3.9f, 0f, 0.4f), new(3.7f, 0f, 2.4f), new(-3.4f, 0f, -2.4f)];
         foreach (var place in cones)
         {
-            var item = scene.CreateObject("TrafficCone");
-            AddRenderer(item, cone, plastic, y: 0f);
-            item.Transform.Position = place;
-            var shadow = item.AddComponent<BlobShadow>();
-            shadow.Radius = 0.35f;
-            shadow.Opacity = 0.4f;
+            var cone = ObstacleModels.Build(ObstacleModels.Cone);
+            cone.Transform.Position = place;
+            scene.Add(cone);
         }
 
-        var metal = new Material("Metal");
-        ReadOnlySpan<(Vector3 Place, Color Paint)> barrels = [(new(5.4f, 0f, 5.2f), new Color(0.15f, 0.35f, 0.7f)), (new(6.1f, 0f, 5.9f), new Color(0.75f, 0.55f, 0.1f))];
-        foreach (var (place, paint) in barrels)
+        var random = new GameRandom(7);
+        ReadOnlySpan<Vector3> barrels = [new(5.4f, 0f, 5.2f), new(6.1f, 0f, 5.9f)];
+        foreach (var place in barrels)
         {
-            var item = scene.CreateObject("Barrel");
-            AddRenderer(item, PropModels.Barrel(paint), metal, y: 0f);
-            item.Transform.Position = place;
-            item.AddComponent<BlobShadow>().Radius = 0.45f;
+            var barrel = PropModels.Build("barrel", random);
+            barrel.Transform.Position = place;
+            barrel.AddComponent<BlobShadow>().Radius = 0.45f;
+            scene.Add(barrel);
         }
 
-        var barrier = scene.CreateObject("Barrier");
-        AddRenderer(barrier, PropModels.Barrier(), new Material("Barrier"), y: 0f);
+        var barrier = ObstacleModels.Build(ObstacleModels.Barrier);
         barrier.Transform.Position = new Vector3(-1.5f, 0f, 7.5f);
         barrier.Transform.Rotation = Angles.FromEuler(0f, 10f, 0f);
+        scene.Add(barrier);
 
-        var lamp = PropModels.LampPost();
-        var lampMaterials = new[] { new Material("Post"), new Material("LampGlow") { EmissionColor = new Color(0.7f, 0.62f, 0.4f) } };
         ReadOnlySpan<Vector3> lamps = [new(9.5f, 0f, -6f), new(9.5f, 0f, 12f)];
         foreach (var place in lamps)
         {
-            var post = scene.CreateObject("LampPost");
-            var renderer = post.AddComponent<MeshRenderer>();
-            renderer.Mesh = lamp;
-            renderer.SetSharedMaterials(lampMaterials);
+            var post = PropModels.Build("streetlamp", random);
             post.Transform.Position = place;
             post.Transform.Rotation = Angles.FromEuler(0f, 90f, 0f);
+            scene.Add(post);
         }
 
-        var bark = new Material("Tree");
-        var random = new GameRandom(7);
+        var trees = new List<PropPlacement>();
         for (var i = 0; i < 26; i++)
         {
             // A loose ring of trees behind the showroom, leaving the road side open.
             var angle = random.Range(-200f, 20f) * Angles.Deg2Rad;
             var distance = random.Range(14f, 40f);
-            var tree = scene.CreateObject("Tree");
-            AddRenderer(tree, PropModels.Tree(random.Range(4f, 7.5f)), bark, y: 0f);
-            tree.Transform.Position = new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance + 6f);
-            tree.Transform.Rotation = Angles.FromEuler(0f, random.Range(0f, 360f), 0f);
-            var shadow = tree.AddComponent<BlobShadow>();
+            var place = new Vector3(MathF.Sin(angle) * distance, 0f, (MathF.Cos(angle) * distance) + 6f);
+            trees.Add(new PropPlacement(i % 5 == 0 ? "birch" : "pine", place, random.Range(0f, 360f), random.Range(0.7f, 1f), random.Range(1, int.MaxValue)));
+            var shadow = scene.CreateObject("TreeShadow").AddComponent<BlobShadow>();
+            shadow.Transform.Position = place;
             shadow.Radius = 1.3f;
             shadow.Opacity = 0.35f;
         }
+
+        scene.Add(PropModels.BuildScatter(trees, chunkSize: 200f));
     }
 
-    private static void AddExhaust(Scene scene, Transform car)
+    private static void AddExhaust(Scene scene, Transform car, float length)
     {
         var pipe = scene.CreateObject("Exhaust", car);
-        pipe.Transform.LocalPosition = new Vector3(0.55f, 0.28f, -(CarModel.Length / 2f) - 0.1f);
+        pipe.Transform.LocalPosition = new Vector3(0.55f, 0.28f - VehicleModels.RideHeight, -(length / 2f) - 0.1f);
         var smoke = new ParticleSystem
         {
             Looping = true,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorv.Game.Scenes.Models;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Mathematics;
 using Zorv.Platform.Scenes;
@@ -38,8 +39,8 @@ public sealed class RendererStressSceneRecipe : ISceneRecipe
         AddTerrain(scene);
         yield return 0.4f;
 
-        var mesh = CarModel.BuildMesh(new Color(0.95f, 0.95f, 0.97f), new Color(0.05f, 0.06f, 0.1f), lightBar: true);
-        var materials = CarModel.CreateMaterials(lightBar: true);
+        var police = VehicleModels.BuildPolice();
+        police.Root.Name = "PoliceCar";
         for (var i = 0; i < Cars; i++)
         {
             var column = i % 5;
@@ -48,10 +49,11 @@ public sealed class RendererStressSceneRecipe : ISceneRecipe
             spot.Transform.Position = new Vector3((column - 2f) * 6.5f, 0f, row * 7f);
             var turn = spot.AddComponent<Turntable>();
             turn.degreesPerSecond = 20f + (i * 3f);
-            var car = CarModel.Create(scene, "PoliceCar", mesh, materials, spot.Transform);
+            var car = scene.Engine.Instantiate(police.Root, spot.Transform);
+            car.Transform.LocalPosition = new Vector3(0f, VehicleModels.RideHeight, 0f);
             car.Transform.LocalRotation = Angles.FromEuler(0f, i * 37f, 0f);
             var exhaust = scene.CreateObject("Exhaust", car.Transform);
-            exhaust.Transform.LocalPosition = new Vector3(0.55f, 0.28f, -(CarModel.Length / 2f) - 0.1f);
+            exhaust.Transform.LocalPosition = new Vector3(0.55f, 0.28f - VehicleModels.RideHeight, -(police.Length / 2f) - 0.1f);
             exhaust.AddComponent(new ParticleSystem
             {
                 Looping = true,

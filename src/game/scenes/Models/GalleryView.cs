@@ -1,0 +1,17 @@
+namespace Zorv.Game.Scenes.Models;
+
+/// <summary>Where the model gallery's camera looks from.</summary>
+public enum GalleryView
+{
+    /// <summary>Everything in one picture.</summary>
+    Overview,
+    Vehicles,
+    People,
+
+    /// <summary>Pickups, obstacles, the checkpoint and the effects.</summary>
+    Items,
+    Props,
+
+    /// <summary>A whole area (terrain, scenery, a route) seen from the chase camera flying along the route.</summary>
+    Area,
+}

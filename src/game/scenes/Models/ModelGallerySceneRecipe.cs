@@ -1,0 +1,333 @@
+using System.Numerics;
+using Zorv.Game.Content;
+using Zorv.Game.Scenes.Chase;
+using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
+using Zorv.Platform.Mathematics;
+using Zorv.Platform.Scenes;
+
+namespace Zorv.Game.Scenes.Models;
+
+/// <summary>
+/// A hidden scene for looking at the models, not reachable from the menus: every vehicle style,
+/// the people running, the pickups, obstacles, effects, checkpoint, props and a patch of terrain
+/// laid out in rows in front of the camera. The views are the same layout from closer cameras;
+/// the area view is a whole area with its scenery, flown over by the chase camera.
+/// </summary>
+public sealed class ModelGallerySceneRecipe : ISceneRecipe
+{
+    public const string SceneName = "ModelGallery";
+
+    private readonly GalleryView _view;
+    private readonly int _area;
+    private TerrainModel? _terrain;
+    private Scene? _scene;
+
+    public ModelGallerySceneRecipe(GalleryView view = GalleryView.Overview, int area = 1)
+    {
+        _view = view;
+        _area = area;
+    }
+
+    /// <summary>Every gallery scene by name: "ModelGallery", "ModelGallery.Vehicles" and the other close views, "ModelGallery.Area1" to "ModelGallery.Area4".</summary>
+    public static IEnumerable<(string Name, ModelGallerySceneRecipe Recipe)> Scenes()
+    {
+        yield return (SceneName, new ModelGallerySceneRecipe());
+        foreach (var view in new[] { GalleryView.Vehicles, GalleryView.People, GalleryView.Items, GalleryView.Props })
+        {
+            yield return ($"{SceneName}.{view}", new ModelGallerySceneRecipe(view));
+        }
+
+        for (var area = 1; area <= 4; area++)
+        {
+            yield return ($"{SceneName}.Area{area}", new ModelGallerySceneRecipe(GalleryView.Area, area));
+        }
+    }
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        _scene = scene;
+        var content = TryLoadContent();
+        if (_view == GalleryView.Area)
+        {
+            foreach (var step in BuildArea(scene, content))
+            {
+                yield return step;
+            }
+
+            yield break;
+        }
+
+        // The first area's light and ground colours on a small patch of hills.
+        var area = content?.ThemeOf(1) ?? new ThemeRecord { Area = 1 };
+        ThemeLook.Apply(area with { FogStart = 90f, FogEnd = 360f }, scene.Engine.Rendering);
+        AddCamera(scene);
+        _terrain = TerrainBuilder.Build(
+            area.Terrain with { Size = 280f, CellSize = 4f, Height = 16f, FeatureSize = 70f, Seed = 3 },
+            playRadius: 75f);
+        scene.Add(_terrain.Root);
+        yield return 0.2f;
+
+        AddVehicles(content);
+        yield return 0.4f;
+        AddPeople(content);
+        AddPickups();
+        AddObstacles();
+        AddEffects();
+        yield return 0.6f;
+        AddProps();
+        yield return 0.8f;
+        var mountain = new ThemeRecord
+        {
+            Props = [new PropRecord { Kind = "pine", Count = 70 }, new PropRecord { Kind = "birch", Count = 16 }, new PropRecord { Kind = "rock", Count = 20 }, new PropRecord { Kind = "bush", Count = 24 }],
+        };
+        scene.Add(SceneryBuilder.Build(mountain, _terrain, [Vector3.Zero], clearRadius: 52f, seed: 5));
+        yield return 1f;
+    }
+
+    private static ContentTables? TryLoadContent()
+    {
+        try
+        {
+            return ContentTables.LoadDefault();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private void AddCamera(Scene scene)
+    {
+        var (position, target) = _view switch
+        {
+            GalleryView.Vehicles => (new Vector3(0f, 6.5f, -11f), new Vector3(0f, 0.8f, 5f)),
+            GalleryView.People => (new Vector3(-5f, 2.6f, -18f), new Vector3(-5f, 0.9f, -10f)),
+            GalleryView.Items => (new Vector3(3f, 5f, -19f), new Vector3(3f, 0.8f, -6f)),
+            GalleryView.Props => (new Vector3(0f, 13f, -12f), new Vector3(0f, 3f, 22f)),
+            _ => (new Vector3(0f, 18f, -40f), new Vector3(0f, 1f, 4f)),
+        };
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.Transform.Position = position;
+        camera.Transform.LookAt(target);
+    }
+
+    private void AddVehicles(ContentTables? content)
+    {
+        var looks = new List<VehicleLook>();
+        if (content is not null)
+        {
+            foreach (var record in content.Vehicles)
+            {
+                looks.Add(record.Look);
+            }
+        }
+
+        foreach (var style in (ReadOnlySpan<string>)["sedan", "sports", "pickup", "buggy", "muscle", "van"])
+        {
+            if (!looks.Exists(l => l.Style == style))
+            {
+                looks.Add(new VehicleLook { Style = style });
+            }
+        }
+
+        var models = new List<VehicleModel>();
+        foreach (var look in looks)
+        {
+            models.Add(VehicleModels.Build(look, police: false));
+        }
+
+        models.Add(VehicleModels.BuildPolice());
+        for (var i = 0; i < models.Count; i++)
+        {
+            Put(models[i].Root, -16.5f + (i * 5.5f), 5f, 215f, VehicleModels.RideHeight);
+        }
+    }
+
+    private void AddPeople(ContentTables? content)
+    {
+        var looks = new List<CharacterLook>();
+        if (content is not null)
+        {
+            foreach (var record in content.Characters)
+            {
+                looks.Add(record.Look);
+            }
+        }
+
+        if (looks.Count == 0)
+        {
+            looks.Add(new CharacterLook());
+        }
+
+        var x = -13f;
+        foreach (var look in looks)
+        {
+            Put(PersonModels.BuildDriver(look), x, -10f, 200f, VehicleModels.RideHeight);
+            x += 2f;
+        }
+
+        Put(PersonModels.BuildCop(), x, -10f, 200f, VehicleModels.RideHeight);
+        var leaping = PersonModels.BuildCop();
+        var replay = leaping.AddComponent<GalleryReplay>();
+        replay.parameter = "Jump";
+        replay.period = 2.2f;
+        replay.offset = 1.6f;
+        Put(leaping, x + 2f, -10f, 150f, VehicleModels.RideHeight);
+        Put(PersonModels.BuildCaughtDriver(looks[0]), x + 4.5f, -10f, 200f, VehicleModels.RideHeight);
+    }
+
+    private void AddPickups()
+    {
+        var x = 2f;
+        foreach (var kind in PickupModels.Kinds)
+        {
+            Put(PickupModels.Build(kind), x, -10f, 0f);
+            x += 2.5f;
+        }
+    }
+
+    private void AddObstacles()
+    {
+        var x = -13.5f;
+        foreach (var kind in ObstacleModels.Kinds)
+        {
+            Put(ObstacleModels.Build(kind), x, -3f, 200f);
+            x += 4.5f;
+        }
+    }
+
+    private void AddEffects()
+    {
+        GameObject[] effects =
+        [
+            EffectModels.HitSparks(), EffectModels.CarExplosion(), EffectModels.PickupSparkle(),
+            EffectModels.CheckpointBurst(), EffectModels.SpeedTrail(), EffectModels.Dust(),
+        ];
+        for (var i = 0; i < effects.Length; i++)
+        {
+            var replay = effects[i].AddComponent<GalleryReplay>();
+            replay.period = 2.4f;
+            replay.offset = 2.4f - 0.35f - (i * 0.12f);
+            Put(effects[i], -12.5f + (i * 5f), -21f, 160f);
+        }
+    }
+
+    private void AddProps()
+    {
+        Put(CheckpointModels.Build(CheckpointModels.Gold), 0f, 14f, 0f);
+        var random = new GameRandom(11);
+        var x = -28f;
+        foreach (var kind in (ReadOnlySpan<string>)["bush", "rock", "snowrock", "smallcactus", "cactus", "barrel", "fence", "streetlamp"])
+        {
+            Put(PropModels.Build(kind, random), x, 14f, kind == "fence" ? 0f : random.Range(0f, 360f));
+            x += 3f;
+        }
+
+        x = 8f;
+        foreach (var kind in (ReadOnlySpan<string>)["pine", "snowpine", "birch", "deadtree", "boulder"])
+        {
+            Put(PropModels.Build(kind, random), x, 14f, random.Range(0f, 360f));
+            x += 5f;
+        }
+
+        foreach (var (bx, seed) in (ReadOnlySpan<(float, int)>)[(-36f, 4), (-19f, 9), (19f, 2), (36f, 14)])
+        {
+            Put(PropModels.Build("building", new GameRandom(seed)), bx, 34f, 180f);
+        }
+
+        Put(PropModels.Build("rockarch", random), 0f, 36f, 0f);
+    }
+
+    /// <summary>Sets an object down on the gallery's ground and brings it into the scene.</summary>
+    private void Put(GameObject item, float x, float z, float yaw, float lift = 0f)
+    {
+        var y = (_terrain?.HeightAt(x, z) ?? 0f) + lift;
+        item.Transform.Position = new Vector3(x, y, z);
+        item.Transform.Rotation = Angles.FromEuler(0f, yaw, 0f);
+        _scene!.Add(item);
+    }
+
+    private IEnumerable<float> BuildArea(Scene scene, ContentTables? content)
+    {
+        var theme = content?.ThemeOf(_area) ?? new ThemeRecord { Area = _area };
+        ThemeLook.Apply(theme, scene.Engine.Rendering);
+        var terrain = TerrainBuilder.Build(theme.Terrain);
+        _terrain = terrain;
+        scene.Add(terrain.Root);
+        yield return 0.3f;
+
+        // The first level's route: its start, its checkpoints, and the props kept off the way between them.
+        var route = new List<Vector3>();
+        var levels = content?.LevelsOf(_area) ?? [];
+        foreach (var level in levels)
+        {
+            if (level.IsBonusLevel || level.Checkpoints.Count == 0)
+            {
+                continue;
+            }
+
+            route.Add(new Vector3(level.Spawn.X, 0f, level.Spawn.Z));
+            foreach (var point in level.Checkpoints)
+            {
+                route.Add(new Vector3(point.X, 0f, point.Z));
+            }
+
+            break;
+        }
+
+        if (route.Count < 2)
+        {
+            route.AddRange([new Vector3(0f, 0f, -60f), new Vector3(0f, 0f, 60f), new Vector3(80f, 0f, 120f)]);
+        }
+
+        for (var i = 0; i < route.Count; i++)
+        {
+            route[i] = route[i] with { Y = terrain.HeightAt(route[i].X, route[i].Z) };
+        }
+
+        var placements = SceneryBuilder.Place(theme, terrain, route, clearRadius: 10f, clearPathBetween: true);
+        var scenery = PropModels.BuildScatter(placements);
+        scene.Add(scenery);
+        scene.Engine.Log.Info($"Model gallery, area {_area}: {placements.Count} props in {scenery.Transform.ChildCount} static chunks, {terrain.Chunks.Count} terrain chunks of {terrain.Samples - 1} cells a side in all.");
+        yield return 0.7f;
+
+        for (var i = 1; i < route.Count; i++)
+        {
+            var facing = i + 1 < route.Count ? route[i + 1] - route[i] : route[i] - route[i - 1];
+            Put(CheckpointModels.Build(CheckpointModels.Gold), route[i].X, route[i].Z, MathF.Atan2(facing.X, facing.Z) * Angles.Rad2Deg);
+        }
+
+        var first = route[1] - route[0];
+        var heading = MathF.Atan2(first.X, first.Z) * Angles.Rad2Deg;
+        var look = content?.Vehicles.Count > 0 ? content.Vehicles[0].Look : new VehicleLook();
+        Put(VehicleModels.Build(look, police: false).Root, route[0].X, route[0].Z, heading, VehicleModels.RideHeight);
+        var police = VehicleModels.BuildPolice().Root;
+        var back = Vector3.Normalize(first) * -9f;
+        for (var i = 0; i < 3; i++)
+        {
+            var spot = route[0] + back + new Vector3((i - 1) * 4f, 0f, 0f) + (back * (i % 2 * 0.6f));
+            var copy = scene.Engine.Instantiate(police, scene.CreateObject("PoliceSpot").Transform);
+            copy.Transform.Position = new Vector3(spot.X, terrain.HeightAt(spot.X, spot.Z) + VehicleModels.RideHeight, spot.Z);
+            copy.Transform.Rotation = Angles.FromEuler(0f, heading, 0f);
+        }
+
+        var rig = scene.CreateObject("CameraHolder");
+        var fly = rig.AddComponent<GalleryFlyover>();
+        fly.path = route;
+        fly.heightAt = terrain.HeightAt;
+        rig.Transform.Position = route[0];
+        rig.Transform.Rotation = Angles.FromEuler(0f, heading, 0f);
+        var camera = scene.CreateObject("Main Camera", rig.Transform);
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.LocalPosition = ChaseWiring.CameraOffset;
+        camera.Transform.LocalRotation = Angles.FromEuler(ChaseWiring.CameraPitch, 0f, 0f);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 55f;
+        lens.Far = 600f;
+        yield return 1f;
+    }
+}

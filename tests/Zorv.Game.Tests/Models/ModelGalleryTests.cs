@@ -1,0 +1,45 @@
+using Zorv.Game.Scenes.Models;
+using Zorv.Platform.Drawing;
+using Zorv.Testing;
+
+namespace Zorv.Game.Tests.Models;
+
+public sealed class ModelGalleryTests : IDisposable
+{
+    private readonly TestWorld _world = new(inMemoryStore: true);
+
+    public ModelGalleryTests() => GameSetup.RegisterScenes(_world.Engine);
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData("ModelGallery")]
+    [InlineData("ModelGallery.People")]
+    [InlineData("ModelGallery.Area1")]
+    [InlineData("ModelGallery.Area4")]
+    public void A_gallery_scene_builds_runs_and_has_a_main_camera(string scene)
+    {
+        _world.Load(scene);
+        _world.StepSeconds(3);
+
+        Assert.NotNull(Camera.FindMain(_world.Engine));
+        Assert.NotEmpty(_world.Engine.Rendering.Drawables.MeshRenderers);
+    }
+
+    [Fact]
+    public void The_gallery_shows_every_vehicle_style_the_people_and_each_kind_of_item()
+    {
+        _world.Load(ModelGallerySceneRecipe.SceneName);
+        var names = _world.Scene.Roots.Select(r => r.Name).ToList();
+
+        Assert.Equal(6, names.Count(n => n == VehicleModels.PlayerName));
+        Assert.Contains(VehicleModels.PoliceName, names);
+        Assert.Contains(PersonModels.CopName, names);
+        Assert.Contains(PersonModels.CaughtDriverName, names);
+        Assert.All(PickupModels.Kinds, k => Assert.Contains(k, names));
+        Assert.All(ObstacleModels.Kinds, k => Assert.Contains(k, names));
+        Assert.Contains("Checkpoint", names);
+        Assert.Contains("Terrain", names);
+        Assert.Contains("Scenery", names);
+    }
+}
