@@ -38,7 +38,9 @@ def route(rng, count, leg_min, leg_max):
 
 def level(area, index, count, obstacles, rng):
     global_number = {1: 0, 2: 11, 3: 23, 4: 35}[area] + index
-    progress = global_number / 47.0
+    # Difficulty 0 to 1: each area starts a little harder than the last began and climbs
+    # through its own levels, so a new area opens gently even after a hard finale.
+    progress = 0.15 * (area - 1) + 0.55 * index / (count - 1)
     if index == BONUS_INDEX[area]:
         start = (rng.uniform(-40, 40), rng.uniform(-40, 40))
         marks = [{"x": round(start[0] + 30 * i, 1), "z": round(start[1], 1)} for i in range(1, 4)]
@@ -64,9 +66,9 @@ def level(area, index, count, obstacles, rng):
     start, marks = path[0], path[1:]
     first = marks[0]
     yaw = math.degrees(math.atan2(first[0] - start[0], first[1] - start[1])) % 360
-    police_rate = round(max(3.2, 9.5 - 6.0 * progress - 0.25 * index), 1)
+    police_rate = round(max(3.2, 10.0 - 6.5 * progress), 1)
     groups = [{"templates": ["CopVehicle"], "spawnRate": police_rate, "minDistance": 28, "maxDistance": 40}]
-    if global_number >= 2:
+    if global_number >= 2 and index >= 1:
         groups.append({"templates": ["Cop"], "spawnRate": round(max(5.0, 13 - 7 * progress), 1), "minDistance": 16, "maxDistance": 26})
     groups.append({"templates": obstacles, "spawnRate": round(max(2.2, 5.5 - 3 * progress), 1), "minDistance": 18, "maxDistance": 32})
     groups.append({"templates": PICKUPS, "spawnRate": 3.5, "minDistance": 12, "maxDistance": 26})
@@ -83,7 +85,7 @@ def level(area, index, count, obstacles, rng):
         "checkpoints": [{"x": round(x, 1), "z": round(z, 1)} for x, z in marks],
         "isBonusLevel": False,
         "bonusTime": 0,
-        "policeSpeedBonus": round(3.0 * progress, 2),
+        "policeSpeedBonus": round(2.5 * progress, 2),
         "spawnGroups": groups,
         "placed": placed,
     }

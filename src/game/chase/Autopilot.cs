@@ -20,10 +20,14 @@ public sealed class Autopilot : Component
     public float deadZone = 7f;
 
     /// <summary>How far ahead the feelers look, in seconds of driving at the current speed.</summary>
-    public float lookAheadSeconds = 1.1f;
+    public float lookAheadSeconds = 1.3f;
 
-    /// <summary>Angle of the side feelers from straight ahead, degrees.</summary>
-    public float feelerAngle = 28f;
+    /// <summary>Half the width of the corridor the feelers keep clear, metres (a car is 1.8 m wide).</summary>
+    public float halfWidth = 1.3f;
+
+    private const int HazardMask = (1 << Layers.Obstacle) | (1 << Layers.Vehicle);
+
+    private static readonly float[] FeelerOffsets = [0f, -15f, 15f, -30f, 30f, -45f, 45f, -65f, 65f, -90f, 90f];
 
     private readonly List<ZorvItem> _pickups = [];
     private int _steer;
@@ -47,18 +51,18 @@ public sealed class Autopilot : Component
 
         var position = player.Transform.Position;
         var forward = player.Transform.Forward;
-        var target = Target(position);
-        var steer = 0;
-        if (target is { } goal)
+        var error = 0f;
+        if (Target(position) is { } goal)
         {
             var toGoal = goal - position;
             toGoal.Y = 0f;
-            var error = SignedAngle(forward, toGoal);
-            steer = MathF.Abs(error) < deadZone ? 0 : MathF.Sign(error) > 0 ? 1 : -1;
+            error = SignedAngle(forward, toGoal);
         }
 
-        var avoid = Avoidance(player, position, forward);
-        Apply(avoid != 0 ? avoid : steer);
+        // The body looks along the ground's slope, so feelers along it stay at a body's height on hills.
+        var along = player.Transform.Find("Base")?.Forward ?? forward;
+        var heading = ClearHeading(player, position, along, error);
+        Apply(MathF.Abs(heading) < deadZone ? 0 : MathF.Sign(heading));
     }
 
     private Vector3? Target(Vector3 position)
@@ -91,42 +95,90 @@ public sealed class Autopilot : Component
         return best;
     }
 
-    /// <summary>-1 or +1 to swerve from something ahead, 0 when the way is clear.</summary>
-    private int Avoidance(ZorvCar player, Vector3 position, Vector3 forward)
+    /// <summary>
+    /// The heading to take, in degrees from straight ahead: of the feeler directions that are
+    /// clear of obstacles and police, the one closest to the goal's bearing <paramref name="error"/>;
+    /// when every one is blocked, the one whose obstacle is farthest away.
+    /// </summary>
+    private float ClearHeading(ZorvCar player, Vector3 position, Vector3 forward, float error)
     {
-        var reach = MathF.Max(4f, player.speed * lookAheadSeconds);
-        var origin = position + new Vector3(0f, 0.6f, 0f);
-        var ahead = Blocked(player, origin, forward, reach);
-        var left = Blocked(player, origin, Vector3.Transform(forward, Angles.FromEuler(0f, -feelerAngle, 0f)), reach * 0.8f);
-        var right = Blocked(player, origin, Vector3.Transform(forward, Angles.FromEuler(0f, feelerAngle, 0f)), reach * 0.8f);
-        if (ahead)
+        var reach = MathF.Max(6f, player.speed * lookAheadSeconds);
+        var origin = position + new Vector3(0f, 0.35f, 0f);
+        var best = float.NaN;
+        var bestCost = float.MaxValue;
+        var fallback = 0f;
+        var fallbackDistance = -1f;
+        foreach (var offset in FeelerOffsets)
         {
-            return left && !right ? 1 : right && !left ? -1 : _steer != 0 ? _steer : 1;
+            var direction = Vector3.Transform(forward, Angles.FromEuler(0f, offset, 0f));
+            var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction)) * halfWidth;
+            var length = reach * (1f - (MathF.Abs(offset) / 200f));
+
+            // Three parallel feelers as wide as the car: a gap narrower than the car is no way through.
+            var distance = Nearest(
+                BlockedAt(player, origin, direction, length),
+                BlockedAt(player, origin + side, direction, length),
+                BlockedAt(player, origin - side, direction, length));
+            if (distance < 0f)
+            {
+                var cost = MathF.Abs(offset - Math.Clamp(error, -90f, 90f));
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
+                    best = offset;
+                }
+            }
+            else if (distance > fallbackDistance)
+            {
+                fallbackDistance = distance;
+                fallback = offset;
+            }
         }
 
-        return left && !right ? 1 : right && !left ? -1 : 0;
+        if (float.IsNaN(best))
+        {
+            return fallback == 0f ? 90f : fallback;
+        }
+
+        // The goal itself lies beyond the clear sectors: turn toward it when straight ahead is clear.
+        return best == 0f ? error : best;
     }
 
-    private bool Blocked(ZorvCar player, Vector3 origin, Vector3 direction, float reach)
+    private static float Nearest(float a, float b, float c)
     {
-        if (!Engine.Physics.Raycast(origin, direction, reach, out var hit))
+        var nearest = -1f;
+        foreach (var d in (ReadOnlySpan<float>)[a, b, c])
         {
-            return false;
+            if (d >= 0f && (nearest < 0f || d < nearest))
+            {
+                nearest = d;
+            }
+        }
+
+        return nearest;
+    }
+
+    /// <summary>The distance to an obstacle or police vehicle along the ray, or -1 when there is none within reach.</summary>
+    private float BlockedAt(ZorvCar player, Vector3 origin, Vector3 direction, float reach)
+    {
+        if (!Engine.Physics.Raycast(origin, direction, reach, HazardMask, out var hit))
+        {
+            return -1f;
         }
 
         var other = hit.GameObject;
         if (other is null || other == player.GameObject || other.Transform.IsChildOf(player.Transform))
         {
-            return false;
+            return -1f;
         }
 
         if (other.GetComponent<ZorvObstacle>() is not null)
         {
-            return true;
+            return hit.Distance;
         }
 
         var car = other.GetComponent<ZorvCar>();
-        return car is not null && car.playerType is ZorvCar.CopVehicle or ZorvCar.Cop;
+        return car is not null && car.playerType is ZorvCar.CopVehicle or ZorvCar.Cop && hit.Distance < reach * 0.6f ? hit.Distance : -1f;
     }
 
     private void Apply(int steer)

@@ -20,9 +20,9 @@ public static class ChaseWiring
     public const string ControllerTag = "GameController";
 
     /// <summary>Camera offset from the player: high and behind, looking down at the car.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 17f, -15f);
+    public static readonly Vector3 CameraOffset = new(0f, 23f, -19f);
 
-    public const float CameraPitch = 46f;
+    public const float CameraPitch = 49f;
 
     /// <summary>The camera rig: holder (follows the player) → shake (plays the hit clip) → main camera.</summary>
     public static GameObject BuildCameraRig(Scene scene)
@@ -44,7 +44,7 @@ public static class ChaseWiring
         camera.Transform.LocalPosition = CameraOffset;
         camera.Transform.LocalRotation = Angles.FromEuler(CameraPitch, 0f, 0f);
         var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 55f;
+        lens.FieldOfView = 58f;
         lens.Far = 600f;
         return holder;
     }

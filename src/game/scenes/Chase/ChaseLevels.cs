@@ -1,0 +1,100 @@
+using System.Numerics;
+using Zorv.Game.Chase;
+using Zorv.Game.Content;
+using Zorv.Game.Scenes.Interface;
+using Zorv.Platform.Core;
+using Zorv.Platform.Interface;
+using Zorv.Platform.Mathematics;
+using Zorv.Platform.Scenes;
+
+namespace Zorv.Game.Scenes.Chase;
+
+/// <summary>
+/// The levels of one area as scene objects: per level an inactive root with its checkpoint
+/// route, the copies placed in it from the start and what its spawners use, and a spawn point.
+/// </summary>
+public static class ChaseLevels
+{
+    /// <summary>Builds level <paramref name="index"/> under a new inactive root, and its spawn point.</summary>
+    public static (GameObject Root, GameObject SpawnPoint) Build(
+        Scene scene,
+        LevelRecord level,
+        int index,
+        ChaseTemplates templates,
+        ChaseHud hud,
+        Func<float, float, float> groundHeight,
+        Transform spawnPoints)
+    {
+        var root = scene.CreateObject($"Level{index}");
+        root.SetActive(false);
+
+        var route = root.AddComponent<LevelManagerScript>();
+        route.isBonusLevel = level.IsBonusLevel;
+        route.bonusTime = level.BonusTime;
+        route.targetImages = [.. hud.InPlay.TargetImages];
+        route.particles = templates.CheckpointBurst;
+        for (var k = 0; k < level.Checkpoints.Count; k++)
+        {
+            var point = level.Checkpoints[k];
+            var next = k + 1 < level.Checkpoints.Count ? level.Checkpoints[k + 1] : null;
+            var previous = k > 0 ? level.Checkpoints[k - 1] : level.Spawn;
+            var checkpoint = scene.Engine.Instantiate(templates.Checkpoint, root.Transform);
+            checkpoint.Name = $"Checkpoint{k}";
+            checkpoint.Transform.Position = new Vector3(point.X, groundHeight(point.X, point.Z), point.Z);
+
+            // The gate faces along the route, so the player drives through it.
+            var along = new Vector3((next?.X ?? point.X) - previous.X, 0f, (next?.Z ?? point.Z) - previous.Z);
+            checkpoint.Transform.Rotation = Angles.LookRotation(along.LengthSquared() > 0f ? along : Vector3.UnitZ, Vector3.UnitY);
+            checkpoint.SetActive(false);
+            route.checkpoints.Add(checkpoint);
+            route.sequenceWiseTargets.Add(templates.CheckpointPicture(k));
+        }
+
+        foreach (var placed in level.Placed)
+        {
+            if (!templates.Placeable.TryGetValue(placed.Template, out var template))
+            {
+                scene.Engine.Log.Warning($"Level {index}: no template \"{placed.Template}\" to place; skipped.");
+                continue;
+            }
+
+            var copy = scene.Engine.Instantiate(template, root.Transform);
+            copy.Transform.Position = new Vector3(placed.X, groundHeight(placed.X, placed.Z), placed.Z);
+            copy.Transform.Rotation = Angles.FromEuler(0f, placed.Yaw, 0f);
+        }
+
+        var setup = root.AddComponent<LevelSpawnSetup>();
+        setup.carTemplates = [.. templates.Cars, .. templates.Characters];
+        setup.policeTemplates = [templates.PoliceCar, templates.Cop];
+        setup.policeSpeedBonus = level.PoliceSpeedBonus;
+        foreach (var group in level.SpawnGroups)
+        {
+            var spawnGroup = new SpawnGroup
+            {
+                spawnRate = group.SpawnRate,
+                spawnObjectDistance = new Vector2(group.MinDistance, group.MaxDistance),
+            };
+            foreach (var name in group.Templates)
+            {
+                if (templates.Spawnable.TryGetValue(name, out var template))
+                {
+                    spawnGroup.spawnObjects.Add(template);
+                }
+                else
+                {
+                    scene.Engine.Log.Warning($"Level {index}: no template \"{name}\" to spawn; skipped.");
+                }
+            }
+
+            if (spawnGroup.spawnObjects.Count > 0)
+            {
+                setup.spawnGroups.Add(spawnGroup);
+            }
+        }
+
+        var spawn = scene.CreateObject($"SpawnPoint{index}", spawnPoints);
+        spawn.Transform.Position = new Vector3(level.Spawn.X, groundHeight(level.Spawn.X, level.Spawn.Z) + 0.1f, level.Spawn.Z);
+        spawn.Transform.Rotation = Angles.FromEuler(0f, level.Spawn.Yaw, 0f);
+        return (root, spawn);
+    }
+}
