@@ -1,4 +1,7 @@
+using Zorv.Game.Content;
 using Zorv.Game.Scenes;
+using Zorv.Game.Scenes.Chase;
+using Zorv.Game.State;
 using Zorv.Game.Scenes.Models;
 using Zorv.Platform.Core;
 
@@ -12,10 +15,17 @@ public static class GameSetup
     /// <summary>A scene for measuring the renderer: twenty police cars on a terrain. Not reachable from the menus.</summary>
     public const string RendererStressScene = "RendererStress";
 
-    public static void RegisterScenes(Engine engine)
+    /// <summary>Registers every scene; the content tables are read from the content folder unless given.</summary>
+    public static void RegisterScenes(Engine engine, ContentTables? content = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        content ??= ContentTables.LoadDefault();
         engine.Scenes.Register(MainMenuScene, new MainMenuSceneRecipe());
+        for (var area = 1; area <= LevelNumbering.AreaCount; area++)
+        {
+            engine.Scenes.Register(LevelNumbering.SceneOfArea(area), new ChaseSceneRecipe(content, area));
+        }
+
         engine.Scenes.Register(RendererStressScene, new RendererStressSceneRecipe());
 
         // Hidden scenes for looking at the models ("ModelGallery", its close views and one per area).
