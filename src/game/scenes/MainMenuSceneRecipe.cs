@@ -53,6 +53,7 @@ public sealed class MainMenuSceneRecipe : ISceneRecipe
         yield return 0.75f;
 
         AddProps(scene);
+        Interface.MenuPlaceholderBuilder.Build(scene);
         yield return 1f;
     }
 
