@@ -40,6 +40,7 @@ public sealed class PersonModelTests : IDisposable
         Assert.All(Limbs, path => Assert.NotNull(body.Find(path)));
         Assert.Same(body.GameObject.GetComponent<MeshRenderer>(), root.GetComponentInChildren<MeshRenderer>());
         Assert.Equal(figure == "cop", root.Transform.Find("Base/Character") is not null);
+        Assert.Equal(figure == "cop" ? GameObject.Untagged : "PlayerDriver", root.Tag);
     }
 
     [Theory]

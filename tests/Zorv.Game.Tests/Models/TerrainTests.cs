@@ -121,12 +121,13 @@ public sealed class TerrainTests : IDisposable
     [Fact]
     public void The_ground_takes_the_records_colours_low_on_the_flat_and_the_slope_colour_on_steep_ground()
     {
-        var record = Hills with { LowColor = "#FF0000", HighColor = "#FF0000", SlopeColor = "#0000FF", PeakColor = "#FF0000" };
-        var terrain = TerrainBuilder.Build(record, playRadius: 120f);
-        var colors = terrain.Chunks.SelectMany(c => c.Mesh!.Colors.ToArray().Zip(c.Mesh.Normals.ToArray())).ToList();
+        var record = Hills with { Height = 70f, LowColor = "#FF0000", HighColor = "#FF0000", SlopeColor = "#0000FF", PeakColor = "#FF0000" };
+        var terrain = TerrainBuilder.Build(record, playRadius: 60f);
+        var colors = terrain.Chunks.SelectMany(c => c.Mesh!.Colors.ToArray().Zip(c.Mesh.Normals.ToArray(), c.Mesh.Positions.ToArray())).ToList();
 
+        // Below the peaks, whose colour is laid over steep ground too.
         var flat = colors.Where(c => c.Second.Y > 0.999f).Select(c => c.First).ToList();
-        var steep = colors.Where(c => c.Second.Y < MathF.Cos(40f * MathF.PI / 180f)).Select(c => c.First).ToList();
+        var steep = colors.Where(c => c.Second.Y < MathF.Cos(35f * MathF.PI / 180f) && c.Third.Y < terrain.MaxHeight * 0.6f).Select(c => c.First).ToList();
         Assert.NotEmpty(flat);
         Assert.NotEmpty(steep);
         Assert.All(flat, c => Assert.True(c.R > 0.8f && c.B < 0.05f, c.ToString()));

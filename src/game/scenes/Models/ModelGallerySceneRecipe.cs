@@ -69,14 +69,31 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         scene.Add(_terrain.Root);
         yield return 0.2f;
 
-        AddVehicles(content);
+        // The close views show their own subject alone, nearer together; the overview shows everything.
+        if (_view is GalleryView.Overview or GalleryView.Vehicles)
+        {
+            AddVehicles(content, close: _view == GalleryView.Vehicles);
+        }
+
         yield return 0.4f;
-        AddPeople(content);
-        AddPickups();
-        AddObstacles();
-        AddEffects();
+        if (_view is GalleryView.Overview or GalleryView.People)
+        {
+            AddPeople(content);
+        }
+
+        if (_view is GalleryView.Overview or GalleryView.Items)
+        {
+            AddPickups();
+            AddObstacles();
+            AddEffects();
+        }
+
         yield return 0.6f;
-        AddProps();
+        if (_view is GalleryView.Overview or GalleryView.Props or GalleryView.Items)
+        {
+            AddProps(checkpointOnly: _view == GalleryView.Items, close: _view == GalleryView.Props);
+        }
+
         yield return 0.8f;
         var mountain = new ThemeRecord
         {
@@ -102,10 +119,10 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
     {
         var (position, target) = _view switch
         {
-            GalleryView.Vehicles => (new Vector3(0f, 6.5f, -11f), new Vector3(0f, 0.8f, 5f)),
+            GalleryView.Vehicles => (new Vector3(0f, 4.2f, -6.5f), new Vector3(0f, 0.6f, 6f)),
             GalleryView.People => (new Vector3(-5f, 2.6f, -18f), new Vector3(-5f, 0.9f, -10f)),
             GalleryView.Items => (new Vector3(3f, 5f, -19f), new Vector3(3f, 0.8f, -6f)),
-            GalleryView.Props => (new Vector3(0f, 13f, -12f), new Vector3(0f, 3f, 22f)),
+            GalleryView.Props => (new Vector3(0f, 7f, -9f), new Vector3(0f, 2.5f, 14f)),
             _ => (new Vector3(0f, 18f, -40f), new Vector3(0f, 1f, 4f)),
         };
         var camera = scene.CreateObject("Main Camera");
@@ -115,7 +132,7 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         camera.Transform.LookAt(target);
     }
 
-    private void AddVehicles(ContentTables? content)
+    private void AddVehicles(ContentTables? content, bool close)
     {
         var looks = new List<VehicleLook>();
         if (content is not null)
@@ -141,9 +158,26 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         }
 
         models.Add(VehicleModels.BuildPolice());
+        var sizes = new List<string>();
+        foreach (var model in models)
+        {
+            var (vertices, triangles) = Count(model.Root);
+            sizes.Add($"{(model.IsPolice ? "police" : model.Style)} {vertices} vertices / {triangles} triangles");
+        }
+
+        _scene!.Engine.Log.Info("Model gallery, vehicles: " + string.Join(", ", sizes) + ".");
         for (var i = 0; i < models.Count; i++)
         {
-            Put(models[i].Root, -16.5f + (i * 5.5f), 5f, 215f, VehicleModels.RideHeight);
+            if (close)
+            {
+                // Two rows: four in front, three behind in the gaps.
+                var front = i < 4;
+                Put(models[i].Root, front ? -7.5f + (i * 5f) : -5f + ((i - 4) * 5f), front ? 3f : 9.5f, front ? 215f : 145f, VehicleModels.RideHeight);
+            }
+            else
+            {
+                Put(models[i].Root, -16.5f + (i * 5.5f), 5f, 215f, VehicleModels.RideHeight);
+            }
         }
     }
 
@@ -177,27 +211,41 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         replay.period = 2.2f;
         replay.offset = 1.6f;
         Put(leaping, x + 2f, -10f, 150f, VehicleModels.RideHeight);
-        Put(PersonModels.BuildCaughtDriver(looks[0]), x + 4.5f, -10f, 200f, VehicleModels.RideHeight);
+        var caught = PersonModels.BuildCaughtDriver(looks[0]);
+        Put(caught, x + 4.5f, -10f, 200f, VehicleModels.RideHeight);
+        var (v, t) = Count(leaping);
+        var (cv, ct) = Count(caught);
+        _scene!.Engine.Log.Info($"Model gallery, people: cop {v} vertices / {t} triangles, caught driver {cv} / {ct}.");
     }
 
     private void AddPickups()
     {
         var x = 2f;
+        var sizes = new List<string>();
         foreach (var kind in PickupModels.Kinds)
         {
-            Put(PickupModels.Build(kind), x, -10f, 0f);
+            var pickup = PickupModels.Build(kind);
+            sizes.Add($"{kind} {Count(pickup).Triangles}");
+            Put(pickup, x, -10f, 0f);
             x += 2.5f;
         }
+
+        _scene!.Engine.Log.Info("Model gallery, pickup triangles: " + string.Join(", ", sizes) + ".");
     }
 
     private void AddObstacles()
     {
         var x = -13.5f;
+        var sizes = new List<string>();
         foreach (var kind in ObstacleModels.Kinds)
         {
-            Put(ObstacleModels.Build(kind), x, -3f, 200f);
+            var obstacle = ObstacleModels.Build(kind);
+            sizes.Add($"{kind} {Count(obstacle).Triangles}");
+            Put(obstacle, x, -3f, 200f);
             x += 4.5f;
         }
+
+        _scene!.Engine.Log.Info("Model gallery, obstacle triangles: " + string.Join(", ", sizes) + ".");
     }
 
     private void AddEffects()
@@ -216,22 +264,37 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         }
     }
 
-    private void AddProps()
+    private void AddProps(bool checkpointOnly, bool close)
     {
-        Put(CheckpointModels.Build(CheckpointModels.Gold), 0f, 14f, 0f);
-        var random = new GameRandom(11);
-        var x = -28f;
-        foreach (var kind in (ReadOnlySpan<string>)["bush", "rock", "snowrock", "smallcactus", "cactus", "barrel", "fence", "streetlamp"])
+        var checkpoint = CheckpointModels.Build(CheckpointModels.Gold);
+        _scene!.Engine.Log.Info($"Model gallery, checkpoint: {Count(checkpoint).Triangles} triangles.");
+        Put(checkpoint, close ? 19f : 0f, 14f, close ? -20f : 0f);
+        if (checkpointOnly)
         {
-            Put(PropModels.Build(kind, random), x, 14f, kind == "fence" ? 0f : random.Range(0f, 360f));
-            x += 3f;
+            return;
         }
 
-        x = 8f;
+        var random = new GameRandom(11);
+        // Close up, the small props stand in a row of their own in front of the trees.
+        var x = close ? -12f : -28f;
+        foreach (var kind in (ReadOnlySpan<string>)["bush", "rock", "snowrock", "smallcactus", "cactus", "barrel", "fence", "streetlamp"])
+        {
+            Put(PropModels.Build(kind, random), x, close ? 5f : 14f, kind == "fence" ? 0f : random.Range(0f, 360f));
+            x += close ? 3.4f : 3f;
+        }
+
+        var sizes = new List<string>();
+        foreach (var kind in PropModels.Kinds)
+        {
+            sizes.Add($"{kind} {PropModels.BuildMesh(kind, new GameRandom(1)).TriangleCount}");
+        }
+
+        _scene!.Engine.Log.Info("Model gallery, prop triangles (one of each): " + string.Join(", ", sizes) + ".");
+        x = close ? -18f : 8f;
         foreach (var kind in (ReadOnlySpan<string>)["pine", "snowpine", "birch", "deadtree", "boulder"])
         {
             Put(PropModels.Build(kind, random), x, 14f, random.Range(0f, 360f));
-            x += 5f;
+            x += close ? 7f : 5f;
         }
 
         foreach (var (bx, seed) in (ReadOnlySpan<(float, int)>)[(-36f, 4), (-19f, 9), (19f, 2), (36f, 14)])
@@ -240,6 +303,20 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         }
 
         Put(PropModels.Build("rockarch", random), 0f, 36f, 0f);
+    }
+
+    /// <summary>Vertices and triangles of every mesh an object shows when first built (inactive parts left out).</summary>
+    private static (int Vertices, int Triangles) Count(GameObject root)
+    {
+        var vertices = 0;
+        var triangles = 0;
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            vertices += renderer.Mesh?.VertexCount ?? 0;
+            triangles += renderer.Mesh?.TriangleCount ?? 0;
+        }
+
+        return (vertices, triangles);
     }
 
     /// <summary>Sets an object down on the gallery's ground and brings it into the scene.</summary>

@@ -168,9 +168,9 @@ public static class ObstacleModels
         var stick = new Color(0.36f, 0.24f, 0.14f);
         var parts = new List<MeshPart>
         {
-            Place(MeshBuilder.Sphere(0.62f, 14, 9, snow), new(0f, 0.6f, 0f), Color.White),
-            Place(MeshBuilder.Sphere(0.45f, 14, 9, snow), new(0f, 1.32f, 0f), Color.White),
-            Place(MeshBuilder.Sphere(0.32f, 12, 8, snow), new(0f, 1.9f, 0f), Color.White),
+            Place(MeshBuilder.Sphere(0.62f, 12, 8, snow), new(0f, 0.6f, 0f), Color.White),
+            Place(MeshBuilder.Sphere(0.45f, 11, 7, snow), new(0f, 1.32f, 0f), Color.White),
+            Place(MeshBuilder.Sphere(0.32f, 10, 6, snow), new(0f, 1.9f, 0f), Color.White),
             Place(MeshBuilder.Cone(0.06f, 0.3f, 8, new Color(1f, 0.5f, 0.1f)), new(0f, 1.88f, 0.44f), new(90f, 0f, 0f), Vector3.One, Color.White),
             Box(new(-0.11f, 2f, 0.28f), new(0.07f, 0.07f, 0.05f), coal),
             Box(new(0.11f, 2f, 0.28f), new(0.07f, 0.07f, 0.05f), coal),

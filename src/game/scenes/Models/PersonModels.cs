@@ -34,6 +34,9 @@ public static class PersonModels
     public const string CaughtDriverName = "CaughtDriver";
     public const string CharacterName = "Character";
 
+    /// <summary>The driver's tag: obstacles let the driver on foot pass.</summary>
+    public const string DriverTag = "PlayerDriver";
+
     /// <summary>Height of the hips above the ground when standing.</summary>
     public const float HipHeight = 0.95f;
 
@@ -51,6 +54,7 @@ public static class PersonModels
     {
         ArgumentNullException.ThrowIfNull(look);
         var root = NewFigureRoot(DriverName);
+        root.Tag = DriverTag;
         var body = Child(root.Transform.Find(VehicleModels.BaseName)!.GameObject, "Body", new Vector3(0f, HipHeight, 0f));
         BuildFigure(body, PersonPalette.Of(look), look.Headwear, longSleeves: false);
         AddRunClips(root, prefix: VehicleModels.BaseName + "/");

@@ -163,7 +163,7 @@ public static class PickupModels
         var note = new Color(0.36f, 0.68f, 0.36f);
         var band = new Color(0.82f, 0.92f, 0.78f);
         var gold = new Color(1f, 0.8f, 0.22f);
-        var coin = MeshBuilder.Cylinder(0.15f, 0.05f, 12, MeshAxis.Y, gold);
+        var coin = MeshBuilder.Cylinder(0.15f, 0.05f, 10, MeshAxis.Y, gold);
         var parts = new List<MeshPart>();
         for (var i = 0; i < 3; i++)
         {

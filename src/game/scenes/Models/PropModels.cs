@@ -171,17 +171,19 @@ public static class PropModels
                 var capHeight = height * 0.42f;
                 var capY = y + (height * 0.5f) + 0.04f - (capHeight * 0.5f);
                 parts.Add(Place(MeshBuilder.Cone(radius * 0.45f, capHeight, 7, SnowWhite), new(0f, capY, 0f), new(0f, random.Range(0f, 50f), 0f), Vector3.One, Color.White));
-                var lumps = new ShapeBuilder();
                 for (var k = 0; k < 5; k++)
                 {
                     var angle = (k * MathF.PI * 2f / 5f) + random.Range(-0.3f, 0.3f);
                     var rho = radius * 0.72f;
                     var surface = y - (height * 0.5f) + (height * (1f - (rho / radius)));
                     var size = radius * 0.26f;
-                    lumps.AddRock(new Vector3(MathF.Sin(angle) * rho, surface + (size * 0.15f), MathF.Cos(angle) * rho), new Vector3(size, size * 0.4f, size), random, SnowWhite, jitter: 0.15f, floor: 1f, segments: 5, rings: 3);
+                    parts.Add(new MeshPart(SnowLump)
+                    {
+                        Position = new Vector3(MathF.Sin(angle) * rho, surface + (size * 0.15f), MathF.Cos(angle) * rho),
+                        Rotation = Angles.FromEuler(0f, angle * Angles.Rad2Deg, 0f),
+                        Scale = new Vector3(size, size * 0.4f, size * 1.2f),
+                    });
                 }
-
-                parts.Add(new MeshPart(lumps.ToMesh("Snow")));
             }
         }
 
@@ -366,6 +368,9 @@ public static class PropModels
     }
 
     private static readonly Color SnowWhite = new(0.95f, 0.97f, 1f);
+
+    /// <summary>A low blob of snow: seven vertices, ten triangles, so a forest of snowy pines stays light.</summary>
+    private static readonly Mesh SnowLump = MeshBuilder.Sphere(1f, 5, 2, new Color(0.95f, 0.97f, 1f));
 
     private static readonly Color[] BuildingColors =
     [

@@ -26,7 +26,7 @@ public static class TerrainBuilder
     public const float FlatRadius = 35f;
 
     /// <summary>Share of the record's hill height kept within the play radius.</summary>
-    public const float PlayHillShare = 0.22f;
+    public const float PlayHillShare = 0.35f;
 
     /// <summary>More samples than this along a side would be too big to draw; the record is refused.</summary>
     public const int MaxSamples = 1025;

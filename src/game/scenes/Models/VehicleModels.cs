@@ -157,15 +157,14 @@ public static class VehicleModels
     /// <summary>A tyre with a hub and a cross of spokes on both faces, so its turning shows; it lies around X.</summary>
     public static Mesh WheelMesh(float radius, float width)
     {
-        var tyre = MeshBuilder.Cylinder(radius, width, 16, MeshAxis.X, new Color(0.09f, 0.09f, 0.1f));
-        var rim = MeshBuilder.Cylinder(radius * 0.62f, width + 0.02f, 12, MeshAxis.X, new Color(0.62f, 0.64f, 0.68f));
-        var cap = MeshBuilder.Cylinder(radius * 0.2f, width + 0.06f, 8, MeshAxis.X, new Color(0.82f, 0.84f, 0.87f));
+        // Twelve sides read as round from the chase camera; every vertex here is copied for each wheel every frame.
+        var tyre = MeshBuilder.Cylinder(radius, width, 12, MeshAxis.X, new Color(0.09f, 0.09f, 0.1f));
+        var rim = MeshBuilder.Cylinder(radius * 0.62f, width + 0.02f, 8, MeshAxis.X, new Color(0.62f, 0.64f, 0.68f));
         var spoke = new Color(0.3f, 0.31f, 0.34f);
         return MeshBuilder.Merge(
             "Wheel",
             new MeshPart(tyre),
             new MeshPart(rim),
-            new MeshPart(cap),
             Box(Vector3.Zero, new Vector3(width + 0.04f, radius * 0.16f, radius * 1.18f), spoke),
             Box(Vector3.Zero, new Vector3(width + 0.04f, radius * 1.18f, radius * 0.16f), spoke));
     }
