@@ -29,7 +29,10 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         _area = area;
     }
 
-    /// <summary>Every gallery scene by name: "ModelGallery", "ModelGallery.Vehicles" and the other close views, "ModelGallery.Area1" to "ModelGallery.Area4".</summary>
+    /// <summary>
+    /// Every gallery scene by name: "ModelGallery", "ModelGallery.Vehicles" and the other close
+    /// views, "ModelGallery.Area1" to "ModelGallery.Area4" and each with ".Wide" after it.
+    /// </summary>
     public static IEnumerable<(string Name, ModelGallerySceneRecipe Recipe)> Scenes()
     {
         yield return (SceneName, new ModelGallerySceneRecipe());
@@ -41,6 +44,7 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         for (var area = 1; area <= 4; area++)
         {
             yield return ($"{SceneName}.Area{area}", new ModelGallerySceneRecipe(GalleryView.Area, area));
+            yield return ($"{SceneName}.Area{area}.Wide", new ModelGallerySceneRecipe(GalleryView.AreaWide, area));
         }
     }
 
@@ -49,7 +53,7 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         ArgumentNullException.ThrowIfNull(scene);
         _scene = scene;
         var content = TryLoadContent();
-        if (_view == GalleryView.Area)
+        if (_view is GalleryView.Area or GalleryView.AreaWide)
         {
             foreach (var step in BuildArea(scene, content))
             {
@@ -83,9 +87,10 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
 
         if (_view is GalleryView.Overview or GalleryView.Items)
         {
-            AddPickups();
-            AddObstacles();
-            AddEffects();
+            var close = _view == GalleryView.Items;
+            AddPickups(close);
+            AddObstacles(close);
+            AddEffects(close);
         }
 
         yield return 0.6f;
@@ -121,9 +126,9 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         {
             GalleryView.Vehicles => (new Vector3(0f, 4.2f, -6.5f), new Vector3(0f, 0.6f, 6f)),
             GalleryView.People => (new Vector3(-5f, 2.6f, -18f), new Vector3(-5f, 0.9f, -10f)),
-            GalleryView.Items => (new Vector3(3f, 5f, -19f), new Vector3(3f, 0.8f, -6f)),
+            GalleryView.Items => (new Vector3(0f, 6f, -17f), new Vector3(0f, 0.8f, 0f)),
             GalleryView.Props => (new Vector3(0f, 7f, -9f), new Vector3(0f, 2.5f, 14f)),
-            _ => (new Vector3(0f, 18f, -40f), new Vector3(0f, 1f, 4f)),
+            _ => (new Vector3(0f, 16f, -36f), new Vector3(0f, 1f, 5f)),
         };
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -157,7 +162,10 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
             models.Add(VehicleModels.Build(look, police: false));
         }
 
-        models.Add(VehicleModels.BuildPolice());
+        // A police car that has taken a hit or two, so the health bar shows a part.
+        var police = VehicleModels.BuildPolice();
+        police.HealthBarFill!.FillAmount = 0.6f;
+        models.Add(police);
         var sizes = new List<string>();
         foreach (var model in models)
         {
@@ -218,37 +226,37 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         _scene!.Engine.Log.Info($"Model gallery, people: cop {v} vertices / {t} triangles, caught driver {cv} / {ct}.");
     }
 
-    private void AddPickups()
+    private void AddPickups(bool close)
     {
-        var x = 2f;
+        var x = close ? -6f : 2f;
         var sizes = new List<string>();
         foreach (var kind in PickupModels.Kinds)
         {
             var pickup = PickupModels.Build(kind);
             sizes.Add($"{kind} {Count(pickup).Triangles}");
-            Put(pickup, x, -10f, 0f);
-            x += 2.5f;
+            Put(pickup, x, close ? -7f : -10f, 0f);
+            x += close ? 3f : 2.5f;
         }
 
         _scene!.Engine.Log.Info("Model gallery, pickup triangles: " + string.Join(", ", sizes) + ".");
     }
 
-    private void AddObstacles()
+    private void AddObstacles(bool close)
     {
-        var x = -13.5f;
+        var x = close ? -10.5f : -13.5f;
         var sizes = new List<string>();
         foreach (var kind in ObstacleModels.Kinds)
         {
             var obstacle = ObstacleModels.Build(kind);
             sizes.Add($"{kind} {Count(obstacle).Triangles}");
-            Put(obstacle, x, -3f, 200f);
-            x += 4.5f;
+            Put(obstacle, x, close ? 0f : -3f, 200f);
+            x += close ? 3.5f : 4.5f;
         }
 
         _scene!.Engine.Log.Info("Model gallery, obstacle triangles: " + string.Join(", ", sizes) + ".");
     }
 
-    private void AddEffects()
+    private void AddEffects(bool close)
     {
         GameObject[] effects =
         [
@@ -260,7 +268,7 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
             var replay = effects[i].AddComponent<GalleryReplay>();
             replay.period = 2.4f;
             replay.offset = 2.4f - 0.35f - (i * 0.12f);
-            Put(effects[i], -12.5f + (i * 5f), -21f, 160f);
+            Put(effects[i], -12.5f + (i * 5f), close ? 7f : -21f, 160f);
         }
     }
 
@@ -400,8 +408,10 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         rig.Transform.Rotation = Angles.FromEuler(0f, heading, 0f);
         var camera = scene.CreateObject("Main Camera", rig.Transform);
         camera.Tag = Camera.MainCameraTag;
-        camera.Transform.LocalPosition = ChaseWiring.CameraOffset;
-        camera.Transform.LocalRotation = Angles.FromEuler(ChaseWiring.CameraPitch, 0f, 0f);
+        var wide = _view == GalleryView.AreaWide;
+        camera.Transform.LocalPosition = wide ? new Vector3(0f, 60f, -80f) : ChaseWiring.CameraOffset;
+        camera.Transform.LocalRotation = Angles.FromEuler(wide ? 30f : ChaseWiring.CameraPitch, 0f, 0f);
+        fly.speed = wide ? 0f : fly.speed;
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 55f;
         lens.Far = 600f;
