@@ -11,8 +11,9 @@ namespace Zorv.Game.Scenes.Models;
 /// <summary>
 /// A hidden scene for looking at the models, not reachable from the menus: every vehicle style,
 /// the people running, the pickups, obstacles, effects, checkpoint, props and a patch of terrain
-/// laid out in rows in front of the camera. The views are the same layout from closer cameras;
-/// the area view is a whole area with its scenery, flown over by the chase camera.
+/// laid out in rows in front of the camera. A close view shows only its own subject, nearer
+/// together; an area view is a whole area with its scenery and a route, from the chase camera
+/// flying along the route or from high above the start.
 /// </summary>
 public sealed class ModelGallerySceneRecipe : ISceneRecipe
 {
@@ -268,7 +269,7 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
             var replay = effects[i].AddComponent<GalleryReplay>();
             replay.period = 2.4f;
             replay.offset = 2.4f - 0.35f - (i * 0.12f);
-            Put(effects[i], -12.5f + (i * 5f), close ? 7f : -21f, 160f);
+            Put(effects[i], -12.5f + (i * 5f), close ? 7f : -16f, 160f);
         }
     }
 
@@ -282,12 +283,17 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
             return;
         }
 
+        // The props go down the way the game's scenery does: merged into static chunks.
         var random = new GameRandom(11);
+        var props = new List<PropPlacement>();
+        void Prop(string kind, float px, float pz, float yaw, int? seed = null) =>
+            props.Add(new PropPlacement(kind, new Vector3(px, _terrain?.HeightAt(px, pz) ?? 0f, pz), yaw, 1f, seed ?? random.Range(1, int.MaxValue)));
+
         // Close up, the small props stand in a row of their own in front of the trees.
         var x = close ? -12f : -28f;
         foreach (var kind in (ReadOnlySpan<string>)["bush", "rock", "snowrock", "smallcactus", "cactus", "barrel", "fence", "streetlamp"])
         {
-            Put(PropModels.Build(kind, random), x, close ? 5f : 14f, kind == "fence" ? 0f : random.Range(0f, 360f));
+            Prop(kind, x, close ? 5f : 14f, kind == "fence" ? 0f : random.Range(0f, 360f));
             x += close ? 3.4f : 3f;
         }
 
@@ -301,16 +307,17 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         x = close ? -18f : 8f;
         foreach (var kind in (ReadOnlySpan<string>)["pine", "snowpine", "birch", "deadtree", "boulder"])
         {
-            Put(PropModels.Build(kind, random), x, 14f, random.Range(0f, 360f));
+            Prop(kind, x, 14f, random.Range(0f, 360f));
             x += close ? 7f : 5f;
         }
 
         foreach (var (bx, seed) in (ReadOnlySpan<(float, int)>)[(-36f, 4), (-19f, 9), (19f, 2), (36f, 14)])
         {
-            Put(PropModels.Build("building", new GameRandom(seed)), bx, 34f, 180f);
+            Prop("building", bx, 34f, 180f, seed);
         }
 
-        Put(PropModels.Build("rockarch", random), 0f, 36f, 0f);
+        Prop("rockarch", 0f, 36f, 0f);
+        _scene.Add(PropModels.BuildScatter(props));
     }
 
     /// <summary>Vertices and triangles of every mesh an object shows when first built (inactive parts left out).</summary>
