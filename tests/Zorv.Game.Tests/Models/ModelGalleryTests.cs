@@ -17,6 +17,7 @@ public sealed class ModelGalleryTests : IDisposable
     [InlineData("ModelGallery.People")]
     [InlineData("ModelGallery.Area1")]
     [InlineData("ModelGallery.Area4")]
+    [InlineData("ModelGallery.Area2.Wide")]
     public void A_gallery_scene_builds_runs_and_has_a_main_camera(string scene)
     {
         _world.Load(scene);

@@ -14,4 +14,7 @@ public enum GalleryView
 
     /// <summary>A whole area (terrain, scenery, a route) seen from the chase camera flying along the route.</summary>
     Area,
+
+    /// <summary>The same area from high up and far back, standing still over the start.</summary>
+    AreaWide,
 }

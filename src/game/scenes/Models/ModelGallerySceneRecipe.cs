@@ -11,8 +11,9 @@ namespace Zorv.Game.Scenes.Models;
 /// <summary>
 /// A hidden scene for looking at the models, not reachable from the menus: every vehicle style,
 /// the people running, the pickups, obstacles, effects, checkpoint, props and a patch of terrain
-/// laid out in rows in front of the camera. The views are the same layout from closer cameras;
-/// the area view is a whole area with its scenery, flown over by the chase camera.
+/// laid out in rows in front of the camera. A close view shows only its own subject, nearer
+/// together; an area view is a whole area with its scenery and a route, from the chase camera
+/// flying along the route or from high above the start.
 /// </summary>
 public sealed class ModelGallerySceneRecipe : ISceneRecipe
 {
@@ -29,7 +30,10 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         _area = area;
     }
 
-    /// <summary>Every gallery scene by name: "ModelGallery", "ModelGallery.Vehicles" and the other close views, "ModelGallery.Area1" to "ModelGallery.Area4".</summary>
+    /// <summary>
+    /// Every gallery scene by name: "ModelGallery", "ModelGallery.Vehicles" and the other close
+    /// views, "ModelGallery.Area1" to "ModelGallery.Area4" and each with ".Wide" after it.
+    /// </summary>
     public static IEnumerable<(string Name, ModelGallerySceneRecipe Recipe)> Scenes()
     {
         yield return (SceneName, new ModelGallerySceneRecipe());
@@ -41,6 +45,7 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         for (var area = 1; area <= 4; area++)
         {
             yield return ($"{SceneName}.Area{area}", new ModelGallerySceneRecipe(GalleryView.Area, area));
+            yield return ($"{SceneName}.Area{area}.Wide", new ModelGallerySceneRecipe(GalleryView.AreaWide, area));
         }
     }
 
@@ -49,7 +54,7 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         ArgumentNullException.ThrowIfNull(scene);
         _scene = scene;
         var content = TryLoadContent();
-        if (_view == GalleryView.Area)
+        if (_view is GalleryView.Area or GalleryView.AreaWide)
         {
             foreach (var step in BuildArea(scene, content))
             {
@@ -83,9 +88,10 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
 
         if (_view is GalleryView.Overview or GalleryView.Items)
         {
-            AddPickups();
-            AddObstacles();
-            AddEffects();
+            var close = _view == GalleryView.Items;
+            AddPickups(close);
+            AddObstacles(close);
+            AddEffects(close);
         }
 
         yield return 0.6f;
@@ -121,9 +127,9 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         {
             GalleryView.Vehicles => (new Vector3(0f, 4.2f, -6.5f), new Vector3(0f, 0.6f, 6f)),
             GalleryView.People => (new Vector3(-5f, 2.6f, -18f), new Vector3(-5f, 0.9f, -10f)),
-            GalleryView.Items => (new Vector3(3f, 5f, -19f), new Vector3(3f, 0.8f, -6f)),
+            GalleryView.Items => (new Vector3(0f, 6f, -17f), new Vector3(0f, 0.8f, 0f)),
             GalleryView.Props => (new Vector3(0f, 7f, -9f), new Vector3(0f, 2.5f, 14f)),
-            _ => (new Vector3(0f, 18f, -40f), new Vector3(0f, 1f, 4f)),
+            _ => (new Vector3(0f, 16f, -36f), new Vector3(0f, 1f, 5f)),
         };
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -157,7 +163,10 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
             models.Add(VehicleModels.Build(look, police: false));
         }
 
-        models.Add(VehicleModels.BuildPolice());
+        // A police car that has taken a hit or two, so the health bar shows a part.
+        var police = VehicleModels.BuildPolice();
+        police.HealthBarFill!.FillAmount = 0.6f;
+        models.Add(police);
         var sizes = new List<string>();
         foreach (var model in models)
         {
@@ -218,37 +227,37 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         _scene!.Engine.Log.Info($"Model gallery, people: cop {v} vertices / {t} triangles, caught driver {cv} / {ct}.");
     }
 
-    private void AddPickups()
+    private void AddPickups(bool close)
     {
-        var x = 2f;
+        var x = close ? -6f : 2f;
         var sizes = new List<string>();
         foreach (var kind in PickupModels.Kinds)
         {
             var pickup = PickupModels.Build(kind);
             sizes.Add($"{kind} {Count(pickup).Triangles}");
-            Put(pickup, x, -10f, 0f);
-            x += 2.5f;
+            Put(pickup, x, close ? -7f : -10f, 0f);
+            x += close ? 3f : 2.5f;
         }
 
         _scene!.Engine.Log.Info("Model gallery, pickup triangles: " + string.Join(", ", sizes) + ".");
     }
 
-    private void AddObstacles()
+    private void AddObstacles(bool close)
     {
-        var x = -13.5f;
+        var x = close ? -10.5f : -13.5f;
         var sizes = new List<string>();
         foreach (var kind in ObstacleModels.Kinds)
         {
             var obstacle = ObstacleModels.Build(kind);
             sizes.Add($"{kind} {Count(obstacle).Triangles}");
-            Put(obstacle, x, -3f, 200f);
-            x += 4.5f;
+            Put(obstacle, x, close ? 0f : -3f, 200f);
+            x += close ? 3.5f : 4.5f;
         }
 
         _scene!.Engine.Log.Info("Model gallery, obstacle triangles: " + string.Join(", ", sizes) + ".");
     }
 
-    private void AddEffects()
+    private void AddEffects(bool close)
     {
         GameObject[] effects =
         [
@@ -260,7 +269,7 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
             var replay = effects[i].AddComponent<GalleryReplay>();
             replay.period = 2.4f;
             replay.offset = 2.4f - 0.35f - (i * 0.12f);
-            Put(effects[i], -12.5f + (i * 5f), -21f, 160f);
+            Put(effects[i], -12.5f + (i * 5f), close ? 7f : -16f, 160f);
         }
     }
 
@@ -274,12 +283,17 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
             return;
         }
 
+        // The props go down the way the game's scenery does: merged into static chunks.
         var random = new GameRandom(11);
+        var props = new List<PropPlacement>();
+        void Prop(string kind, float px, float pz, float yaw, int? seed = null) =>
+            props.Add(new PropPlacement(kind, new Vector3(px, _terrain?.HeightAt(px, pz) ?? 0f, pz), yaw, 1f, seed ?? random.Range(1, int.MaxValue)));
+
         // Close up, the small props stand in a row of their own in front of the trees.
         var x = close ? -12f : -28f;
         foreach (var kind in (ReadOnlySpan<string>)["bush", "rock", "snowrock", "smallcactus", "cactus", "barrel", "fence", "streetlamp"])
         {
-            Put(PropModels.Build(kind, random), x, close ? 5f : 14f, kind == "fence" ? 0f : random.Range(0f, 360f));
+            Prop(kind, x, close ? 5f : 14f, kind == "fence" ? 0f : random.Range(0f, 360f));
             x += close ? 3.4f : 3f;
         }
 
@@ -293,16 +307,17 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         x = close ? -18f : 8f;
         foreach (var kind in (ReadOnlySpan<string>)["pine", "snowpine", "birch", "deadtree", "boulder"])
         {
-            Put(PropModels.Build(kind, random), x, 14f, random.Range(0f, 360f));
+            Prop(kind, x, 14f, random.Range(0f, 360f));
             x += close ? 7f : 5f;
         }
 
         foreach (var (bx, seed) in (ReadOnlySpan<(float, int)>)[(-36f, 4), (-19f, 9), (19f, 2), (36f, 14)])
         {
-            Put(PropModels.Build("building", new GameRandom(seed)), bx, 34f, 180f);
+            Prop("building", bx, 34f, 180f, seed);
         }
 
-        Put(PropModels.Build("rockarch", random), 0f, 36f, 0f);
+        Prop("rockarch", 0f, 36f, 0f);
+        _scene.Add(PropModels.BuildScatter(props));
     }
 
     /// <summary>Vertices and triangles of every mesh an object shows when first built (inactive parts left out).</summary>
@@ -400,8 +415,10 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         rig.Transform.Rotation = Angles.FromEuler(0f, heading, 0f);
         var camera = scene.CreateObject("Main Camera", rig.Transform);
         camera.Tag = Camera.MainCameraTag;
-        camera.Transform.LocalPosition = ChaseWiring.CameraOffset;
-        camera.Transform.LocalRotation = Angles.FromEuler(ChaseWiring.CameraPitch, 0f, 0f);
+        var wide = _view == GalleryView.AreaWide;
+        camera.Transform.LocalPosition = wide ? new Vector3(0f, 60f, -80f) : ChaseWiring.CameraOffset;
+        camera.Transform.LocalRotation = Angles.FromEuler(wide ? 30f : ChaseWiring.CameraPitch, 0f, 0f);
+        fly.speed = wide ? 0f : fly.speed;
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 55f;
         lens.Far = 600f;

@@ -34,6 +34,9 @@ public static class PersonModels
     public const string CaughtDriverName = "CaughtDriver";
     public const string CharacterName = "Character";
 
+    /// <summary>Where the cop's "Character" (the vehicle component's driverCharacter) sits: under "Base", so it turns with the body.</summary>
+    public const string CharacterPath = "Base/Character";
+
     /// <summary>The driver's tag: obstacles let the driver on foot pass.</summary>
     public const string DriverTag = "PlayerDriver";
 

@@ -33,7 +33,7 @@ public static class PickupModels
     {
         CashPickup => new Color(0.35f, 0.95f, 0.4f),
         HealthPickup => new Color(1f, 0.25f, 0.3f),
-        SpeedPickup => new Color(1f, 0.8f, 0.15f),
+        SpeedPickup => new Color(1f, 0.5f, 0.1f),
         ShieldPickup => new Color(0.3f, 0.6f, 1f),
         _ => new Color(1f, 0.82f, 0.2f),
     };
@@ -80,7 +80,7 @@ public static class PickupModels
         }
 
         var shape = new ShapeBuilder();
-        shape.AddPrism(outline, 0.2f, new Color(1f, 0.82f, 0.18f), new Color(0.85f, 0.55f, 0.08f));
+        shape.AddPrism(outline, 0.26f, new Color(1f, 0.84f, 0.2f), new Color(0.9f, 0.62f, 0.1f));
         return shape.ToMesh("Star");
     }
 
@@ -109,7 +109,7 @@ public static class PickupModels
             new(-0.22f, -0.66f), new(-0.04f, -0.06f), new(-0.26f, -0.06f),
         ];
         var shape = new ShapeBuilder();
-        shape.AddPrism(outline, 0.2f, new Color(1f, 0.86f, 0.12f), new Color(0.95f, 0.55f, 0.05f));
+        shape.AddPrism(outline, 0.2f, new Color(1f, 0.55f, 0.08f), new Color(0.85f, 0.3f, 0.04f));
         return shape.ToMesh("Bolt");
     }
 

@@ -23,6 +23,17 @@ public static class PropModels
 {
     public const int GlowSubMesh = 1;
 
+    private static readonly Color SnowWhite = new(0.95f, 0.97f, 1f);
+
+    /// <summary>A low blob of snow: seven vertices, ten triangles, so a forest of snowy pines stays light.</summary>
+    private static readonly Mesh SnowLump = MeshBuilder.Sphere(1f, 5, 2, new Color(0.95f, 0.97f, 1f));
+
+    private static readonly Color[] BuildingColors =
+    [
+        new(0.82f, 0.76f, 0.64f), new(0.64f, 0.66f, 0.7f), new(0.66f, 0.36f, 0.3f), new(0.5f, 0.58f, 0.66f),
+        new(0.9f, 0.86f, 0.76f), new(0.42f, 0.56f, 0.55f), new(0.74f, 0.6f, 0.46f), new(0.56f, 0.52f, 0.6f),
+    ];
+
     /// <summary>The kinds, as the area themes name them.</summary>
     public static IReadOnlyList<string> Kinds { get; } =
     [
@@ -366,17 +377,6 @@ public static class PropModels
 
         return [new MeshPart(shape.ToMesh("RockArch"))];
     }
-
-    private static readonly Color SnowWhite = new(0.95f, 0.97f, 1f);
-
-    /// <summary>A low blob of snow: seven vertices, ten triangles, so a forest of snowy pines stays light.</summary>
-    private static readonly Mesh SnowLump = MeshBuilder.Sphere(1f, 5, 2, new Color(0.95f, 0.97f, 1f));
-
-    private static readonly Color[] BuildingColors =
-    [
-        new(0.82f, 0.76f, 0.64f), new(0.64f, 0.66f, 0.7f), new(0.66f, 0.36f, 0.3f), new(0.5f, 0.58f, 0.66f),
-        new(0.9f, 0.86f, 0.76f), new(0.42f, 0.56f, 0.55f), new(0.74f, 0.6f, 0.46f), new(0.56f, 0.52f, 0.6f),
-    ];
 
     private static List<MeshPart> Building(GameRandom random)
     {
