@@ -184,7 +184,7 @@ public sealed class ChaseTemplates
         cop.deathEffect = explosion;
         cop.driftAngle = 0f;
         cop.leanAngle = 0f;
-        cop.driverCharacter = figure.Transform.Find(PersonModels.CharacterName)?.GameObject;
+        cop.driverCharacter = figure.Transform.Find(PersonModels.CharacterPath)?.GameObject;
         return figure;
     }
 
