@@ -217,6 +217,17 @@ public static class MeshBuilder
             }
         }
 
+        var indices = GridIndices(columns, rows);
+        return Mesh.Adopt("HeightField", positions, normals, colors, indices);
+    }
+
+    /// <summary>
+    /// The triangles of a grid of <paramref name="columns"/> × <paramref name="rows"/> vertices
+    /// stored row by row (z rows, x columns): two per cell, clockwise seen from above (+Y) with
+    /// +Z forward and +X right, a, d, c then a, c, b.
+    /// </summary>
+    public static int[] GridIndices(int columns, int rows)
+    {
         var indices = new int[(columns - 1) * (rows - 1) * 6];
         var n = 0;
         for (var z = 0; z < rows - 1; z++)
@@ -227,8 +238,6 @@ public static class MeshBuilder
                 var b = a + 1;
                 var c = a + columns + 1;
                 var d = a + columns;
-
-                // Clockwise seen from above (+Y) with +Z forward and +X right: a, d, c then a, c, b.
                 indices[n++] = a;
                 indices[n++] = d;
                 indices[n++] = c;
@@ -238,7 +247,7 @@ public static class MeshBuilder
             }
         }
 
-        return Mesh.Adopt("HeightField", positions, normals, colors, indices);
+        return indices;
     }
 
     public static Mesh Merge(string name, IReadOnlyList<MeshPart> parts)

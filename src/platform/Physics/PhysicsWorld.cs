@@ -500,21 +500,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (bounds.Placement == ProxyPlacement.Grid)
-            {
-                _stillInGrid.Add(i);
-                entryCount += (bounds.CellX1 - bounds.CellX0 + 1) * (bounds.CellZ1 - bounds.CellZ0 + 1);
-                min = Vector3.Min(min, bounds.Min);
-                max = Vector3.Max(max, bounds.Max);
-                if (bounds.IsTrigger)
-                {
-                    _stillTriggers.Add(i);
-                }
-            }
-            else if (bounds.Placement == ProxyPlacement.Oversized)
-            {
-                _stillOversized.Add(i);
-            }
+            Sort(i, bounds, _stillInGrid, _stillTriggers, _stillOversized, ref entryCount, ref min, ref max);
         }
 
         _stillMin = min;
@@ -550,26 +536,40 @@ public sealed class PhysicsWorld
         {
             var i = _moving[m];
             ref readonly var bounds = ref _bounds[i];
-            if (bounds.Placement == ProxyPlacement.Grid)
-            {
-                _movingInGrid.Add(i);
-                entryCount += (bounds.CellX1 - bounds.CellX0 + 1) * (bounds.CellZ1 - bounds.CellZ0 + 1);
-                min = Vector3.Min(min, bounds.Min);
-                max = Vector3.Max(max, bounds.Max);
-                if (bounds.IsTrigger)
-                {
-                    _movingTriggers.Add(i);
-                }
-            }
-            else if (bounds.Placement == ProxyPlacement.Oversized)
-            {
-                _oversized.Add(i);
-            }
+            Sort(i, bounds, _movingInGrid, _movingTriggers, _oversized, ref entryCount, ref min, ref max);
         }
 
         _movingMin = min;
         _movingMax = max;
         _movingGrid.Build(_bounds, _movingInGrid, entryCount);
+    }
+
+    /// <summary>Puts one proxy into a grid's lists (or the oversized list) and grows the grid's extent and entry count.</summary>
+    private static void Sort(
+        int index,
+        in ProxyBounds bounds,
+        List<int> inGrid,
+        List<int> triggers,
+        List<int> oversized,
+        ref int entryCount,
+        ref Vector3 min,
+        ref Vector3 max)
+    {
+        if (bounds.Placement == ProxyPlacement.Grid)
+        {
+            inGrid.Add(index);
+            entryCount += (bounds.CellX1 - bounds.CellX0 + 1) * (bounds.CellZ1 - bounds.CellZ0 + 1);
+            min = Vector3.Min(min, bounds.Min);
+            max = Vector3.Max(max, bounds.Max);
+            if (bounds.IsTrigger)
+            {
+                triggers.Add(index);
+            }
+        }
+        else if (bounds.Placement == ProxyPlacement.Oversized)
+        {
+            oversized.Add(index);
+        }
     }
 
     private void Place(ref ProxyBounds bounds, bool isFinite, float far)

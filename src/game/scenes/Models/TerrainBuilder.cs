@@ -123,25 +123,8 @@ public static class TerrainBuilder
             }
         }
 
-        // The same triangles as a mesh height field: clockwise from above, a, d, c then a, c, b.
-        var indices = new int[(columns - 1) * (rows - 1) * 6];
-        var n = 0;
-        for (var j = 0; j < rows - 1; j++)
-        {
-            for (var i = 0; i < columns - 1; i++)
-            {
-                var a = (j * columns) + i;
-                var b = a + 1;
-                var c = a + columns + 1;
-                var d = a + columns;
-                indices[n++] = a;
-                indices[n++] = d;
-                indices[n++] = c;
-                indices[n++] = a;
-                indices[n++] = c;
-                indices[n++] = b;
-            }
-        }
+        // The same triangles as a mesh height field, so the drawn ground and its collider agree.
+        var indices = MeshBuilder.GridIndices(columns, rows);
 
         var mesh = new Mesh($"Terrain {x0},{z0}");
         mesh.SetData(positions, normals, colors, indices);
