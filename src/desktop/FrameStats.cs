@@ -11,6 +11,14 @@ internal sealed class FrameStats
 {
     private const int WarmUpFrames = 30;
 
+    // Frame times are counted in buckets of a tenth of a millisecond up to a tenth of a second, so
+    // the percentile needs no list that grows with the run.
+    private const double BucketMs = 0.1;
+    private const double SixtiethMs = 1000.0 / 60.0;
+
+    private readonly int[] _buckets = new int[1001];
+    private int _slowerThanSixtieth;
+
     private long _last = Stopwatch.GetTimestamp();
     private long _measuredTicks;
     private double _worstMs;
@@ -36,7 +44,13 @@ internal sealed class FrameStats
         {
             _measured++;
             _measuredTicks += elapsed;
-            _worstMs = Math.Max(_worstMs, elapsed * 1000.0 / Stopwatch.Frequency);
+            var ms = elapsed * 1000.0 / Stopwatch.Frequency;
+            _worstMs = Math.Max(_worstMs, ms);
+            _buckets[Math.Min((int)(ms / BucketMs), _buckets.Length - 1)]++;
+            if (ms > SixtiethMs)
+            {
+                _slowerThanSixtieth++;
+            }
         }
     }
 
@@ -52,6 +66,23 @@ internal sealed class FrameStats
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp) / (double)measured;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Ran {_frames} frames; after the warm-up {meanMs:0.00} ms a frame on average ({1000.0 / meanMs:0.0} fps), worst {_worstMs:0.00} ms, {allocated:0} bytes allocated a frame.");
+            $"Ran {_frames} frames; after the warm-up {meanMs:0.00} ms a frame on average ({1000.0 / meanMs:0.0} fps), 99% within {Percentile(0.99):0.0} ms, {100.0 * _slowerThanSixtieth / measured:0.0}% over 1/60 s, worst {_worstMs:0.00} ms, {allocated:0} bytes allocated a frame.");
+    }
+
+    /// <summary>The frame time that the given share of measured frames did not exceed, to the bucket's upper edge.</summary>
+    private double Percentile(double share)
+    {
+        var wanted = (long)Math.Ceiling(share * _measured);
+        long seen = 0;
+        for (var b = 0; b < _buckets.Length; b++)
+        {
+            seen += _buckets[b];
+            if (seen >= wanted)
+            {
+                return b == _buckets.Length - 1 ? _worstMs : (b + 1) * BucketMs;
+            }
+        }
+
+        return _worstMs;
     }
 }

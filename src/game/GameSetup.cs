@@ -26,7 +26,7 @@ public static class GameSetup
             engine.Scenes.Register(LevelNumbering.SceneOfArea(area), new ChaseSceneRecipe(content, area));
         }
 
-        engine.Scenes.Register(RendererStressScene, new RendererStressSceneRecipe());
+        engine.Scenes.Register(RendererStressScene, new RendererStressSceneRecipe(content));
 
         // Hidden scenes for looking at the models ("ModelGallery", its close views and one per area).
         foreach (var (name, recipe) in ModelGallerySceneRecipe.Scenes())

@@ -157,16 +157,25 @@ public static class VehicleModels
     /// <summary>A tyre with a hub and a cross of spokes on both faces, so its turning shows; it lies around X.</summary>
     public static Mesh WheelMesh(float radius, float width)
     {
-        // Twelve sides read as round from the chase camera; every vertex here is copied for each wheel every frame.
+        // Twelve sides read as round from the chase camera; every vertex here is copied for each
+        // wheel every frame, so the hub is only its two faces: a rim disc and a cross of spokes
+        // standing just proud of the tyre on each side, with nothing hidden inside the tyre.
         var tyre = MeshBuilder.Cylinder(radius, width, 12, MeshAxis.X, new Color(0.09f, 0.09f, 0.1f));
-        var rim = MeshBuilder.Cylinder(radius * 0.62f, width + 0.02f, 8, MeshAxis.X, new Color(0.62f, 0.64f, 0.68f));
+        var rim = MeshBuilder.Disc(radius * 0.62f, 8, new Color(0.62f, 0.64f, 0.68f));
         var spoke = new Color(0.3f, 0.31f, 0.34f);
-        return MeshBuilder.Merge(
-            "Wheel",
-            new MeshPart(tyre),
-            new MeshPart(rim),
-            Box(Vector3.Zero, new Vector3(width + 0.04f, radius * 0.16f, radius * 1.18f), spoke),
-            Box(Vector3.Zero, new Vector3(width + 0.04f, radius * 1.18f, radius * 0.16f), spoke));
+        var upright = MeshBuilder.Quad(new Vector2(radius * 1.18f, radius * 0.16f), spoke);
+        var across = MeshBuilder.Quad(new Vector2(radius * 0.16f, radius * 1.18f), spoke);
+        var parts = new List<MeshPart>(7) { new(tyre) };
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            // A quarter turn about Z takes the flat parts' +Y face to this side.
+            var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * MathF.PI * 0.5f);
+            parts.Add(new MeshPart(rim) { Position = new Vector3(side * ((width * 0.5f) + 0.01f), 0f, 0f), Rotation = facing });
+            parts.Add(new MeshPart(upright) { Position = new Vector3(side * ((width * 0.5f) + 0.02f), 0f, 0f), Rotation = facing });
+            parts.Add(new MeshPart(across) { Position = new Vector3(side * ((width * 0.5f) + 0.02f), 0f, 0f), Rotation = facing });
+        }
+
+        return MeshBuilder.Merge("Wheel", parts);
     }
 
     private static string NormalStyle(string? style)
