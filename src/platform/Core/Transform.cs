@@ -143,6 +143,12 @@ public sealed class Transform
     /// </summary>
     internal Physics.PhysicsWorld? PhysicsListener { get; set; }
 
+    /// <summary>
+    /// The listener's one collider on this object, so a move is passed on without looking
+    /// through the components; null when the object has several and the listener looks them up.
+    /// </summary>
+    internal Physics.Collider? SoleCollider { get; set; }
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);

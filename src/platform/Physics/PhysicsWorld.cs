@@ -216,7 +216,9 @@ public sealed class PhysicsWorld
             _proxies[_proxyCount] = new ColliderProxy { Collider = collider, GameObject = collider.GameObject, Id = collider.WorldId };
             _bounds[_proxyCount] = new ProxyBounds { Placement = ProxyPlacement.Excluded, Tier = ProxyTier.New };
             collider.ProxyIndex = _proxyCount++;
-            collider.Transform.PhysicsListener = this;
+            var transform = collider.Transform;
+            transform.SoleCollider = transform.PhysicsListener is null ? collider : null;
+            transform.PhysicsListener = this;
             Queue(collider);
         }
 
@@ -255,10 +257,9 @@ public sealed class PhysicsWorld
         collider.ProxyIndex = -1;
         if (collider is not HeightFieldCollider)
         {
-            if (!HasMovableColliderHere(collider.GameObject))
-            {
-                collider.Transform.PhysicsListener = null;
-            }
+            var remaining = MovableCollidersHere(collider.GameObject, out var sole);
+            collider.Transform.PhysicsListener = remaining == 0 ? null : this;
+            collider.Transform.SoleCollider = remaining == 1 ? sole : null;
 
             // Slots moved: the tier lists and the still grid are rebuilt at the next refresh.
             _tiersStale = true;
@@ -270,6 +271,12 @@ public sealed class PhysicsWorld
     /// <summary>The transform of an object with colliders moved, or one of its ancestors did.</summary>
     internal void OnTransformChanged(Transform transform)
     {
+        if (transform.SoleCollider is { } sole)
+        {
+            Queue(sole);
+            return;
+        }
+
         var components = transform.GameObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
@@ -329,18 +336,22 @@ public sealed class PhysicsWorld
         SendTriggerHooks();
     }
 
-    private bool HasMovableColliderHere(GameObject gameObject)
+    /// <summary>How many colliders of this object are in this world as movable shapes, and the last one found.</summary>
+    private int MovableCollidersHere(GameObject gameObject, out Collider? found)
     {
+        var count = 0;
+        found = null;
         var components = gameObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Collider { WorldId: not 0 } other && other.World == this && other is not HeightFieldCollider)
             {
-                return true;
+                count++;
+                found = other;
             }
         }
 
-        return false;
+        return count;
     }
 
     private void Queue(Collider collider)

@@ -560,5 +560,46 @@ public class TriggerTests
         Assert.Equal(2, calls.Stays);
     }
 
+    [Fact]
+    public void Every_collider_of_an_object_follows_its_moves_as_colliders_join_and_leave_it()
+    {
+        var scene = new PhysicsScene();
+        var zone = PhysicsScene.Record(scene.Sphere("Zone", new Vector3(20f, 0f, 0f), 1f, trigger: true));
+        var car = scene.Place("Car", Vector3.Zero);
+        var shell = car.AddComponent<BoxCollider>();
+        scene.RunSteps(1);
+
+        // A second collider joins the object, then the object moves into the zone: both are met.
+        var bumper = car.AddComponent<SphereCollider>();
+        bumper.Radius = 0.5f;
+        car.Transform.Position = new Vector3(20f, 0f, 0f);
+        scene.RunSteps(1);
+        Assert.Equal(2, zone.Entered.Count);
+        Assert.Contains(shell, zone.Entered);
+        Assert.Contains(bumper, zone.Entered);
+
+        // With one collider left, that one still follows: out of the zone and back in again.
+        bumper.Enabled = false;
+        zone.Clear();
+        car.Transform.Position = new Vector3(40f, 0f, 0f);
+        scene.RunSteps(1);
+        Assert.Empty(zone.Stayed);
+        car.Transform.Position = new Vector3(20f, 0f, 0f);
+        scene.RunSteps(1);
+        Assert.Equal(new Collider[] { shell }, zone.Entered);
+
+        // And with none, a collider added later is found where the object is now.
+        shell.Enabled = false;
+        car.Transform.Position = new Vector3(40f, 0f, 0f);
+        scene.RunSteps(1);
+        zone.Clear();
+        var late = car.AddComponent<SphereCollider>();
+        scene.RunSteps(1);
+        Assert.Empty(zone.Stayed);
+        car.Transform.Position = new Vector3(20f, 0f, 0f);
+        scene.RunSteps(1);
+        Assert.Equal(new Collider[] { late }, zone.Entered);
+    }
+
     private static readonly Comparer<Collider> ByName = Comparer<Collider>.Create((a, b) => string.CompareOrdinal(a.Name, b.Name));
 }
