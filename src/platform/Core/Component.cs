@@ -24,6 +24,10 @@ namespace Zorv.Platform.Core;
 public abstract class Component
 {
     private GameObject? _gameObject;
+
+    // The object's transform, kept here: physics and drawing ask for it of thousands of
+    // components a frame, and going through the object costs a read of the object each time.
+    private Transform? _transform;
     private bool _enabled = true;
 
     internal bool IsCreated { get; set; }
@@ -40,7 +44,7 @@ public abstract class Component
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException("The component is not attached to an object.");
 
     /// <summary>A disabled component gets no frame hooks; its timers and sequences still run.</summary>
     public bool Enabled
@@ -194,6 +198,7 @@ public abstract class Component
     internal void Attach(GameObject gameObject)
     {
         _gameObject = gameObject;
+        _transform = gameObject.Transform;
         TypeInfo = ComponentTypeInfo.Of(GetType());
     }
 
@@ -206,6 +211,7 @@ public abstract class Component
         copy.IsStartQueued = false;
         copy.IsRemoved = false;
         copy._gameObject = owner;
+        copy._transform = owner.Transform;
         return copy;
     }
 }

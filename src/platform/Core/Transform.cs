@@ -10,6 +10,10 @@ namespace Zorv.Platform.Core;
 public sealed class Transform
 {
     private readonly List<Transform> _children = [];
+
+    // The children's count kept in the transform itself, so a move of a leaf, which is most of
+    // them, never reads the list: in a big scene every extra object read per move is a cache miss.
+    private int _childCount;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -251,9 +255,9 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         if (worldPositionStays)
         {
             Position = position;
@@ -269,7 +273,7 @@ public sealed class Transform
 
     internal void DetachFromParentForRemoval()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
     }
 
@@ -279,6 +283,18 @@ public sealed class Transform
         _localRotation = source._localRotation;
         _localScale = source._localScale;
         MarkDirty();
+    }
+
+    private void AddChild(Transform child)
+    {
+        _children.Add(child);
+        _childCount = _children.Count;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        _children.Remove(child);
+        _childCount = _children.Count;
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -294,6 +310,11 @@ public sealed class Transform
 
         _worldDirty = true;
         PhysicsListener?.OnTransformChanged(this);
+        if (_childCount == 0)
+        {
+            return;
+        }
+
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

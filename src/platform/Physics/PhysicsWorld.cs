@@ -33,6 +33,11 @@ public sealed class PhysicsWorld
 
     private readonly List<HeightFieldCollider> _heightFields = [];
     private readonly List<Rigidbody> _bodies = [];
+
+    // Bodies the step passes over: kinematic ones whose last step already dropped any force
+    // added before they became kinematic. A scene of thousands of cars moved by their
+    // transforms then costs nothing here, not a read of every body.
+    private readonly List<bool> _integrationSkipped = [];
     private readonly List<TriggerPair> _pairs = [];
     private readonly List<Collider> _changed = [];
     private readonly SpatialHash _stillGrid = new(DefaultCellSize);
@@ -49,6 +54,14 @@ public sealed class PhysicsWorld
     private readonly List<TriggerPair> _stillPairs = [];
     private ColliderProxy[] _proxies = new ColliderProxy[64];
     private ProxyBounds[] _bounds = new ProxyBounds[64];
+
+    // Whether each slot waits in the list of changed colliders. Apart from the proxies, so that
+    // a move, which comes long before the proxy is refreshed, touches one byte, not the proxy.
+    private bool[] _queued = new bool[64];
+
+    // Each slot's shape in world space, apart from its proxy: refreshing a moved collider then
+    // writes only these lines, and the narrow phase reads them next to nothing else.
+    private WorldShape[] _shapes = new WorldShape[64];
     private TriggerNeighbourhood[] _neighbourhoods = new TriggerNeighbourhood[64];
     private StillCandidate[] _candidates = new StillCandidate[256];
     private StillCandidate[] _nextCandidates = new StillCandidate[256];
@@ -153,7 +166,7 @@ public sealed class PhysicsWorld
             if (proxy.RayStamp != _rayStamp)
             {
                 proxy.RayStamp = _rayStamp;
-                TestProxy(ref proxy, _bounds[p].IsTrigger, origin, direction, layerMask, includeTriggers, ref best, ref found, ref bestCollider, ref bestNormal);
+                TestProxy(ref proxy, _shapes[p], _bounds[p].IsTrigger, origin, direction, layerMask, includeTriggers, ref best, ref found, ref bestCollider, ref bestNormal);
             }
         }
 
@@ -211,6 +224,8 @@ public sealed class PhysicsWorld
                 Array.Resize(ref _proxies, _proxies.Length * 2);
                 Array.Resize(ref _bounds, _proxies.Length);
                 Array.Resize(ref _neighbourhoods, _proxies.Length);
+                Array.Resize(ref _queued, _proxies.Length);
+                Array.Resize(ref _shapes, _proxies.Length);
             }
 
             _proxies[_proxyCount] = new ColliderProxy { Collider = collider, GameObject = collider.GameObject, Id = collider.WorldId };
@@ -247,8 +262,11 @@ public sealed class PhysicsWorld
             _proxies[index] = _proxies[last];
             _bounds[index] = _bounds[last];
             _neighbourhoods[index] = _neighbourhoods[last];
+            _queued[index] = _queued[last];
+            _shapes[index] = _shapes[last];
             _proxies[index].Collider.ProxyIndex = index;
             _proxies[last] = default;
+            _queued[last] = false;
             _proxyCount = last;
         }
 
@@ -300,6 +318,7 @@ public sealed class PhysicsWorld
         body.SetWorld(this);
         body.BodyIndex = _bodies.Count;
         _bodies.Add(body);
+        _integrationSkipped.Add(false);
         _bodyEpoch++;
     }
 
@@ -313,11 +332,25 @@ public sealed class PhysicsWorld
         var last = _bodies.Count - 1;
         var moved = _bodies[last];
         _bodies[body.BodyIndex] = moved;
+        _integrationSkipped[body.BodyIndex] = _integrationSkipped[last];
         moved.BodyIndex = body.BodyIndex;
         _bodies.RemoveAt(last);
+        _integrationSkipped.RemoveAt(last);
         body.SetWorld(null);
         body.BodyIndex = -1;
         _bodyEpoch++;
+    }
+
+    /// <summary>
+    /// A body turned kinematic or back. Either way it is integrated at the next step: that step
+    /// drops a force added before it turned kinematic, or moves it again.
+    /// </summary>
+    internal void OnKinematicChanged(Rigidbody body)
+    {
+        if (body.World == this && body.BodyIndex >= 0)
+        {
+            _integrationSkipped[body.BodyIndex] = false;
+        }
     }
 
     /// <summary>An object changed parents: which body each collider moves with may have changed.</summary>
@@ -328,7 +361,14 @@ public sealed class PhysicsWorld
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].Integrate(dt, Gravity);
+            if (_integrationSkipped[i])
+            {
+                continue;
+            }
+
+            var body = _bodies[i];
+            body.Integrate(dt, Gravity);
+            _integrationSkipped[i] = body.IsKinematic;
         }
 
         RefreshSnapshot();
@@ -361,10 +401,10 @@ public sealed class PhysicsWorld
             return;
         }
 
-        ref var proxy = ref _proxies[collider.ProxyIndex];
-        if (!proxy.Queued)
+        ref var queued = ref _queued[collider.ProxyIndex];
+        if (!queued)
         {
-            proxy.Queued = true;
+            queued = true;
             _changed.Add(collider);
         }
     }
@@ -437,15 +477,15 @@ public sealed class PhysicsWorld
             }
 
             var index = collider.ProxyIndex;
-            ref var proxy = ref _proxies[index];
-            proxy.Queued = false;
-            collider.ComputeWorldShape(out proxy.Shape);
+            _queued[index] = false;
+            ref var shape = ref _shapes[index];
+            collider.ComputeWorldShape(out shape);
             ref var bounds = ref _bounds[index];
             bounds.IsTrigger = collider.IsTrigger;
-            bounds.Min = proxy.Shape.Min;
-            bounds.Max = proxy.Shape.Max;
+            bounds.Min = shape.Min;
+            bounds.Max = shape.Max;
             bounds.LastChange = _refreshCount;
-            Place(ref bounds, proxy.Shape.IsFinite, far);
+            Place(ref bounds, shape.IsFinite, far);
             if (bounds.Tier != ProxyTier.Moving)
             {
                 _stillStale |= bounds.Tier == ProxyTier.Still;
@@ -851,12 +891,13 @@ public sealed class PhysicsWorld
     {
         ref readonly var box = ref _bounds[p];
         ref var proxy = ref _proxies[p];
-        if (box.Placement == ProxyPlacement.Excluded || !ShapeMath.AabbOverlap(bounds, proxy.Shape) || proxy.GameObject == field.GameObject)
+        ref readonly var shape = ref _shapes[p];
+        if (box.Placement == ProxyPlacement.Excluded || !ShapeMath.AabbOverlap(bounds, shape) || proxy.GameObject == field.GameObject)
         {
             return;
         }
 
-        if (!field.Overlaps(proxy.Shape, basePoint) || (fieldBody is not null && fieldBody == BodyOf(ref proxy)))
+        if (!field.Overlaps(shape, basePoint) || (fieldBody is not null && fieldBody == BodyOf(ref proxy)))
         {
             return;
         }
@@ -872,7 +913,7 @@ public sealed class PhysicsWorld
     {
         ref var a = ref _proxies[i];
         ref var b = ref _proxies[j];
-        if (a.GameObject == b.GameObject || !ShapeOverlap.Test(a.Shape, b.Shape))
+        if (a.GameObject == b.GameObject || !ShapeOverlap.Test(_shapes[i], _shapes[j]))
         {
             return false;
         }
@@ -996,18 +1037,18 @@ public sealed class PhysicsWorld
             }
 
             proxy.RayStamp = _rayStamp;
-            TestProxy(ref proxy, entry.IsTrigger, origin, direction, layerMask, includeTriggers, ref best, ref found, ref bestCollider, ref bestNormal);
+            TestProxy(ref proxy, _shapes[entry.Proxy], entry.IsTrigger, origin, direction, layerMask, includeTriggers, ref best, ref found, ref bestCollider, ref bestNormal);
         }
     }
 
-    private static void TestProxy(ref ColliderProxy proxy, bool isTrigger, Vector3 origin, Vector3 direction, int layerMask, bool includeTriggers, ref float best, ref bool found, ref Collider? bestCollider, ref Vector3 bestNormal)
+    private static void TestProxy(ref ColliderProxy proxy, in WorldShape shape, bool isTrigger, Vector3 origin, Vector3 direction, int layerMask, bool includeTriggers, ref float best, ref bool found, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
         if ((!includeTriggers && isTrigger) || (layerMask & (1 << proxy.GameObject.Layer)) == 0)
         {
             return;
         }
 
-        if (ShapeRaycast.Cast(proxy.Shape, origin, direction, best, out var distance, out var normal) && (!found || distance < best))
+        if (ShapeRaycast.Cast(shape, origin, direction, best, out var distance, out var normal) && (!found || distance < best))
         {
             found = true;
             best = distance;

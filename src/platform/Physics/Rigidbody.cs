@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
     private float _mass = 1f;
     private float _drag;
     private Vector3 _pendingForce;
+    private bool _isKinematic;
 
     /// <summary>Mass in kilograms; positive.</summary>
     public float Mass
@@ -50,7 +51,15 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A kinematic body is moved only by its transform: it ignores forces and is not integrated.</summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            _world?.OnKinematicChanged(this);
+        }
+    }
 
     /// <summary>Off unless the template asks for it; the world's gravity then accelerates the body.</summary>
     public bool UseGravity { get; set; }

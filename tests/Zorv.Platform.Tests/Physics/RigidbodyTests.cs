@@ -58,6 +58,23 @@ public class RigidbodyTests
         Assert.Equal(Vector3.Zero, body.Transform.Position);
     }
 
+    [Fact]
+    public void A_force_given_just_before_a_body_turns_kinematic_is_dropped_and_a_freed_body_falls_again()
+    {
+        var scene = new PhysicsScene();
+        var body = scene.Place("Crate", Vector3.Zero).AddComponent<Rigidbody>();
+        body.AddForce(new Vector3(0f, 0f, 500f));
+        body.IsKinematic = true;
+        scene.RunSteps(20);
+
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        scene.RunSteps(1);
+
+        Assert.Equal(0f, body.Transform.Position.Z);
+        Assert.True(body.Velocity.Y < 0f, $"A freed body is integrated again; its velocity is {body.Velocity}.");
+    }
+
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, -9.81f * Dt)]
