@@ -10,8 +10,9 @@ internal sealed class SpatialHash
     /// <summary>A collider covering more cells than this is kept out of the grid and tested against everything.</summary>
     public const int MaxCellsPerCollider = 256;
 
-    private int[] _bucketStart = new int[65];
-    private int[] _cursor = new int[64];
+    // Bucket h spans entries [_bucketStart[h], _bucketStart[h + 1]). While the table is filled,
+    // _bucketStart[h + 1] is bucket h's cursor, so no second table is copied and read.
+    private int[] _bucketStart = new int[66];
     private GridEntry[] _entries = new GridEntry[64];
     private int _mask = 63;
     private float _cellSize;
@@ -42,10 +43,9 @@ internal sealed class SpatialHash
             tableSize <<= 1;
         }
 
-        if (_bucketStart.Length < tableSize + 1)
+        if (_bucketStart.Length < tableSize + 2)
         {
-            _bucketStart = new int[tableSize + 1];
-            _cursor = new int[tableSize];
+            _bucketStart = new int[tableSize + 2];
         }
 
         if (_entries.Length < entryCount)
@@ -54,7 +54,7 @@ internal sealed class SpatialHash
         }
 
         _mask = tableSize - 1;
-        Array.Clear(_bucketStart, 0, tableSize + 1);
+        Array.Clear(_bucketStart, 0, tableSize + 2);
         var count = members.Count;
         for (var m = 0; m < count; m++)
         {
@@ -63,17 +63,17 @@ internal sealed class SpatialHash
             {
                 for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
                 {
-                    _bucketStart[Hash(cx, cz) + 1]++;
+                    _bucketStart[Hash(cx, cz) + 2]++;
                 }
             }
         }
 
-        for (var i = 1; i <= tableSize; i++)
+        // Now _bucketStart[h + 1] is where bucket h begins; filling moves it to where h ends.
+        for (var i = 2; i <= tableSize + 1; i++)
         {
             _bucketStart[i] += _bucketStart[i - 1];
         }
 
-        Array.Copy(_bucketStart, _cursor, tableSize);
         for (var m = 0; m < count; m++)
         {
             var p = members[m];
@@ -82,7 +82,7 @@ internal sealed class SpatialHash
             {
                 for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
                 {
-                    ref var entry = ref _entries[_cursor[Hash(cx, cz)]++];
+                    ref var entry = ref _entries[_bucketStart[Hash(cx, cz) + 1]++];
                     entry.Min = proxy.Min;
                     entry.Max = proxy.Max;
                     entry.Proxy = p;
