@@ -13,7 +13,7 @@ import random
 AREAS = [(1, 11, ["Rock", "Log"]), (2, 12, ["Snowman", "Rock"]), (3, 12, ["Cactus", "Rock"]), (4, 13, ["Barrier", "Cone"])]
 BONUS_INDEX = {1: 5, 2: 6, 3: 6, 4: 7}
 PLAY_RADIUS = 230.0
-START_PURSUER_OFFSET = (17.0, 0.0)  # metres behind, metres to the right: in view within seconds
+START_PURSUER_GAP = 17.0  # metres behind the start: on screen within seconds of "GO"
 PICKUPS = ["CashPickup", "ScorePickup", "CashPickup", "HealthPickup", "CashPickup", "SpeedPickup", "ShieldPickup"]
 
 
@@ -74,13 +74,11 @@ def level(area, index, count, obstacles, rng):
         groups.append({"templates": ["Cop"], "spawnRate": round(max(5.0, 13 - 7 * progress), 1), "minDistance": 16, "maxDistance": 26})
     groups.append({"templates": obstacles, "spawnRate": round(max(2.2, 5.5 - 3 * progress), 1), "minDistance": 18, "maxDistance": 32})
     groups.append({"templates": PICKUPS, "spawnRate": 3.5, "minDistance": 12, "maxDistance": 26})
-    # A pursuer waits behind the start and off to one side, facing the same way: the chase is on
-    # from the first second, in view of the camera, before the first spawned police arrive.
+    # A pursuer waits behind the start, facing the same way: the chase is on from the first
+    # seconds, before the first spawned police arrive.
     ahead = math.radians(yaw)
-    back, side = START_PURSUER_OFFSET
-    placed = [{"template": "CopVehicle",
-               "x": round(start[0] - back * math.sin(ahead) + side * math.cos(ahead), 1),
-               "z": round(start[1] - back * math.cos(ahead) - side * math.sin(ahead), 1), "yaw": round(yaw)}]
+    placed = [{"template": "CopVehicle", "x": round(start[0] - START_PURSUER_GAP * math.sin(ahead), 1),
+               "z": round(start[1] - START_PURSUER_GAP * math.cos(ahead), 1), "yaw": round(yaw)}]
     for i, (mx, mz) in enumerate(marks[:-1]):
         if i % 2 == 1 or progress > 0.5:
             placed.append({"template": "CashPickup", "x": round((mx + marks[i + 1][0]) / 2, 1), "z": round((mz + marks[i + 1][1]) / 2, 1)})

@@ -51,6 +51,33 @@ public sealed class ContentTablesTests
     }
 
     [Fact]
+    public void Every_chase_but_a_bonus_level_starts_with_a_police_car_waiting_behind_the_player()
+    {
+        for (var area = 1; area <= 4; area++)
+        {
+            foreach (var level in _content.LevelsOf(area))
+            {
+                var waiting = level.Placed.Where(p => p.Template == "CopVehicle").ToList();
+                if (level.IsBonusLevel)
+                {
+                    Assert.Empty(waiting);
+                    continue;
+                }
+
+                // Behind means against the start's heading, and close enough to be on screen soon.
+                var heading = level.Spawn.Yaw * MathF.PI / 180f;
+                Assert.Contains(waiting, p =>
+                {
+                    var dx = p.X - level.Spawn.X;
+                    var dz = p.Z - level.Spawn.Z;
+                    var along = (dx * MathF.Sin(heading)) + (dz * MathF.Cos(heading));
+                    return along < -10f && MathF.Sqrt((dx * dx) + (dz * dz)) < 20f && MathF.Abs(p.Yaw - level.Spawn.Yaw) < 1f;
+                });
+            }
+        }
+    }
+
+    [Fact]
     public void A_broken_table_is_reported_with_its_file_name()
     {
         var folder = Path.Combine(Path.GetTempPath(), "zorv-content-" + Guid.NewGuid().ToString("N"));

@@ -170,9 +170,11 @@ public static class VehicleModels
         {
             // A quarter turn about Z takes the flat parts' +Y face to this side.
             var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * MathF.PI * 0.5f);
-            parts.Add(new MeshPart(rim) { Position = new Vector3(side * ((width * 0.5f) + 0.01f), 0f, 0f), Rotation = facing });
-            parts.Add(new MeshPart(upright) { Position = new Vector3(side * ((width * 0.5f) + 0.02f), 0f, 0f), Rotation = facing });
-            parts.Add(new MeshPart(across) { Position = new Vector3(side * ((width * 0.5f) + 0.02f), 0f, 0f), Rotation = facing });
+            var rimAt = new Vector3(side * ((width * 0.5f) + 0.01f), 0f, 0f);
+            var spokesAt = new Vector3(side * ((width * 0.5f) + 0.02f), 0f, 0f);
+            parts.Add(new MeshPart(rim) { Position = rimAt, Rotation = facing });
+            parts.Add(new MeshPart(upright) { Position = spokesAt, Rotation = facing });
+            parts.Add(new MeshPart(across) { Position = spokesAt, Rotation = facing });
         }
 
         return MeshBuilder.Merge("Wheel", parts);
