@@ -10,6 +10,8 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
+    private static int _lastSerial;
+
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
 
@@ -46,6 +48,9 @@ public sealed class GameObject
     public bool IsAlive { get; private set; } = true;
 
     internal bool IsMarkedForRemoval { get; set; }
+
+    /// <summary>A number no other object of this process has, for tables that cannot hold references.</summary>
+    internal int Serial { get; } = Interlocked.Increment(ref _lastSerial);
 
     /// <summary>The scene whose root list holds this object, if any.</summary>
     internal Scene? RootOf { get; set; }

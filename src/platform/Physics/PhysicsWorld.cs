@@ -66,6 +66,12 @@ public sealed class PhysicsWorld
     private StillCandidate[] _candidates = new StillCandidate[256];
     private StillCandidate[] _nextCandidates = new StillCandidate[256];
     private int _stillVersion;
+
+    // Grid cells covered by the still triggers, which are filed in the moving grid too, and the
+    // body epoch and still grid their owners were last found for.
+    private int _stillTriggerEntries;
+    private int _stillTriggerOwnersEpoch;
+    private int _stillTriggerOwnersVersion;
     private int _searchCount;
     private int _proxyCount;
     private HashSet<PairKey> _previousPairs = [];
@@ -556,7 +562,13 @@ public sealed class PhysicsWorld
 
         _stillMin = min;
         _stillMax = max;
-        _stillGrid.Build(_bounds, _stillInGrid, entryCount);
+        _stillGrid.Build(_bounds, _stillInGrid, null, entryCount);
+        _stillTriggerEntries = 0;
+        for (var k = 0; k < _stillTriggers.Count; k++)
+        {
+            _stillTriggerEntries += CellCount(_bounds[_stillTriggers[k]]);
+        }
+
         _stillVersion++;
         _stillStale = false;
         FindStillPairs();
@@ -568,7 +580,7 @@ public sealed class PhysicsWorld
         _stillPairs.Clear();
         for (var k = 0; k < _stillTriggers.Count; k++)
         {
-            Search(_stillTriggers[k], _stillGrid, SearchMode.SameGrid, _stillPairs);
+            SearchStillGrid(_stillTriggers[k]);
         }
 
         _stillPairsEpoch = _bodyEpoch;
@@ -586,13 +598,30 @@ public sealed class PhysicsWorld
         for (var m = 0; m < _moving.Count; m++)
         {
             var i = _moving[m];
-            ref readonly var bounds = ref _bounds[i];
+            ref var bounds = ref _bounds[i];
+            if (bounds.OwnerEpoch != _bodyEpoch)
+            {
+                FindOwner(i, ref bounds);
+            }
+
             Sort(i, bounds, _movingInGrid, _movingTriggers, _oversized, ref entryCount, ref min, ref max);
+        }
+
+        if (_stillTriggerOwnersEpoch != _bodyEpoch || _stillTriggerOwnersVersion != _stillVersion)
+        {
+            for (var k = 0; k < _stillTriggers.Count; k++)
+            {
+                var i = _stillTriggers[k];
+                FindOwner(i, ref _bounds[i]);
+            }
+
+            _stillTriggerOwnersEpoch = _bodyEpoch;
+            _stillTriggerOwnersVersion = _stillVersion;
         }
 
         _movingMin = min;
         _movingMax = max;
-        _movingGrid.Build(_bounds, _movingInGrid, entryCount);
+        _movingGrid.Build(_bounds, _movingInGrid, _stillTriggers, entryCount + _stillTriggerEntries);
     }
 
     /// <summary>Puts one proxy into a grid's lists (or the oversized list) and grows the grid's extent and entry count.</summary>
@@ -609,7 +638,7 @@ public sealed class PhysicsWorld
         if (bounds.Placement == ProxyPlacement.Grid)
         {
             inGrid.Add(index);
-            entryCount += (bounds.CellX1 - bounds.CellX0 + 1) * (bounds.CellZ1 - bounds.CellZ0 + 1);
+            entryCount += CellCount(bounds);
             min = Vector3.Min(min, bounds.Min);
             max = Vector3.Max(max, bounds.Max);
             if (bounds.IsTrigger)
@@ -622,6 +651,15 @@ public sealed class PhysicsWorld
             oversized.Add(index);
         }
     }
+
+    private void FindOwner(int index, ref ProxyBounds bounds)
+    {
+        ref var proxy = ref _proxies[index];
+        bounds.Owner = (BodyOf(ref proxy)?.GameObject ?? proxy.GameObject).Serial;
+        bounds.OwnerEpoch = _bodyEpoch;
+    }
+
+    private static int CellCount(in ProxyBounds bounds) => (bounds.CellX1 - bounds.CellX0 + 1) * (bounds.CellZ1 - bounds.CellZ0 + 1);
 
     private void Place(ref ProxyBounds bounds, bool isFinite, float far)
     {
@@ -651,27 +689,18 @@ public sealed class PhysicsWorld
         _currentPairs.Clear();
         _pairs.Clear();
 
-        // Only a trigger looks around itself, in the cells of its own box. Each pair is found once:
-        // still pairs were found with the still grid; a moving trigger looks at the moving grid and
-        // at its kept still neighbours; a still trigger looks only for moving solids, since moving
-        // triggers find it themselves.
+        // Each pair is found once: still pairs were found with the still grid; the moving grid's
+        // scan pairs its triggers with its own colliders and the still triggers (its guests) with
+        // moving solids; moving triggers meet the rest of the still grid through their kept
+        // neighbourhoods.
         for (var k = 0; k < _stillPairs.Count; k++)
         {
             var pair = _stillPairs[k];
             AddPair(pair.A, pair.IdA, pair.B, pair.IdB);
         }
 
-        for (var k = 0; k < _movingTriggers.Count; k++)
-        {
-            Search(_movingTriggers[k], _movingGrid, SearchMode.SameGrid, null);
-        }
-
+        ScanMovingGrid();
         SearchStillNeighbours();
-
-        for (var k = 0; k < _stillTriggers.Count; k++)
-        {
-            Search(_stillTriggers[k], _movingGrid, SearchMode.SolidsOnly, null);
-        }
 
         // Oversized against everything else, and against each other once.
         for (var k = 0; k < _oversized.Count; k++)
@@ -699,12 +728,10 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>
-    /// The colliders of one grid that overlap trigger <paramref name="t"/>. Found pairs go to
-    /// <paramref name="keep"/> when given, else straight into this step's pairs.
-    /// </summary>
-    private void Search(int t, SpatialHash grid, SearchMode mode, List<TriggerPair>? keep)
+    /// <summary>The still colliders that overlap still trigger <paramref name="t"/>, kept in the still pairs.</summary>
+    private void SearchStillGrid(int t)
     {
+        var grid = _stillGrid;
         ref readonly var a = ref _bounds[t];
         var min = a.Min;
         var max = a.Max;
@@ -724,12 +751,11 @@ public sealed class PhysicsWorld
                         continue;
                     }
 
-                    // In one grid two triggers find each other; the one with the lower slot reports.
-                    var skip = mode == SearchMode.SameGrid ? o == t || (entry.IsTrigger && o < t) : entry.IsTrigger;
-
-                    // Boxes that share several cells meet in each; only the cell holding the low
-                    // corner of their overlap reports them.
-                    if (skip || cx != Math.Max(a.CellX0, grid.Cell(entry.Min.X)) || cz != Math.Max(a.CellZ0, grid.Cell(entry.Min.Z)))
+                    // Two triggers find each other; the one with the lower slot reports. Boxes that
+                    // share several cells meet in each; only the cell holding the low corner of their
+                    // overlap reports them.
+                    if (o == t || (entry.IsTrigger && o < t) ||
+                        cx != Math.Max(a.CellX0, grid.Cell(entry.Min.X)) || cz != Math.Max(a.CellZ0, grid.Cell(entry.Min.Z)))
                     {
                         continue;
                     }
@@ -738,15 +764,70 @@ public sealed class PhysicsWorld
                     {
                         ref readonly var pa = ref _proxies[t];
                         ref readonly var pb = ref _proxies[o];
-                        if (keep is null)
-                        {
-                            AddPair(pa.Collider, pa.Id, pb.Collider, pb.Id);
-                        }
-                        else
-                        {
-                            keep.Add(new TriggerPair(pa.Collider, pa.Id, pb.Collider, pb.Id, false));
-                        }
+                        _stillPairs.Add(new TriggerPair(pa.Collider, pa.Id, pb.Collider, pb.Id, false));
                     }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The pairs with a trigger among the moving grid's entries, found bucket by bucket. Two boxes
+    /// that overlap share a cell, so both lie in its bucket: the scan reads the entries in the order
+    /// they lie in memory instead of jumping to each trigger's cells, which at tens of thousands of
+    /// colliders is mostly cache misses.
+    /// </summary>
+    private void ScanMovingGrid()
+    {
+        var grid = _movingGrid;
+        var marked = grid.TriggerBuckets;
+        for (var w = 0; w < marked.Length; w++)
+        {
+            for (var bits = marked[w]; bits != 0; bits &= bits - 1)
+            {
+                ScanBucket(grid, grid.BucketAt(w << 6 | System.Numerics.BitOperations.TrailingZeroCount(bits)));
+            }
+        }
+    }
+
+    private void ScanBucket(SpatialHash grid, ReadOnlySpan<GridEntry> bucket)
+    {
+        for (var i = 0; i < bucket.Length; i++)
+        {
+            ref readonly var a = ref bucket[i];
+            if (!a.IsTrigger)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < bucket.Length; j++)
+            {
+                ref readonly var b = ref bucket[j];
+                if (j == i || b.CellX != a.CellX || b.CellZ != a.CellZ ||
+                    a.Min.X > b.Max.X || a.Max.X < b.Min.X || a.Min.Z > b.Max.Z || a.Max.Z < b.Min.Z ||
+                    a.Min.Y > b.Max.Y || a.Max.Y < b.Min.Y || a.Owner == b.Owner)
+                {
+                    continue;
+                }
+
+                // A still trigger reports only moving solids: moving triggers find it through
+                // their neighbourhoods. Of two moving triggers the one in the lower slot reports.
+                var reports = a.IsGuest ? !b.IsTrigger : !b.IsGuest && (!b.IsTrigger || a.Proxy < b.Proxy);
+
+                // Boxes that share several cells meet in each; only the cell holding the low
+                // corner of their overlap reports them.
+                if (!reports ||
+                    a.CellX != Math.Max(grid.Cell(a.Min.X), grid.Cell(b.Min.X)) ||
+                    a.CellZ != Math.Max(grid.Cell(a.Min.Z), grid.Cell(b.Min.Z)))
+                {
+                    continue;
+                }
+
+                if (IsEncounter(a.Proxy, b.Proxy))
+                {
+                    ref readonly var pa = ref _proxies[a.Proxy];
+                    ref readonly var pb = ref _proxies[b.Proxy];
+                    AddPair(pa.Collider, pa.Id, pb.Collider, pb.Id);
                 }
             }
         }
@@ -1025,7 +1106,7 @@ public sealed class PhysicsWorld
         for (var e = 0; e < bucket.Length; e++)
         {
             ref readonly var entry = ref bucket[e];
-            if (entry.CellX != cx || entry.CellZ != cz)
+            if (entry.CellX != cx || entry.CellZ != cz || entry.IsGuest)
             {
                 continue;
             }

@@ -20,6 +20,14 @@ internal struct ProxyBounds
     public ProxyPlacement Placement;
     public ProxyTier Tier;
 
+    /// <summary>
+    /// The thing it is part of: the serial of its body's object, or of its own object when it has
+    /// no body. Two colliders of one owner never meet. Valid while <see cref="OwnerEpoch"/> is the
+    /// world's body epoch.
+    /// </summary>
+    public int Owner;
+    public int OwnerEpoch;
+
     /// <summary>The refresh in which its shape last changed.</summary>
     public int LastChange;
 }

@@ -14,7 +14,10 @@ internal sealed class SpatialHash
     // _bucketStart[h + 1] is bucket h's cursor, so no second table is copied and read.
     private int[] _bucketStart = new int[66];
     private GridEntry[] _entries = new GridEntry[64];
-    private int _mask = 63;
+
+    // Bit h is set when bucket h holds a trigger: a scan for pairs passes over the rest unread.
+    private ulong[] _triggerBuckets = new ulong[1];
+    private int _tableSize = 64;
     private float _cellSize;
     private float _inverseCellSize;
 
@@ -33,15 +36,20 @@ internal sealed class SpatialHash
     /// <summary>The cell holding a coordinate; far-out values saturate rather than wrap.</summary>
     public int Cell(float coordinate) => (int)MathF.Floor(coordinate * _inverseCellSize);
 
-    /// <summary>Files the given colliders under each cell of their boxes.</summary>
-    public void Build(ProxyBounds[] proxies, List<int> members, int entryCount)
+    /// <summary>One bit per bucket, set where the bucket holds a trigger's entry.</summary>
+    public ReadOnlySpan<ulong> TriggerBuckets => new(_triggerBuckets, 0, _tableSize >> 6);
+
+    /// <summary>
+    /// Files the given colliders under each cell of their boxes, and the <paramref name="guests"/>
+    /// too, marked as such: colliders of another grid that this one's bucket scan must meet.
+    /// <paramref name="entryCount"/> counts the cells of both.
+    /// </summary>
+    public void Build(ProxyBounds[] proxies, List<int> members, List<int>? guests, int entryCount)
     {
-        // About one bucket per entry: emptier tables cost more to clear than the collisions they save.
-        var tableSize = 64;
-        while (tableSize < entryCount && tableSize < 1 << 30)
-        {
-            tableSize <<= 1;
-        }
+        // About one bucket per entry: emptier tables cost more to clear than the collisions they
+        // save. Not rounded to a power of two, so the table grows in step with the colliders
+        // rather than doubling past the cache at some counts.
+        var tableSize = (int)Math.Min(Math.Max(64L, (entryCount + 63L) & ~63L), 1 << 30);
 
         if (_bucketStart.Length < tableSize + 2)
         {
@@ -53,8 +61,50 @@ internal sealed class SpatialHash
             _entries = new GridEntry[Math.Max(entryCount, _entries.Length * 2)];
         }
 
-        _mask = tableSize - 1;
+        if (_triggerBuckets.Length < tableSize >> 6)
+        {
+            _triggerBuckets = new ulong[tableSize >> 6];
+        }
+
+        _tableSize = tableSize;
         Array.Clear(_bucketStart, 0, tableSize + 2);
+        Array.Clear(_triggerBuckets, 0, tableSize >> 6);
+        Count(proxies, members);
+        if (guests is not null)
+        {
+            Count(proxies, guests);
+        }
+
+        // Now _bucketStart[h + 1] is where bucket h begins; filling moves it to where h ends.
+        for (var i = 2; i <= tableSize + 1; i++)
+        {
+            _bucketStart[i] += _bucketStart[i - 1];
+        }
+
+        Fill(proxies, members, isGuest: false);
+        if (guests is not null)
+        {
+            Fill(proxies, guests, isGuest: true);
+        }
+    }
+
+    /// <summary>The entries of bucket <paramref name="h"/>, of whatever cells share it.</summary>
+    public ReadOnlySpan<GridEntry> BucketAt(int h)
+    {
+        var start = _bucketStart[h];
+        return new ReadOnlySpan<GridEntry>(_entries, start, _bucketStart[h + 1] - start);
+    }
+
+    /// <summary>Every entry in the bucket of a cell; entries of other cells that share the bucket are the caller's to skip.</summary>
+    public ReadOnlySpan<GridEntry> Bucket(int cellX, int cellZ)
+    {
+        var h = Hash(cellX, cellZ);
+        var start = _bucketStart[h];
+        return new ReadOnlySpan<GridEntry>(_entries, start, _bucketStart[h + 1] - start);
+    }
+
+    private void Count(ProxyBounds[] proxies, List<int> members)
+    {
         var count = members.Count;
         for (var m = 0; m < count; m++)
         {
@@ -67,13 +117,11 @@ internal sealed class SpatialHash
                 }
             }
         }
+    }
 
-        // Now _bucketStart[h + 1] is where bucket h begins; filling moves it to where h ends.
-        for (var i = 2; i <= tableSize + 1; i++)
-        {
-            _bucketStart[i] += _bucketStart[i - 1];
-        }
-
+    private void Fill(ProxyBounds[] proxies, List<int> members, bool isGuest)
+    {
+        var count = members.Count;
         for (var m = 0; m < count; m++)
         {
             var p = members[m];
@@ -82,24 +130,23 @@ internal sealed class SpatialHash
             {
                 for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
                 {
-                    ref var entry = ref _entries[_bucketStart[Hash(cx, cz) + 1]++];
+                    var h = Hash(cx, cz);
+                    ref var entry = ref _entries[_bucketStart[h + 1]++];
                     entry.Min = proxy.Min;
                     entry.Max = proxy.Max;
                     entry.Proxy = p;
+                    entry.Owner = proxy.Owner;
                     entry.CellX = cx;
                     entry.CellZ = cz;
                     entry.IsTrigger = proxy.IsTrigger;
+                    entry.IsGuest = isGuest;
+                    if (proxy.IsTrigger)
+                    {
+                        _triggerBuckets[h >> 6] |= 1UL << h;
+                    }
                 }
             }
         }
-    }
-
-    /// <summary>Every entry in the bucket of a cell; entries of other cells that share the bucket are the caller's to skip.</summary>
-    public ReadOnlySpan<GridEntry> Bucket(int cellX, int cellZ)
-    {
-        var h = Hash(cellX, cellZ);
-        var start = _bucketStart[h];
-        return new ReadOnlySpan<GridEntry>(_entries, start, _bucketStart[h + 1] - start);
     }
 
     private int Hash(int cellX, int cellZ)
@@ -110,7 +157,7 @@ internal sealed class SpatialHash
             h ^= h >> 15;
             h *= 0x2C1B3C6Du;
             h ^= h >> 12;
-            return (int)(h & (uint)_mask);
+            return (int)((ulong)h * (uint)_tableSize >> 32);
         }
     }
 }

@@ -213,6 +213,43 @@ public class TriggerTests
         Assert.Equal(1, calls.Stays);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_given_to_the_parent_of_two_meeting_colliders_ends_their_pair(bool triggerSettled)
+    {
+        // The solid keeps moving, so the pair is found in the moving grid; a settled trigger is
+        // filed there from the still grid.
+        var scene = new PhysicsScene();
+        var root = scene.Place("Root", Vector3.Zero);
+        var trigger = scene.Place("Trigger", Vector3.Zero, parent: root.Transform).AddComponent<SphereCollider>();
+        trigger.Radius = 2f;
+        trigger.IsTrigger = true;
+        var solid = scene.Place("Solid", new Vector3(0f, 0f, 1f), parent: root.Transform).AddComponent<BoxCollider>();
+        var calls = PhysicsScene.Record(trigger);
+        var wobble = 0.01f;
+        void Run(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                wobble = -wobble;
+                solid.Transform.LocalPosition += new Vector3(wobble, 0f, 0f);
+                scene.RunSteps(1);
+            }
+        }
+
+        Run(triggerSettled ? 60 : 5);
+        calls.Clear();
+        Run(3);
+        Assert.Equal(3, calls.Stays);
+
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        calls.Clear();
+        Run(3);
+
+        Assert.Equal(0, calls.Stays);
+    }
+
     public static TheoryData<string, bool> HierarchyCases => new()
     {
         { "same object", false },
