@@ -200,6 +200,7 @@ public abstract class Component
         _gameObject = gameObject;
         _transform = gameObject.Transform;
         TypeInfo = ComponentTypeInfo.Of(GetType());
+        gameObject.Hooks |= TypeInfo.Hooks;
     }
 
     internal Component ShallowCopyFor(GameObject owner)

@@ -49,6 +49,12 @@ public sealed class GameObject
 
     internal bool IsMarkedForRemoval { get; set; }
 
+    /// <summary>
+    /// Every hook that a component attached to this object has ever overridden: a call of a hook
+    /// none of them has passes the object by without reading its components.
+    /// </summary>
+    internal ComponentHooks Hooks { get; set; }
+
     /// <summary>A number no other object of this process has, for tables that cannot hold references.</summary>
     internal int Serial { get; } = Interlocked.Increment(ref _lastSerial);
 

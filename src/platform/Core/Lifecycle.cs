@@ -165,6 +165,11 @@ internal sealed class Lifecycle
     public void SendTrigger(GameObject target, Collider other, bool enter)
     {
         var hook = enter ? ComponentHooks.TriggerEnter : ComponentHooks.TriggerStay;
+        if ((target.Hooks & hook) == 0)
+        {
+            return;
+        }
+
         var components = target.ComponentList;
         var count = components.Count;
         for (var i = 0; i < count; i++)

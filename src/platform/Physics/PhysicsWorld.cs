@@ -62,6 +62,7 @@ public sealed class PhysicsWorld
     // Each slot's shape in world space, apart from its proxy: refreshing a moved collider then
     // writes only these lines, and the narrow phase reads them next to nothing else.
     private WorldShape[] _shapes = new WorldShape[64];
+    // By place in the list of moving triggers, not by slot, so the search reads them in order.
     private TriggerNeighbourhood[] _neighbourhoods = new TriggerNeighbourhood[64];
     private StillCandidate[] _candidates = new StillCandidate[256];
     private StillCandidate[] _nextCandidates = new StillCandidate[256];
@@ -229,13 +230,12 @@ public sealed class PhysicsWorld
             {
                 Array.Resize(ref _proxies, _proxies.Length * 2);
                 Array.Resize(ref _bounds, _proxies.Length);
-                Array.Resize(ref _neighbourhoods, _proxies.Length);
                 Array.Resize(ref _queued, _proxies.Length);
                 Array.Resize(ref _shapes, _proxies.Length);
             }
 
             _proxies[_proxyCount] = new ColliderProxy { Collider = collider, GameObject = collider.GameObject, Id = collider.WorldId };
-            _bounds[_proxyCount] = new ProxyBounds { Placement = ProxyPlacement.Excluded, Tier = ProxyTier.New };
+            _bounds[_proxyCount] = new ProxyBounds { Id = collider.WorldId, Placement = ProxyPlacement.Excluded, Tier = ProxyTier.New };
             collider.ProxyIndex = _proxyCount++;
             var transform = collider.Transform;
             transform.SoleCollider = transform.PhysicsListener is null ? collider : null;
@@ -267,7 +267,6 @@ public sealed class PhysicsWorld
             var last = _proxyCount - 1;
             _proxies[index] = _proxies[last];
             _bounds[index] = _bounds[last];
-            _neighbourhoods[index] = _neighbourhoods[last];
             _queued[index] = _queued[last];
             _shapes[index] = _shapes[last];
             _proxies[index].Collider.ProxyIndex = index;
@@ -837,14 +836,19 @@ public sealed class PhysicsWorld
     private void SearchStillNeighbours()
     {
         _searchCount++;
+        if (_neighbourhoods.Length < _movingTriggers.Count)
+        {
+            Array.Resize(ref _neighbourhoods, Math.Max(_movingTriggers.Count, _neighbourhoods.Length * 2));
+        }
+
         var count = 0;
         for (var k = 0; k < _movingTriggers.Count; k++)
         {
             var t = _movingTriggers[k];
             ref readonly var a = ref _bounds[t];
-            ref var kept = ref _neighbourhoods[t];
+            ref var kept = ref _neighbourhoods[k];
             var start = count;
-            if (kept.Id == _proxies[t].Id && kept.StillVersion == _stillVersion && kept.Search == _searchCount - 1 &&
+            if (kept.Id == a.Id && kept.StillVersion == _stillVersion && kept.Search == _searchCount - 1 &&
                 kept.CellX0 == a.CellX0 && kept.CellZ0 == a.CellZ0 && kept.CellX1 == a.CellX1 && kept.CellZ1 == a.CellZ1)
             {
                 EnsureCandidateRoom(count + kept.Count);
@@ -858,7 +862,7 @@ public sealed class PhysicsWorld
 
             kept = new TriggerNeighbourhood
             {
-                Id = _proxies[t].Id,
+                Id = a.Id,
                 StillVersion = _stillVersion,
                 Search = _searchCount,
                 CellX0 = a.CellX0,

@@ -11,6 +11,9 @@ internal struct ProxyBounds
     public Vector3 Min;
     public Vector3 Max;
 
+    /// <summary>The collider's registration, as in its proxy.</summary>
+    public int Id;
+
     /// <summary>Its cells on the XZ grid, inclusive.</summary>
     public int CellX0;
     public int CellZ0;

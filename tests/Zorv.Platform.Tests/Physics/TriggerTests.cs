@@ -347,6 +347,21 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_receiver_added_to_an_object_already_overlapping_gets_the_next_steps_calls()
+    {
+        var scene = new PhysicsScene();
+        scene.Sphere("Trigger", Vector3.Zero, 2f, trigger: true);
+        var solid = scene.Box("Solid", new Vector3(0f, 0f, 1f), Vector3.One);
+        scene.RunSteps(2);
+
+        var calls = PhysicsScene.Record(solid);
+        scene.RunSteps(2);
+
+        Assert.Equal(0, calls.Enters);
+        Assert.Equal(2, calls.Stays);
+    }
+
+    [Fact]
     public void Coming_back_after_deactivation_enters_again()
     {
         var scene = new PhysicsScene();
