@@ -73,6 +73,9 @@ public sealed class PhysicsWorld
     private int _stillTriggerEntries;
     private int _stillTriggerOwnersEpoch;
     private int _stillTriggerOwnersVersion;
+
+    // Entries of the last moving grid, which sizes the next one's table before it is counted.
+    private int _movingEntryCount;
     private int _searchCount;
     private int _proxyCount;
     private HashSet<PairKey> _previousPairs = [];
@@ -594,6 +597,8 @@ public sealed class PhysicsWorld
         var entryCount = 0;
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
+        // The grid's cells are counted in the same pass, while each collider's bounds are at hand.
+        _movingGrid.Begin(_movingEntryCount);
         for (var m = 0; m < _moving.Count; m++)
         {
             var i = _moving[m];
@@ -604,6 +609,10 @@ public sealed class PhysicsWorld
             }
 
             Sort(i, bounds, _movingInGrid, _movingTriggers, _oversized, ref entryCount, ref min, ref max);
+            if (bounds.Placement == ProxyPlacement.Grid)
+            {
+                _movingGrid.CountCells(bounds);
+            }
         }
 
         if (_stillTriggerOwnersEpoch != _bodyEpoch || _stillTriggerOwnersVersion != _stillVersion)
@@ -620,7 +629,8 @@ public sealed class PhysicsWorld
 
         _movingMin = min;
         _movingMax = max;
-        _movingGrid.Build(_bounds, _movingInGrid, _stillTriggers, entryCount + _stillTriggerEntries);
+        _movingEntryCount = entryCount + _stillTriggerEntries;
+        _movingGrid.Finish(_bounds, _movingInGrid, _stillTriggers, _movingEntryCount);
     }
 
     /// <summary>Puts one proxy into a grid's lists (or the oversized list) and grows the grid's extent and entry count.</summary>

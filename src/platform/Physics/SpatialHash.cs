@@ -46,19 +46,35 @@ internal sealed class SpatialHash
     /// </summary>
     public void Build(ProxyBounds[] proxies, List<int> members, List<int>? guests, int entryCount)
     {
+        Begin(entryCount);
+        for (var m = 0; m < members.Count; m++)
+        {
+            CountCells(proxies[members[m]]);
+        }
+
+        Finish(proxies, members, guests, entryCount);
+    }
+
+    /// <summary>
+    /// Starts a build in two parts, for a caller that already reads every member's bounds: it
+    /// gives each member to <see cref="CountCells"/> as it goes, then calls <see cref="Finish"/>.
+    /// <paramref name="expectedEntries"/> sizes the table; the last build's count will do.
+    /// </summary>
+    public void Begin(int expectedEntries)
+    {
         // About one bucket per entry: emptier tables cost more to clear than the collisions they
         // save. Not rounded to a power of two, so the table grows in step with the colliders
-        // rather than doubling past the cache at some counts.
-        var tableSize = (int)Math.Min(Math.Max(64L, (entryCount + 63L) & ~63L), 1 << 30);
+        // rather than doubling past the cache at some counts. A table still near that size is
+        // kept, so a build that was counted against it needs no second count.
+        if (!FitsTable(expectedEntries))
+        {
+            _tableSize = (int)Math.Min(Math.Max(64L, (expectedEntries + 63L) & ~63L), 1 << 30);
+        }
 
+        var tableSize = _tableSize;
         if (_bucketStart.Length < tableSize + 2)
         {
             _bucketStart = new int[tableSize + 2];
-        }
-
-        if (_entries.Length < entryCount)
-        {
-            _entries = new GridEntry[Math.Max(entryCount, _entries.Length * 2)];
         }
 
         if (_triggerBuckets.Length < tableSize >> 6)
@@ -66,17 +82,53 @@ internal sealed class SpatialHash
             _triggerBuckets = new ulong[tableSize >> 6];
         }
 
-        _tableSize = tableSize;
         Array.Clear(_bucketStart, 0, tableSize + 2);
         Array.Clear(_triggerBuckets, 0, tableSize >> 6);
-        Count(proxies, members);
+    }
+
+    /// <summary>Counts a member's cells into the table begun by <see cref="Begin"/>.</summary>
+    public void CountCells(in ProxyBounds proxy)
+    {
+        for (var cz = proxy.CellZ0; cz <= proxy.CellZ1; cz++)
+        {
+            for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
+            {
+                _bucketStart[Hash(cx, cz) + 2]++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Files the members counted since <see cref="Begin"/> and the <paramref name="guests"/>;
+    /// <paramref name="entryCount"/> counts the cells of both.
+    /// </summary>
+    public void Finish(ProxyBounds[] proxies, List<int> members, List<int>? guests, int entryCount)
+    {
+        if (!FitsTable(entryCount))
+        {
+            // Far from what the table was sized for: counted again into one of the right size.
+            Begin(entryCount);
+            for (var m = 0; m < members.Count; m++)
+            {
+                CountCells(proxies[members[m]]);
+            }
+        }
+
+        if (_entries.Length < entryCount)
+        {
+            _entries = new GridEntry[Math.Max(entryCount, _entries.Length * 2)];
+        }
+
         if (guests is not null)
         {
-            Count(proxies, guests);
+            for (var g = 0; g < guests.Count; g++)
+            {
+                CountCells(proxies[guests[g]]);
+            }
         }
 
         // Now _bucketStart[h + 1] is where bucket h begins; filling moves it to where h ends.
-        for (var i = 2; i <= tableSize + 1; i++)
+        for (var i = 2; i <= _tableSize + 1; i++)
         {
             _bucketStart[i] += _bucketStart[i - 1];
         }
@@ -101,22 +153,6 @@ internal sealed class SpatialHash
         var h = Hash(cellX, cellZ);
         var start = _bucketStart[h];
         return new ReadOnlySpan<GridEntry>(_entries, start, _bucketStart[h + 1] - start);
-    }
-
-    private void Count(ProxyBounds[] proxies, List<int> members)
-    {
-        var count = members.Count;
-        for (var m = 0; m < count; m++)
-        {
-            ref readonly var proxy = ref proxies[members[m]];
-            for (var cz = proxy.CellZ0; cz <= proxy.CellZ1; cz++)
-            {
-                for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
-                {
-                    _bucketStart[Hash(cx, cz) + 2]++;
-                }
-            }
-        }
     }
 
     private void Fill(ProxyBounds[] proxies, List<int> members, bool isGuest)
@@ -148,6 +184,10 @@ internal sealed class SpatialHash
             }
         }
     }
+
+    /// <summary>Whether the current table is within a quarter of one bucket per entry.</summary>
+    private bool FitsTable(int entries) =>
+        (long)entries * 4 <= (long)_tableSize * 5 && ((long)entries * 4 >= (long)_tableSize * 3 || _tableSize == 64);
 
     private int Hash(int cellX, int cellZ)
     {
