@@ -753,9 +753,7 @@ public sealed class PhysicsWorld
                 {
                     ref readonly var entry = ref bucket[e];
                     var o = entry.Proxy;
-                    if (entry.CellX != cx || entry.CellZ != cz ||
-                        min.X > entry.Max.X || max.X < entry.Min.X || min.Z > entry.Max.Z || max.Z < entry.Min.Z ||
-                        min.Y > entry.Max.Y || max.Y < entry.Min.Y)
+                    if (!entry.IsIn(cx, cz) || min.X > entry.MaxX || max.X < entry.MinX || min.Z > entry.MaxZ || max.Z < entry.MinZ)
                     {
                         continue;
                     }
@@ -764,7 +762,7 @@ public sealed class PhysicsWorld
                     // share several cells meet in each; only the cell holding the low corner of their
                     // overlap reports them.
                     if (o == t || (entry.IsTrigger && o < t) ||
-                        cx != Math.Max(a.CellX0, grid.Cell(entry.Min.X)) || cz != Math.Max(a.CellZ0, grid.Cell(entry.Min.Z)))
+                        cx != Math.Max(a.CellX0, grid.Cell(entry.MinX)) || cz != Math.Max(a.CellZ0, grid.Cell(entry.MinZ)))
                     {
                         continue;
                     }
@@ -812,9 +810,7 @@ public sealed class PhysicsWorld
             for (var j = 0; j < bucket.Length; j++)
             {
                 ref readonly var b = ref bucket[j];
-                if (j == i || b.CellX != a.CellX || b.CellZ != a.CellZ ||
-                    a.Min.X > b.Max.X || a.Max.X < b.Min.X || a.Min.Z > b.Max.Z || a.Max.Z < b.Min.Z ||
-                    a.Min.Y > b.Max.Y || a.Max.Y < b.Min.Y || a.Owner == b.Owner)
+                if (j == i || !a.SharesCell(b) || !a.Overlaps(b) || a.Owner == b.Owner)
                 {
                     continue;
                 }
@@ -825,9 +821,7 @@ public sealed class PhysicsWorld
 
                 // Boxes that share several cells meet in each; only the cell holding the low
                 // corner of their overlap reports them.
-                if (!reports ||
-                    a.CellX != Math.Max(grid.Cell(a.Min.X), grid.Cell(b.Min.X)) ||
-                    a.CellZ != Math.Max(grid.Cell(a.Min.Z), grid.Cell(b.Min.Z)))
+                if (!reports || !a.IsIn(Math.Max(grid.Cell(a.MinX), grid.Cell(b.MinX)), Math.Max(grid.Cell(a.MinZ), grid.Cell(b.MinZ))))
                 {
                     continue;
                 }
@@ -888,8 +882,8 @@ public sealed class PhysicsWorld
             for (var c = start; c < count; c++)
             {
                 ref readonly var candidate = ref _nextCandidates[c];
-                if (min.X > candidate.Max.X || max.X < candidate.Min.X || min.Z > candidate.Max.Z || max.Z < candidate.Min.Z ||
-                    min.Y > candidate.Max.Y || max.Y < candidate.Min.Y || !IsEncounter(t, candidate.Proxy))
+                if (min.X > candidate.MaxX || max.X < candidate.MinX || min.Z > candidate.MaxZ || max.Z < candidate.MinZ ||
+                    !IsEncounter(t, candidate.Proxy))
                 {
                     continue;
                 }
@@ -917,16 +911,18 @@ public sealed class PhysicsWorld
 
                     // A box met in several cells is kept from the one holding the low corner of the
                     // two boxes' shared cells, as the search of a grid does.
-                    if (entry.CellX != cx || entry.CellZ != cz ||
-                        cx != Math.Max(a.CellX0, _stillGrid.Cell(entry.Min.X)) || cz != Math.Max(a.CellZ0, _stillGrid.Cell(entry.Min.Z)))
+                    if (!entry.IsIn(cx, cz) ||
+                        cx != Math.Max(a.CellX0, _stillGrid.Cell(entry.MinX)) || cz != Math.Max(a.CellZ0, _stillGrid.Cell(entry.MinZ)))
                     {
                         continue;
                     }
 
                     EnsureCandidateRoom(count + 1);
                     ref var candidate = ref _nextCandidates[count++];
-                    candidate.Min = entry.Min;
-                    candidate.Max = entry.Max;
+                    candidate.MinX = entry.MinX;
+                    candidate.MinZ = entry.MinZ;
+                    candidate.MaxX = entry.MaxX;
+                    candidate.MaxZ = entry.MaxZ;
                     candidate.Proxy = entry.Proxy;
                 }
             }
@@ -1120,7 +1116,7 @@ public sealed class PhysicsWorld
         for (var e = 0; e < bucket.Length; e++)
         {
             ref readonly var entry = ref bucket[e];
-            if (entry.CellX != cx || entry.CellZ != cz || entry.IsGuest)
+            if (!entry.IsIn(cx, cz) || entry.IsGuest)
             {
                 continue;
             }

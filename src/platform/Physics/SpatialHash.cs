@@ -167,15 +167,7 @@ internal sealed class SpatialHash
                 for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
                 {
                     var h = Hash(cx, cz);
-                    ref var entry = ref _entries[_bucketStart[h + 1]++];
-                    entry.Min = proxy.Min;
-                    entry.Max = proxy.Max;
-                    entry.Proxy = p;
-                    entry.Owner = proxy.Owner;
-                    entry.CellX = cx;
-                    entry.CellZ = cz;
-                    entry.IsTrigger = proxy.IsTrigger;
-                    entry.IsGuest = isGuest;
+                    _entries[_bucketStart[h + 1]++] = new GridEntry(proxy, p, cx, cz, isGuest);
                     if (proxy.IsTrigger)
                     {
                         _triggerBuckets[h >> 6] |= 1UL << h;
