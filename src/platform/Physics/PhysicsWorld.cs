@@ -792,7 +792,7 @@ public sealed class PhysicsWorld
         {
             for (var bits = marked[w]; bits != 0; bits &= bits - 1)
             {
-                ScanBucket(grid, grid.BucketAt(w << 6 | System.Numerics.BitOperations.TrailingZeroCount(bits)));
+                ScanBucket(grid, grid.BucketAt(w << 6 | BitOperations.TrailingZeroCount(bits)));
             }
         }
     }
