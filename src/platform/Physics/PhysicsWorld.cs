@@ -68,11 +68,8 @@ public sealed class PhysicsWorld
     private StillCandidate[] _nextCandidates = new StillCandidate[256];
     private int _stillVersion;
 
-    // Grid cells covered by the still triggers, which are filed in the moving grid too, and the
-    // body epoch and still grid their owners were last found for.
+    // Grid cells covered by the still triggers, which are filed in the moving grid too.
     private int _stillTriggerEntries;
-    private int _stillTriggerOwnersEpoch;
-    private int _stillTriggerOwnersVersion;
 
     // Entries of the last moving grid, which sizes the next one's table before it is counted.
     private int _movingEntryCount;
@@ -576,13 +573,18 @@ public sealed class PhysicsWorld
         FindStillPairs();
     }
 
-    /// <summary>Overlaps among still colliders hold until one of them changes, so they are found once.</summary>
+    /// <summary>
+    /// Overlaps among still colliders hold until one of them changes or bodies change, so they are
+    /// found once. The still triggers' owners, which the moving grid copies, change at the same times.
+    /// </summary>
     private void FindStillPairs()
     {
         _stillPairs.Clear();
         for (var k = 0; k < _stillTriggers.Count; k++)
         {
-            SearchStillGrid(_stillTriggers[k]);
+            var t = _stillTriggers[k];
+            FindOwner(t, ref _bounds[t]);
+            SearchStillGrid(t);
         }
 
         _stillPairsEpoch = _bodyEpoch;
@@ -613,18 +615,6 @@ public sealed class PhysicsWorld
             {
                 _movingGrid.CountCells(bounds);
             }
-        }
-
-        if (_stillTriggerOwnersEpoch != _bodyEpoch || _stillTriggerOwnersVersion != _stillVersion)
-        {
-            for (var k = 0; k < _stillTriggers.Count; k++)
-            {
-                var i = _stillTriggers[k];
-                FindOwner(i, ref _bounds[i]);
-            }
-
-            _stillTriggerOwnersEpoch = _bodyEpoch;
-            _stillTriggerOwnersVersion = _stillVersion;
         }
 
         _movingMin = min;

@@ -47,11 +47,7 @@ internal sealed class SpatialHash
     public void Build(ProxyBounds[] proxies, List<int> members, List<int>? guests, int entryCount)
     {
         Begin(entryCount);
-        for (var m = 0; m < members.Count; m++)
-        {
-            CountCells(proxies[members[m]]);
-        }
-
+        CountCells(proxies, members);
         Finish(proxies, members, guests, entryCount);
     }
 
@@ -108,10 +104,7 @@ internal sealed class SpatialHash
         {
             // Far from what the table was sized for: counted again into one of the right size.
             Begin(entryCount);
-            for (var m = 0; m < members.Count; m++)
-            {
-                CountCells(proxies[members[m]]);
-            }
+            CountCells(proxies, members);
         }
 
         if (_entries.Length < entryCount)
@@ -121,10 +114,7 @@ internal sealed class SpatialHash
 
         if (guests is not null)
         {
-            for (var g = 0; g < guests.Count; g++)
-            {
-                CountCells(proxies[guests[g]]);
-            }
+            CountCells(proxies, guests);
         }
 
         // Now _bucketStart[h + 1] is where bucket h begins; filling moves it to where h ends.
@@ -153,6 +143,14 @@ internal sealed class SpatialHash
         var h = Hash(cellX, cellZ);
         var start = _bucketStart[h];
         return new ReadOnlySpan<GridEntry>(_entries, start, _bucketStart[h + 1] - start);
+    }
+
+    private void CountCells(ProxyBounds[] proxies, List<int> members)
+    {
+        for (var m = 0; m < members.Count; m++)
+        {
+            CountCells(proxies[members[m]]);
+        }
     }
 
     private void Fill(ProxyBounds[] proxies, List<int> members, bool isGuest)
