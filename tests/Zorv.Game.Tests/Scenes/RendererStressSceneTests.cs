@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zorv.Game.Scenes;
 using Zorv.Game.Scenes.Models;
 using Zorv.Platform.Drawing;
@@ -25,18 +24,11 @@ public sealed class RendererStressSceneTests : IDisposable
         var police = _world.Engine.FindObjectsOfType<LightBarFlasher>();
         Assert.Equal(RendererStressSceneRecipe.Cars, police.Count);
 
-        // The frame rate is measured at 1280x720, so the view is 16:9 around the camera's vertical angle.
-        var tanUp = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        var tanSide = tanUp * 16f / 9f;
-        var eye = camera.Transform.Position;
-        var rotation = camera.Transform.Rotation;
+        // The frame rate is measured at 1280x720.
         foreach (var car in police)
         {
-            var offset = car.Transform.Position - eye;
-            var depth = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitZ, rotation));
-            var across = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitX, rotation));
-            var up = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitY, rotation));
-            Assert.True(depth > camera.Near && MathF.Abs(across) < depth * tanSide && MathF.Abs(up) < depth * tanUp, $"A police car at {car.Transform.Position} is out of view.");
+            var screen = camera.WorldToScreenPoint(car.Transform.Position, 1280, 720);
+            Assert.True(screen.Z > camera.Near && screen.X is > 0f and < 1280f && screen.Y is > 0f and < 720f, $"A police car at {car.Transform.Position} is out of view.");
         }
 
         var shields = _world.Engine.FindObjectsOfType<GlowPulse>().Where(p => p.GameObject.Name == VehicleModels.ShieldName).ToList();
