@@ -41,10 +41,20 @@ public sealed class PhysicsWorld
     private readonly List<TriggerPair> _pairs = [];
     private readonly List<Collider> _changed = [];
     private readonly SpatialHash _stillGrid = new(DefaultCellSize);
+
+    // The triggers of a step: the moving ones, and the still ones as guests. Moving solids look
+    // their cells up in it, through its cell filter, instead of being filed themselves: most of
+    // them are nowhere near a trigger, and filing tens of thousands of them at random places in a
+    // table far larger than the cache was the largest cost of a step.
+    private readonly SpatialHash _triggerGrid = new(DefaultCellSize, cellFilter: true);
+
+    // Every moving collider in the grid, for ray casts. Built at the first ray cast after a
+    // refresh, so a step that casts no ray never files its moving solids.
     private readonly SpatialHash _movingGrid = new(DefaultCellSize);
     private readonly List<int> _moving = [];
     private readonly List<int> _movingInGrid = [];
     private readonly List<int> _movingTriggers = [];
+    private readonly List<int> _movingSolids = [];
     private readonly List<int> _stillInGrid = [];
     private readonly List<int> _stillTriggers = [];
     private readonly List<int> _stillOversized = [];
@@ -71,8 +81,12 @@ public sealed class PhysicsWorld
     // Grid cells covered by the still triggers, which are filed in the moving grid too.
     private int _stillTriggerEntries;
 
-    // Entries of the last moving grid, which sizes the next one's table before it is counted.
+    // Entries of the last trigger grid, which sizes the next one's table before it is counted.
+    private int _triggerEntryCount;
+
+    // Cells of the moving colliders in the grid, and whether the moving grid has yet to file them.
     private int _movingEntryCount;
+    private bool _movingGridStale = true;
     private int _searchCount;
     private int _proxyCount;
     private HashSet<PairKey> _previousPairs = [];
@@ -111,6 +125,7 @@ public sealed class PhysicsWorld
             }
 
             _movingGrid.CellSize = value;
+            _triggerGrid.CellSize = value;
             _stillGrid.CellSize = value;
             for (var i = 0; i < _proxyCount; i++)
             {
@@ -514,7 +529,7 @@ public sealed class PhysicsWorld
             FindStillPairs();
         }
 
-        RebuildMovingGrid();
+        RebuildTriggerGrid();
         _snapshotStale = false;
     }
 
@@ -590,17 +605,20 @@ public sealed class PhysicsWorld
         _stillPairsEpoch = _bodyEpoch;
     }
 
-    private void RebuildMovingGrid()
+    /// <summary>Sorts the moving colliders and files the triggers among them, with the still triggers as guests.</summary>
+    private void RebuildTriggerGrid()
     {
         _movingInGrid.Clear();
         _movingTriggers.Clear();
+        _movingSolids.Clear();
         _oversized.Clear();
         _oversized.AddRange(_stillOversized);
         var entryCount = 0;
+        var triggerEntries = _stillTriggerEntries;
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
-        // The grid's cells are counted in the same pass, while each collider's bounds are at hand.
-        _movingGrid.Begin(_movingEntryCount);
+        // The triggers' cells are counted in the same pass, while each collider's bounds are at hand.
+        _triggerGrid.Begin(_triggerEntryCount);
         for (var m = 0; m < _moving.Count; m++)
         {
             var i = _moving[m];
@@ -611,16 +629,38 @@ public sealed class PhysicsWorld
             }
 
             Sort(i, bounds, _movingInGrid, _movingTriggers, _oversized, ref entryCount, ref min, ref max);
-            if (bounds.Placement == ProxyPlacement.Grid)
+            if (bounds.Placement != ProxyPlacement.Grid)
             {
-                _movingGrid.CountCells(bounds);
+                continue;
+            }
+
+            if (bounds.IsTrigger)
+            {
+                _triggerGrid.CountCells(bounds);
+                triggerEntries += CellCount(bounds);
+            }
+            else
+            {
+                _movingSolids.Add(i);
             }
         }
 
         _movingMin = min;
         _movingMax = max;
-        _movingEntryCount = entryCount + _stillTriggerEntries;
-        _movingGrid.Finish(_bounds, _movingInGrid, _stillTriggers, _movingEntryCount);
+        _movingEntryCount = entryCount;
+        _movingGridStale = true;
+        _triggerEntryCount = triggerEntries;
+        _triggerGrid.Finish(_bounds, _movingTriggers, _stillTriggers, triggerEntries);
+    }
+
+    /// <summary>Files every moving collider for ray casts, once per refresh and only if a ray is cast.</summary>
+    private void EnsureMovingGrid()
+    {
+        if (_movingGridStale)
+        {
+            _movingGrid.Build(_bounds, _movingInGrid, null, _movingEntryCount);
+            _movingGridStale = false;
+        }
     }
 
     /// <summary>Puts one proxy into a grid's lists (or the oversized list) and grows the grid's extent and entry count.</summary>
@@ -688,17 +728,18 @@ public sealed class PhysicsWorld
         _currentPairs.Clear();
         _pairs.Clear();
 
-        // Each pair is found once: still pairs were found with the still grid; the moving grid's
-        // scan pairs its triggers with its own colliders and the still triggers (its guests) with
-        // moving solids; moving triggers meet the rest of the still grid through their kept
-        // neighbourhoods.
+        // Each pair is found once: still pairs were found with the still grid; the trigger grid's
+        // scan pairs its moving triggers with each other; moving solids look up the triggers, moving
+        // and still, in their cells; moving triggers meet the rest of the still grid through their
+        // kept neighbourhoods.
         for (var k = 0; k < _stillPairs.Count; k++)
         {
             var pair = _stillPairs[k];
             AddPair(pair.A, pair.IdA, pair.B, pair.IdB);
         }
 
-        ScanMovingGrid();
+        ScanTriggerGrid();
+        SearchTriggersAroundSolids();
         SearchStillNeighbours();
 
         // Oversized against everything else, and against each other once.
@@ -769,14 +810,13 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// The pairs with a trigger among the moving grid's entries, found bucket by bucket. Two boxes
-    /// that overlap share a cell, so both lie in its bucket: the scan reads the entries in the order
-    /// they lie in memory instead of jumping to each trigger's cells, which at tens of thousands of
-    /// colliders is mostly cache misses.
+    /// The pairs of moving triggers, found bucket by bucket. Two boxes that overlap share a cell,
+    /// so both lie in its bucket: the scan reads the entries in the order they lie in memory
+    /// instead of jumping to each trigger's cells. Buckets holding only guests are passed over.
     /// </summary>
-    private void ScanMovingGrid()
+    private void ScanTriggerGrid()
     {
-        var grid = _movingGrid;
+        var grid = _triggerGrid;
         var marked = grid.TriggerBuckets;
         for (var w = 0; w < marked.Length; w++)
         {
@@ -792,36 +832,86 @@ public sealed class PhysicsWorld
         for (var i = 0; i < bucket.Length; i++)
         {
             ref readonly var a = ref bucket[i];
-            if (!a.IsTrigger)
+            if (a.IsGuest)
             {
                 continue;
             }
 
-            for (var j = 0; j < bucket.Length; j++)
+            for (var j = i + 1; j < bucket.Length; j++)
             {
+                // A still trigger, a guest here, meets moving triggers through their neighbourhoods.
                 ref readonly var b = ref bucket[j];
-                if (j == i || !a.SharesCell(b) || !a.Overlaps(b) || a.Owner == b.Owner)
+                if (b.IsGuest || !a.SharesCell(b) || !a.Overlaps(b) || a.Owner == b.Owner)
                 {
                     continue;
                 }
-
-                // A still trigger reports only moving solids: moving triggers find it through
-                // their neighbourhoods. Of two moving triggers the one in the lower slot reports.
-                var reports = a.IsGuest ? !b.IsTrigger : !b.IsGuest && (!b.IsTrigger || a.Proxy < b.Proxy);
 
                 // Boxes that share several cells meet in each; only the cell holding the low
                 // corner of their overlap reports them.
-                if (!reports || !a.IsIn(Math.Max(grid.Cell(a.MinX), grid.Cell(b.MinX)), Math.Max(grid.Cell(a.MinZ), grid.Cell(b.MinZ))))
+                if (!a.IsIn(Math.Max(grid.Cell(a.MinX), grid.Cell(b.MinX)), Math.Max(grid.Cell(a.MinZ), grid.Cell(b.MinZ))))
                 {
                     continue;
                 }
 
-                if (IsEncounter(a.Proxy, b.Proxy))
+                // Reported with the lower slot first, however the bucket happens to be ordered.
+                var (low, high) = a.Proxy < b.Proxy ? (a.Proxy, b.Proxy) : (b.Proxy, a.Proxy);
+                if (IsEncounter(low, high))
                 {
-                    ref readonly var pa = ref _proxies[a.Proxy];
-                    ref readonly var pb = ref _proxies[b.Proxy];
+                    ref readonly var pa = ref _proxies[low];
+                    ref readonly var pb = ref _proxies[high];
                     AddPair(pa.Collider, pa.Id, pb.Collider, pb.Id);
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Each moving solid against the triggers, moving and still, filed in its cells. The grid's
+    /// cell filter turns away most cells, which hold no trigger, without reading a bucket.
+    /// </summary>
+    private void SearchTriggersAroundSolids()
+    {
+        var grid = _triggerGrid;
+        for (var k = 0; k < _movingSolids.Count; k++)
+        {
+            var s = _movingSolids[k];
+            ref readonly var solid = ref _bounds[s];
+            for (var cz = solid.CellZ0; cz <= solid.CellZ1; cz++)
+            {
+                for (var cx = solid.CellX0; cx <= solid.CellX1; cx++)
+                {
+                    if (grid.TryBucket(cx, cz, out var bucket))
+                    {
+                        SearchBucketForSolid(grid, bucket, cx, cz, s, solid);
+                    }
+                }
+            }
+        }
+    }
+
+    private void SearchBucketForSolid(SpatialHash grid, ReadOnlySpan<GridEntry> bucket, int cx, int cz, int s, in ProxyBounds solid)
+    {
+        for (var e = 0; e < bucket.Length; e++)
+        {
+            ref readonly var t = ref bucket[e];
+            if (!t.IsIn(cx, cz) || solid.Min.X > t.MaxX || solid.Max.X < t.MinX || solid.Min.Z > t.MaxZ || solid.Max.Z < t.MinZ ||
+                t.Owner == solid.Owner)
+            {
+                continue;
+            }
+
+            // Boxes that share several cells meet in each; only the cell holding the low corner of
+            // their overlap reports them.
+            if (cx != Math.Max(solid.CellX0, grid.Cell(t.MinX)) || cz != Math.Max(solid.CellZ0, grid.Cell(t.MinZ)))
+            {
+                continue;
+            }
+
+            if (IsEncounter(t.Proxy, s))
+            {
+                ref readonly var pa = ref _proxies[t.Proxy];
+                ref readonly var pb = ref _proxies[s];
+                AddPair(pa.Collider, pa.Id, pb.Collider, pb.Id);
             }
         }
     }
@@ -1060,6 +1150,7 @@ public sealed class PhysicsWorld
             return;
         }
 
+        EnsureMovingGrid();
         var grid = _movingGrid;
         var cellSize = grid.CellSize;
         var start = origin + direction * t0;

@@ -15,13 +15,24 @@ internal sealed class SpatialHash
     private int[] _bucketStart = new int[66];
     private GridEntry[] _entries = new GridEntry[64];
 
-    // Bit h is set when bucket h holds a trigger: a scan for pairs passes over the rest unread.
+    // Bit h is set when bucket h holds a trigger that is not a guest: a scan for pairs passes
+    // over the rest unread.
     private ulong[] _triggerBuckets = new ulong[1];
+
+    // With a cell filter, a bit per sixteenth of a bucket, set under every filed cell: a look-up
+    // of a cell that holds nothing, the common case, then reads one small array and no bucket.
+    private readonly bool _hasCellFilter;
+    private ulong[] _cellFilter = [];
+    private int _cellFilterBits;
     private int _tableSize = 64;
     private float _cellSize;
     private float _inverseCellSize;
 
-    public SpatialHash(float cellSize) => CellSize = cellSize;
+    public SpatialHash(float cellSize, bool cellFilter = false)
+    {
+        CellSize = cellSize;
+        _hasCellFilter = cellFilter;
+    }
 
     public float CellSize
     {
@@ -36,7 +47,7 @@ internal sealed class SpatialHash
     /// <summary>The cell holding a coordinate; far-out values saturate rather than wrap.</summary>
     public int Cell(float coordinate) => (int)MathF.Floor(coordinate * _inverseCellSize);
 
-    /// <summary>One bit per bucket, set where the bucket holds a trigger's entry.</summary>
+    /// <summary>One bit per bucket, set where the bucket holds the entry of a trigger that is not a guest.</summary>
     public ReadOnlySpan<ulong> TriggerBuckets => new(_triggerBuckets, 0, _tableSize >> 6);
 
     /// <summary>
@@ -80,6 +91,18 @@ internal sealed class SpatialHash
 
         Array.Clear(_bucketStart, 0, tableSize + 2);
         Array.Clear(_triggerBuckets, 0, tableSize >> 6);
+        if (_hasCellFilter)
+        {
+            // Sixteen bits a bucket: a cell that holds nothing then passes for one that holds
+            // something about once in sixteen times, against two in three for a bucket.
+            _cellFilterBits = (int)Math.Min((long)tableSize << 4, 1 << 30);
+            if (_cellFilter.Length < _cellFilterBits >> 6)
+            {
+                _cellFilter = new ulong[_cellFilterBits >> 6];
+            }
+
+            Array.Clear(_cellFilter, 0, _cellFilterBits >> 6);
+        }
     }
 
     /// <summary>Counts a member's cells into the table begun by <see cref="Begin"/>.</summary>
@@ -89,7 +112,7 @@ internal sealed class SpatialHash
         {
             for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
             {
-                _bucketStart[Hash(cx, cz) + 2]++;
+                _bucketStart[Reduce(Mix(cx, cz), _tableSize) + 2]++;
             }
         }
     }
@@ -140,9 +163,32 @@ internal sealed class SpatialHash
     /// <summary>Every entry in the bucket of a cell; entries of other cells that share the bucket are the caller's to skip.</summary>
     public ReadOnlySpan<GridEntry> Bucket(int cellX, int cellZ)
     {
-        var h = Hash(cellX, cellZ);
+        var h = Reduce(Mix(cellX, cellZ), _tableSize);
         var start = _bucketStart[h];
         return new ReadOnlySpan<GridEntry>(_entries, start, _bucketStart[h + 1] - start);
+    }
+
+    /// <summary>
+    /// The bucket of a cell, unless the cell filter shows that nothing was filed under the cell.
+    /// A grid built without a filter always gives the bucket.
+    /// </summary>
+    public bool TryBucket(int cellX, int cellZ, out ReadOnlySpan<GridEntry> bucket)
+    {
+        var mixed = Mix(cellX, cellZ);
+        if (_hasCellFilter)
+        {
+            var bit = Reduce(mixed, _cellFilterBits);
+            if ((_cellFilter[bit >> 6] & 1UL << bit) == 0)
+            {
+                bucket = default;
+                return false;
+            }
+        }
+
+        var h = Reduce(mixed, _tableSize);
+        var start = _bucketStart[h];
+        bucket = new ReadOnlySpan<GridEntry>(_entries, start, _bucketStart[h + 1] - start);
+        return true;
     }
 
     private void CountCells(ProxyBounds[] proxies, List<int> members)
@@ -160,15 +206,23 @@ internal sealed class SpatialHash
         {
             var p = members[m];
             ref readonly var proxy = ref proxies[p];
+            var marks = proxy.IsTrigger && !isGuest;
             for (var cz = proxy.CellZ0; cz <= proxy.CellZ1; cz++)
             {
                 for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
                 {
-                    var h = Hash(cx, cz);
+                    var mixed = Mix(cx, cz);
+                    var h = Reduce(mixed, _tableSize);
                     _entries[_bucketStart[h + 1]++] = new GridEntry(proxy, p, cx, cz, isGuest);
-                    if (proxy.IsTrigger)
+                    if (marks)
                     {
                         _triggerBuckets[h >> 6] |= 1UL << h;
+                    }
+
+                    if (_hasCellFilter)
+                    {
+                        var bit = Reduce(mixed, _cellFilterBits);
+                        _cellFilter[bit >> 6] |= 1UL << bit;
                     }
                 }
             }
@@ -179,7 +233,7 @@ internal sealed class SpatialHash
     private bool FitsTable(int entries) =>
         (long)entries * 4 <= (long)_tableSize * 5 && ((long)entries * 4 >= (long)_tableSize * 3 || _tableSize == 64);
 
-    private int Hash(int cellX, int cellZ)
+    private static uint Mix(int cellX, int cellZ)
     {
         unchecked
         {
@@ -187,7 +241,10 @@ internal sealed class SpatialHash
             h ^= h >> 15;
             h *= 0x2C1B3C6Du;
             h ^= h >> 12;
-            return (int)((ulong)h * (uint)_tableSize >> 32);
+            return h;
         }
     }
+
+    /// <summary>A mixed cell into [0, size), by the high bits of a multiply rather than a division.</summary>
+    private static int Reduce(uint mixed, int size) => (int)((ulong)mixed * (uint)size >> 32);
 }
