@@ -43,7 +43,7 @@ internal struct GridEntry
     public readonly bool IsTrigger => (_proxyAndFlags & TriggerFlag) != 0;
 
     /// <summary>
-    /// Filed as a guest: a still trigger in the moving grid, there so that the bucket scan meets
+    /// Filed as a guest: a still trigger in the trigger grid, there so that moving solids meet
     /// it; the still grid holds it as its own.
     /// </summary>
     public readonly bool IsGuest => (_proxyAndFlags & GuestFlag) != 0;

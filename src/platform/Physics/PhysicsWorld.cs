@@ -78,7 +78,7 @@ public sealed class PhysicsWorld
     private StillCandidate[] _nextCandidates = new StillCandidate[256];
     private int _stillVersion;
 
-    // Grid cells covered by the still triggers, which are filed in the moving grid too.
+    // Grid cells covered by the still triggers, which are filed in the trigger grid too.
     private int _stillTriggerEntries;
 
     // Entries of the last trigger grid, which sizes the next one's table before it is counted.
@@ -88,6 +88,10 @@ public sealed class PhysicsWorld
     private int _movingEntryCount;
     private bool _movingGridStale = true;
     private int _searchCount;
+
+    // Colliders that have left the world, and how many had left when the last pairs were found.
+    private int _departures;
+    private int _departuresAtSearch;
     private int _proxyCount;
     private HashSet<PairKey> _previousPairs = [];
     private HashSet<PairKey> _currentPairs = [];
@@ -302,6 +306,8 @@ public sealed class PhysicsWorld
             // Slots moved: the tier lists and the still grid are rebuilt at the next refresh.
             _tiersStale = true;
         }
+
+        _departures++;
 
         _snapshotStale = true;
     }
@@ -590,7 +596,7 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Overlaps among still colliders hold until one of them changes or bodies change, so they are
-    /// found once. The still triggers' owners, which the moving grid copies, change at the same times.
+    /// found once. The still triggers' owners, which the trigger grid copies, change at the same times.
     /// </summary>
     private void FindStillPairs()
     {
@@ -608,7 +614,6 @@ public sealed class PhysicsWorld
     /// <summary>Sorts the moving colliders and files the triggers among them, with the still triggers as guests.</summary>
     private void RebuildTriggerGrid()
     {
-        _movingInGrid.Clear();
         _movingTriggers.Clear();
         _movingSolids.Clear();
         _oversized.Clear();
@@ -628,16 +633,25 @@ public sealed class PhysicsWorld
                 FindOwner(i, ref bounds);
             }
 
-            Sort(i, bounds, _movingInGrid, _movingTriggers, _oversized, ref entryCount, ref min, ref max);
             if (bounds.Placement != ProxyPlacement.Grid)
             {
+                if (bounds.Placement == ProxyPlacement.Oversized)
+                {
+                    _oversized.Add(i);
+                }
+
                 continue;
             }
 
+            var cells = CellCount(bounds);
+            entryCount += cells;
+            min = Vector3.Min(min, bounds.Min);
+            max = Vector3.Max(max, bounds.Max);
             if (bounds.IsTrigger)
             {
+                _movingTriggers.Add(i);
                 _triggerGrid.CountCells(bounds);
-                triggerEntries += CellCount(bounds);
+                triggerEntries += cells;
             }
             else
             {
@@ -658,6 +672,9 @@ public sealed class PhysicsWorld
     {
         if (_movingGridStale)
         {
+            _movingInGrid.Clear();
+            _movingInGrid.AddRange(_movingSolids);
+            _movingInGrid.AddRange(_movingTriggers);
             _movingGrid.Build(_bounds, _movingInGrid, null, _movingEntryCount);
             _movingGridStale = false;
         }
@@ -724,6 +741,7 @@ public sealed class PhysicsWorld
 
     private void FindTriggerPairs()
     {
+        _departuresAtSearch = _departures;
         (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
         _currentPairs.Clear();
         _pairs.Clear();
@@ -735,7 +753,7 @@ public sealed class PhysicsWorld
         for (var k = 0; k < _stillPairs.Count; k++)
         {
             var pair = _stillPairs[k];
-            AddPair(pair.A, pair.IdA, pair.B, pair.IdB);
+            AddPair(pair.A, pair.ObjectA, pair.IdA, pair.B, pair.ObjectB, pair.IdB);
         }
 
         ScanTriggerGrid();
@@ -757,7 +775,7 @@ public sealed class PhysicsWorld
 
                 if ((a.IsTrigger || other.IsTrigger) && Overlap(a, other) && IsEncounter(big, o))
                 {
-                    AddPair(_proxies[big].Collider, _proxies[big].Id, _proxies[o].Collider, _proxies[o].Id);
+                    AddPair(_proxies[big], _proxies[o]);
                 }
             }
         }
@@ -802,7 +820,7 @@ public sealed class PhysicsWorld
                     {
                         ref readonly var pa = ref _proxies[t];
                         ref readonly var pb = ref _proxies[o];
-                        _stillPairs.Add(new TriggerPair(pa.Collider, pa.Id, pb.Collider, pb.Id, false));
+                        _stillPairs.Add(new TriggerPair(pa.Collider, pa.GameObject, pa.Id, pb.Collider, pb.GameObject, pb.Id, false));
                     }
                 }
             }
@@ -859,7 +877,7 @@ public sealed class PhysicsWorld
                 {
                     ref readonly var pa = ref _proxies[low];
                     ref readonly var pb = ref _proxies[high];
-                    AddPair(pa.Collider, pa.Id, pb.Collider, pb.Id);
+                    AddPair(pa, pb);
                 }
             }
         }
@@ -911,7 +929,7 @@ public sealed class PhysicsWorld
             {
                 ref readonly var pa = ref _proxies[t.Proxy];
                 ref readonly var pb = ref _proxies[s];
-                AddPair(pa.Collider, pa.Id, pb.Collider, pb.Id);
+                AddPair(pa, pb);
             }
         }
     }
@@ -970,7 +988,7 @@ public sealed class PhysicsWorld
 
                 ref readonly var pa = ref _proxies[t];
                 ref readonly var pb = ref _proxies[candidate.Proxy];
-                AddPair(pa.Collider, pa.Id, pb.Collider, pb.Id);
+                AddPair(pa, pb);
             }
         }
 
@@ -1073,7 +1091,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        AddPair(field, field.WorldId, proxy.Collider, proxy.Id);
+        AddPair(field, field.GameObject, field.WorldId, proxy.Collider, proxy.GameObject, proxy.Id);
     }
 
     /// <summary>
@@ -1093,7 +1111,9 @@ public sealed class PhysicsWorld
         return body is null || body != BodyOf(ref b);
     }
 
-    private void AddPair(Collider a, int idA, Collider b, int idB)
+    private void AddPair(in ColliderProxy a, in ColliderProxy b) => AddPair(a.Collider, a.GameObject, a.Id, b.Collider, b.GameObject, b.Id);
+
+    private void AddPair(Collider a, GameObject objectA, int idA, Collider b, GameObject objectB, int idB)
     {
         var key = new PairKey(idA, idB);
         if (!_currentPairs.Add(key))
@@ -1101,7 +1121,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        _pairs.Add(new TriggerPair(a, idA, b, idB, !_previousPairs.Contains(key)));
+        _pairs.Add(new TriggerPair(a, objectA, idA, b, objectB, idB, !_previousPairs.Contains(key)));
     }
 
     /// <summary>
@@ -1118,20 +1138,22 @@ public sealed class PhysicsWorld
             var pair = _pairs[i];
             if (pair.IsFirstStep)
             {
-                Send(lifecycle, pair.A, pair.IdA, pair.B, pair.IdB, enter: true);
-                Send(lifecycle, pair.B, pair.IdB, pair.A, pair.IdA, enter: true);
+                Send(lifecycle, pair.A, pair.ObjectA, pair.IdA, pair.B, pair.IdB, enter: true);
+                Send(lifecycle, pair.B, pair.ObjectB, pair.IdB, pair.A, pair.IdA, enter: true);
             }
 
-            Send(lifecycle, pair.A, pair.IdA, pair.B, pair.IdB, enter: false);
-            Send(lifecycle, pair.B, pair.IdB, pair.A, pair.IdA, enter: false);
+            Send(lifecycle, pair.A, pair.ObjectA, pair.IdA, pair.B, pair.IdB, enter: false);
+            Send(lifecycle, pair.B, pair.ObjectB, pair.IdB, pair.A, pair.IdA, enter: false);
         }
     }
 
-    private void Send(Lifecycle lifecycle, Collider target, int targetId, Collider other, int otherId, bool enter)
+    private void Send(Lifecycle lifecycle, Collider target, GameObject targetObject, int targetId, Collider other, int otherId, bool enter)
     {
-        if (IsLive(target, targetId) && IsLive(other, otherId))
+        // Until a collider leaves or something is destroyed, every collider of the list is still
+        // there, and an object whose components take no trigger calls costs one read.
+        if ((_departures == _departuresAtSearch && Engine.PendingRemovals == 0) || (IsLive(target, targetId) && IsLive(other, otherId)))
         {
-            lifecycle.SendTrigger(target.GameObject, other, enter);
+            lifecycle.SendTrigger(targetObject, other, enter);
         }
     }
 
@@ -1197,7 +1219,7 @@ public sealed class PhysicsWorld
         for (var e = 0; e < bucket.Length; e++)
         {
             ref readonly var entry = ref bucket[e];
-            if (!entry.IsIn(cx, cz) || entry.IsGuest)
+            if (!entry.IsIn(cx, cz))
             {
                 continue;
             }
