@@ -200,7 +200,12 @@ public abstract class Component
         _gameObject = gameObject;
         _transform = gameObject.Transform;
         TypeInfo = ComponentTypeInfo.Of(GetType());
-        gameObject.Hooks |= TypeInfo.Hooks;
+        var hooks = gameObject.Hooks | TypeInfo.Hooks;
+        if (hooks != gameObject.Hooks)
+        {
+            gameObject.Hooks = hooks;
+            gameObject.Transform.PhysicsListener?.OnHooksChanged(gameObject);
+        }
     }
 
     internal Component ShallowCopyFor(GameObject owner)

@@ -17,6 +17,9 @@ internal struct ColliderProxy
     public Rigidbody? Body;
     public int BodyEpoch;
 
+    /// <summary>Its object's hooks, kept here so that a trigger call to an object that takes none reads nothing else.</summary>
+    public ComponentHooks Hooks;
+
     /// <summary>The last ray that tested it, so a ray walking several of its cells tests it once.</summary>
     public int RayStamp;
 }

@@ -92,6 +92,10 @@ public sealed class PhysicsWorld
     // Colliders that have left the world, and how many had left when the last pairs were found.
     private int _departures;
     private int _departuresAtSearch;
+
+    // Hooks that components have brought to objects with colliders, and how many when the last pairs were found.
+    private int _hookChanges;
+    private int _hookChangesAtSearch;
     private int _proxyCount;
     private HashSet<PairKey> _previousPairs = [];
     private HashSet<PairKey> _currentPairs = [];
@@ -253,7 +257,7 @@ public sealed class PhysicsWorld
                 Array.Resize(ref _shapes, _proxies.Length);
             }
 
-            _proxies[_proxyCount] = new ColliderProxy { Collider = collider, GameObject = collider.GameObject, Id = collider.WorldId };
+            _proxies[_proxyCount] = new ColliderProxy { Collider = collider, GameObject = collider.GameObject, Id = collider.WorldId, Hooks = collider.GameObject.Hooks };
             _bounds[_proxyCount] = new ProxyBounds { Id = collider.WorldId, Placement = ProxyPlacement.Excluded, Tier = ProxyTier.New };
             collider.ProxyIndex = _proxyCount++;
             var transform = collider.Transform;
@@ -742,6 +746,7 @@ public sealed class PhysicsWorld
     private void FindTriggerPairs()
     {
         _departuresAtSearch = _departures;
+        _hookChangesAtSearch = _hookChanges;
         (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
         _currentPairs.Clear();
         _pairs.Clear();
@@ -753,7 +758,7 @@ public sealed class PhysicsWorld
         for (var k = 0; k < _stillPairs.Count; k++)
         {
             var pair = _stillPairs[k];
-            AddPair(pair.A, pair.ObjectA, pair.IdA, pair.B, pair.ObjectB, pair.IdB);
+            AddPair(pair.A, pair.ObjectA, pair.ObjectA.Hooks, pair.IdA, pair.B, pair.ObjectB, pair.ObjectB.Hooks, pair.IdB);
         }
 
         ScanTriggerGrid();
@@ -820,7 +825,7 @@ public sealed class PhysicsWorld
                     {
                         ref readonly var pa = ref _proxies[t];
                         ref readonly var pb = ref _proxies[o];
-                        _stillPairs.Add(new TriggerPair(pa.Collider, pa.GameObject, pa.Id, pb.Collider, pb.GameObject, pb.Id, false));
+                        _stillPairs.Add(new TriggerPair(pa.Collider, pa.GameObject, pa.Hooks, pa.Id, pb.Collider, pb.GameObject, pb.Hooks, pb.Id, false));
                     }
                 }
             }
@@ -1091,7 +1096,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        AddPair(field, field.GameObject, field.WorldId, proxy.Collider, proxy.GameObject, proxy.Id);
+        AddPair(field, field.GameObject, field.GameObject.Hooks, field.WorldId, proxy.Collider, proxy.GameObject, proxy.Hooks, proxy.Id);
     }
 
     /// <summary>
@@ -1111,9 +1116,10 @@ public sealed class PhysicsWorld
         return body is null || body != BodyOf(ref b);
     }
 
-    private void AddPair(in ColliderProxy a, in ColliderProxy b) => AddPair(a.Collider, a.GameObject, a.Id, b.Collider, b.GameObject, b.Id);
+    private void AddPair(in ColliderProxy a, in ColliderProxy b) =>
+        AddPair(a.Collider, a.GameObject, a.Hooks, a.Id, b.Collider, b.GameObject, b.Hooks, b.Id);
 
-    private void AddPair(Collider a, GameObject objectA, int idA, Collider b, GameObject objectB, int idB)
+    private void AddPair(Collider a, GameObject objectA, ComponentHooks hooksA, int idA, Collider b, GameObject objectB, ComponentHooks hooksB, int idB)
     {
         var key = new PairKey(idA, idB);
         if (!_currentPairs.Add(key))
@@ -1121,7 +1127,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        _pairs.Add(new TriggerPair(a, objectA, idA, b, objectB, idB, !_previousPairs.Contains(key)));
+        _pairs.Add(new TriggerPair(a, objectA, hooksA, idA, b, objectB, hooksB, idB, !_previousPairs.Contains(key)));
     }
 
     /// <summary>
@@ -1138,22 +1144,42 @@ public sealed class PhysicsWorld
             var pair = _pairs[i];
             if (pair.IsFirstStep)
             {
-                Send(lifecycle, pair.A, pair.ObjectA, pair.IdA, pair.B, pair.IdB, enter: true);
-                Send(lifecycle, pair.B, pair.ObjectB, pair.IdB, pair.A, pair.IdA, enter: true);
+                Send(lifecycle, pair.A, pair.ObjectA, pair.HooksA, pair.IdA, pair.B, pair.IdB, ComponentHooks.TriggerEnter);
+                Send(lifecycle, pair.B, pair.ObjectB, pair.HooksB, pair.IdB, pair.A, pair.IdA, ComponentHooks.TriggerEnter);
             }
 
-            Send(lifecycle, pair.A, pair.ObjectA, pair.IdA, pair.B, pair.IdB, enter: false);
-            Send(lifecycle, pair.B, pair.ObjectB, pair.IdB, pair.A, pair.IdA, enter: false);
+            Send(lifecycle, pair.A, pair.ObjectA, pair.HooksA, pair.IdA, pair.B, pair.IdB, ComponentHooks.TriggerStay);
+            Send(lifecycle, pair.B, pair.ObjectB, pair.HooksB, pair.IdB, pair.A, pair.IdA, ComponentHooks.TriggerStay);
         }
     }
 
-    private void Send(Lifecycle lifecycle, Collider target, GameObject targetObject, int targetId, Collider other, int otherId, bool enter)
+    private void Send(Lifecycle lifecycle, Collider target, GameObject targetObject, ComponentHooks hooks, int targetId, Collider other, int otherId, ComponentHooks hook)
     {
-        // Until a collider leaves or something is destroyed, every collider of the list is still
-        // there, and an object whose components take no trigger calls costs one read.
+        // The hooks found with the pairs hold until a component brings new ones: an object that
+        // takes no trigger calls, a car's shell say, is then passed over unread.
+        if ((hooks & hook) == 0 && _hookChanges == _hookChangesAtSearch)
+        {
+            return;
+        }
+
+        // Until a collider leaves or something is destroyed, every collider of the list is still there.
         if ((_departures == _departuresAtSearch && Engine.PendingRemovals == 0) || (IsLive(target, targetId) && IsLive(other, otherId)))
         {
-            lifecycle.SendTrigger(targetObject, other, enter);
+            lifecycle.SendTrigger(targetObject, other, hook == ComponentHooks.TriggerEnter);
+        }
+    }
+
+    /// <summary>A component brought its object hooks it had not had.</summary>
+    internal void OnHooksChanged(GameObject gameObject)
+    {
+        _hookChanges++;
+        var components = gameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { WorldId: not 0 } collider && collider.World == this && collider is not HeightFieldCollider)
+            {
+                _proxies[collider.ProxyIndex].Hooks = gameObject.Hooks;
+            }
         }
     }
 
