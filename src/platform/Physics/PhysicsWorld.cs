@@ -757,6 +757,7 @@ public sealed class PhysicsWorld
         // kept neighbourhoods.
         for (var k = 0; k < _stillPairs.Count; k++)
         {
+            // Their objects may have gained hooks since the still pairs were found.
             var pair = _stillPairs[k];
             AddPair(pair.A, pair.ObjectA, pair.ObjectA.Hooks, pair.IdA, pair.B, pair.ObjectB, pair.ObjectB.Hooks, pair.IdB);
         }
