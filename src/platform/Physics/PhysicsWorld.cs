@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Zorv.Platform.Core;
 
 namespace Zorv.Platform.Physics;
@@ -22,6 +24,13 @@ public sealed class PhysicsWorld
 {
     /// <summary>The default edge of a grid cell: a few car lengths, so a car or a pickup covers one to four cells.</summary>
     public const float DefaultCellSize = 12f;
+
+    // How many pairs ahead of the one being tested or sent their data is asked for: far enough
+    // for the memory to answer meanwhile, near enough that it is still in the cache when used.
+    private const int FetchAhead = 6;
+
+    // The hooks that take trigger calls.
+    private const ComponentHooks TriggerHooks = ComponentHooks.TriggerEnter | ComponentHooks.TriggerStay;
 
     // Beyond this many cells from the origin a box is kept out of the grid, so cell loops cannot overflow.
     private const float MaxCellCoordinate = 1e9f;
@@ -75,6 +84,10 @@ public sealed class PhysicsWorld
     // By place in the list of moving triggers, not by slot, so the search reads them in order.
     private TriggerNeighbourhood[] _neighbourhoods = new TriggerNeighbourhood[64];
     private StillCandidate[] _candidates = new StillCandidate[256];
+
+    // Pairs whose boxes meet, waiting for the exact test.
+    private SlotPair[] _encounters = new SlotPair[256];
+    private int _encounterCount;
     private StillCandidate[] _nextCandidates = new StillCandidate[256];
     private int _stillVersion;
 
@@ -93,9 +106,11 @@ public sealed class PhysicsWorld
     private int _departures;
     private int _departuresAtSearch;
 
-    // Hooks that components have brought to objects with colliders, and how many when the last pairs were found.
+    // Hooks that components have brought to objects with colliders, and how many when the last
+    // pairs were found and when the still pairs were.
     private int _hookChanges;
     private int _hookChangesAtSearch;
+    private int _stillPairsHookChanges;
     private int _proxyCount;
     private HashSet<PairKey> _previousPairs = [];
     private HashSet<PairKey> _currentPairs = [];
@@ -613,6 +628,7 @@ public sealed class PhysicsWorld
         }
 
         _stillPairsEpoch = _bodyEpoch;
+        _stillPairsHookChanges = _hookChanges;
     }
 
     /// <summary>Sorts the moving colliders and files the triggers among them, with the still triggers as guests.</summary>
@@ -759,12 +775,15 @@ public sealed class PhysicsWorld
         {
             // Their objects may have gained hooks since the still pairs were found.
             var pair = _stillPairs[k];
-            AddPair(pair.A, pair.ObjectA, pair.ObjectA.Hooks, pair.IdA, pair.B, pair.ObjectB, pair.ObjectB.Hooks, pair.IdB);
+            var hooksA = _hookChanges == _stillPairsHookChanges ? pair.HooksA : pair.ObjectA.Hooks;
+            var hooksB = _hookChanges == _stillPairsHookChanges ? pair.HooksB : pair.ObjectB.Hooks;
+            AddPair(pair.A, pair.ObjectA, hooksA, pair.IdA, pair.B, pair.ObjectB, hooksB, pair.IdB);
         }
 
         ScanTriggerGrid();
         SearchTriggersAroundSolids();
         SearchStillNeighbours();
+        ResolveEncounters();
 
         // Oversized against everything else, and against each other once.
         for (var k = 0; k < _oversized.Count; k++)
@@ -879,12 +898,7 @@ public sealed class PhysicsWorld
 
                 // Reported with the lower slot first, however the bucket happens to be ordered.
                 var (low, high) = a.Proxy < b.Proxy ? (a.Proxy, b.Proxy) : (b.Proxy, a.Proxy);
-                if (IsEncounter(low, high))
-                {
-                    ref readonly var pa = ref _proxies[low];
-                    ref readonly var pb = ref _proxies[high];
-                    AddPair(pa, pb);
-                }
+                QueueEncounter(low, high);
             }
         }
     }
@@ -931,12 +945,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (IsEncounter(t.Proxy, s))
-            {
-                ref readonly var pa = ref _proxies[t.Proxy];
-                ref readonly var pb = ref _proxies[s];
-                AddPair(pa, pb);
-            }
+            QueueEncounter(t.Proxy, s);
         }
     }
 
@@ -986,15 +995,12 @@ public sealed class PhysicsWorld
             for (var c = start; c < count; c++)
             {
                 ref readonly var candidate = ref _nextCandidates[c];
-                if (min.X > candidate.MaxX || max.X < candidate.MinX || min.Z > candidate.MaxZ || max.Z < candidate.MinZ ||
-                    !IsEncounter(t, candidate.Proxy))
+                if (min.X > candidate.MaxX || max.X < candidate.MinX || min.Z > candidate.MaxZ || max.Z < candidate.MinZ)
                 {
                     continue;
                 }
 
-                ref readonly var pa = ref _proxies[t];
-                ref readonly var pb = ref _proxies[candidate.Proxy];
-                AddPair(pa, pb);
+                QueueEncounter(t, candidate.Proxy);
             }
         }
 
@@ -1104,6 +1110,66 @@ public sealed class PhysicsWorld
     /// Whether two colliders whose boxes overlap really touch and are two things: colliders of
     /// one object or of one body are parts of one thing, not an encounter.
     /// </summary>
+    private void QueueEncounter(int a, int b)
+    {
+        if (_encounterCount == _encounters.Length)
+        {
+            Array.Resize(ref _encounters, _encounterCount * 2);
+        }
+
+        _encounters[_encounterCount++] = new SlotPair(a, b);
+    }
+
+    /// <summary>
+    /// The exact tests of the pairs whose boxes meet, in the order they were found. The shapes
+    /// and records of a pair a few places ahead are fetched while one is tested: in a big world
+    /// each pair's lie far apart in memory, and waiting for them one pair at a time was much of a
+    /// step.
+    /// </summary>
+    private void ResolveEncounters()
+    {
+        var count = _encounterCount;
+        for (var i = 0; i < count; i++)
+        {
+            if (i + FetchAhead < count)
+            {
+                var (nextA, nextB) = _encounters[i + FetchAhead];
+                Fetch(nextA);
+                Fetch(nextB);
+            }
+
+            var (a, b) = _encounters[i];
+            if (IsEncounter(a, b))
+            {
+                AddPair(_proxies[a], _proxies[b]);
+            }
+        }
+
+        _encounterCount = 0;
+    }
+
+    /// <summary>Asks the processor for the start of an object ahead of its use, where it can be asked.</summary>
+    /// <remarks>The address is read once and only fetched from, so an object the collector has moved meanwhile costs a wasted fetch, nothing more.</remarks>
+    private static unsafe void FetchObject(object o)
+    {
+        if (Sse.IsSupported)
+        {
+            Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref o));
+        }
+    }
+
+    /// <summary>Asks the processor for a slot's shape and record ahead of their use, where it can be asked.</summary>
+    private unsafe void Fetch(int slot)
+    {
+        if (Sse.IsSupported)
+        {
+            var shape = (byte*)Unsafe.AsPointer(ref _shapes[slot]);
+            Sse.Prefetch0(shape);
+            Sse.Prefetch0(shape + 64);
+            Sse.Prefetch0(Unsafe.AsPointer(ref _proxies[slot]));
+        }
+    }
+
     private bool IsEncounter(int i, int j)
     {
         ref var a = ref _proxies[i];
@@ -1142,6 +1208,21 @@ public sealed class PhysicsWorld
         var count = _pairs.Count;
         for (var i = 0; i < count; i++)
         {
+            // The objects that take the calls of a pair a few places ahead are fetched meanwhile.
+            if (i + FetchAhead < count)
+            {
+                var next = _pairs[i + FetchAhead];
+                if ((next.HooksA & TriggerHooks) != 0)
+                {
+                    FetchObject(next.ObjectA);
+                }
+
+                if ((next.HooksB & TriggerHooks) != 0)
+                {
+                    FetchObject(next.ObjectB);
+                }
+            }
+
             var pair = _pairs[i];
             if (pair.IsFirstStep)
             {

@@ -346,13 +346,16 @@ public class TriggerTests
         scene.AssertNoErrors();
     }
 
-    [Fact]
-    public void A_receiver_added_to_an_object_already_overlapping_gets_the_next_steps_calls()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_receiver_added_to_an_object_already_overlapping_gets_the_next_steps_calls(bool settled)
     {
+        // Settled, both sit in the still grid and their pair is one of the kept still pairs.
         var scene = new PhysicsScene();
         scene.Sphere("Trigger", Vector3.Zero, 2f, trigger: true);
         var solid = scene.Box("Solid", new Vector3(0f, 0f, 1f), Vector3.One);
-        scene.RunSteps(2);
+        scene.RunSteps(settled ? 60 : 2);
 
         var calls = PhysicsScene.Record(solid);
         scene.RunSteps(2);
