@@ -84,11 +84,11 @@ public sealed class PhysicsWorld
     // By place in the list of moving triggers, not by slot, so the search reads them in order.
     private TriggerNeighbourhood[] _neighbourhoods = new TriggerNeighbourhood[64];
     private StillCandidate[] _candidates = new StillCandidate[256];
+    private StillCandidate[] _nextCandidates = new StillCandidate[256];
 
     // Pairs whose boxes meet, waiting for the exact test.
     private SlotPair[] _encounters = new SlotPair[256];
     private int _encounterCount;
-    private StillCandidate[] _nextCandidates = new StillCandidate[256];
     private int _stillVersion;
 
     // Grid cells covered by the still triggers, which are filed in the trigger grid too.
@@ -766,6 +766,7 @@ public sealed class PhysicsWorld
         (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
         _currentPairs.Clear();
         _pairs.Clear();
+        _encounterCount = 0;
 
         // Each pair is found once: still pairs were found with the still grid; the trigger grid's
         // scan pairs its moving triggers with each other; moving solids look up the triggers, moving
@@ -1106,10 +1107,6 @@ public sealed class PhysicsWorld
         AddPair(field, field.GameObject, field.GameObject.Hooks, field.WorldId, proxy.Collider, proxy.GameObject, proxy.Hooks, proxy.Id);
     }
 
-    /// <summary>
-    /// Whether two colliders whose boxes overlap really touch and are two things: colliders of
-    /// one object or of one body are parts of one thing, not an encounter.
-    /// </summary>
     private void QueueEncounter(int a, int b)
     {
         if (_encounterCount == _encounters.Length)
@@ -1123,8 +1120,8 @@ public sealed class PhysicsWorld
     /// <summary>
     /// The exact tests of the pairs whose boxes meet, in the order they were found. The shapes
     /// and records of a pair a few places ahead are fetched while one is tested: in a big world
-    /// each pair's lie far apart in memory, and waiting for them one pair at a time was much of a
-    /// step.
+    /// each pair's data lie far apart in memory, and waiting for them one pair at a time was much
+    /// of a step.
     /// </summary>
     private void ResolveEncounters()
     {
@@ -1144,8 +1141,6 @@ public sealed class PhysicsWorld
                 AddPair(_proxies[a], _proxies[b]);
             }
         }
-
-        _encounterCount = 0;
     }
 
     /// <summary>Asks the processor for the start of an object ahead of its use, where it can be asked.</summary>
@@ -1170,6 +1165,10 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Whether two colliders whose boxes overlap really touch and are two things: colliders of
+    /// one object or of one body are parts of one thing, not an encounter.
+    /// </summary>
     private bool IsEncounter(int i, int j)
     {
         ref var a = ref _proxies[i];
