@@ -966,30 +966,35 @@ public sealed class PhysicsWorld
             ref readonly var a = ref _bounds[t];
             ref var kept = ref _neighbourhoods[k];
             var start = count;
+
+            // A neighbourhood holds while the trigger's cells lie within the cells it was found
+            // for: a trigger whose box has just shrunk back out of a cell keeps it, so a car
+            // crossing a cell border finds its neighbourhood again once, not twice.
             if (kept.Id == a.Id && kept.StillVersion == _stillVersion && kept.Search == _searchCount - 1 &&
-                kept.CellX0 == a.CellX0 && kept.CellZ0 == a.CellZ0 && kept.CellX1 == a.CellX1 && kept.CellZ1 == a.CellZ1)
+                kept.CellX0 <= a.CellX0 && kept.CellZ0 <= a.CellZ0 && kept.CellX1 >= a.CellX1 && kept.CellZ1 >= a.CellZ1)
             {
                 EnsureCandidateRoom(count + kept.Count);
                 Array.Copy(_candidates, kept.Start, _nextCandidates, count, kept.Count);
                 count += kept.Count;
+                kept.Search = _searchCount;
+                kept.Start = start;
             }
             else
             {
                 count = CollectStillCandidates(a, count);
+                kept = new TriggerNeighbourhood
+                {
+                    Id = a.Id,
+                    StillVersion = _stillVersion,
+                    Search = _searchCount,
+                    CellX0 = a.CellX0,
+                    CellZ0 = a.CellZ0,
+                    CellX1 = a.CellX1,
+                    CellZ1 = a.CellZ1,
+                    Start = start,
+                    Count = count - start,
+                };
             }
-
-            kept = new TriggerNeighbourhood
-            {
-                Id = a.Id,
-                StillVersion = _stillVersion,
-                Search = _searchCount,
-                CellX0 = a.CellX0,
-                CellZ0 = a.CellZ0,
-                CellX1 = a.CellX1,
-                CellZ1 = a.CellZ1,
-                Start = start,
-                Count = count - start,
-            };
 
             var min = a.Min;
             var max = a.Max;
