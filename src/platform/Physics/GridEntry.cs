@@ -48,6 +48,11 @@ internal struct GridEntry
     /// </summary>
     public readonly bool IsGuest => (_proxyAndFlags & GuestFlag) != 0;
 
+    /// <summary>The cell it is filed under.</summary>
+    public readonly int CellX => _cellX;
+
+    public readonly int CellZ => _cellZ;
+
     /// <summary>Whether it is filed under cell (cellX, cellZ).</summary>
     public readonly bool IsIn(int cellX, int cellZ) => _cellX == cellX && _cellZ == cellZ;
 

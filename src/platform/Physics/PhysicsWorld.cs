@@ -663,10 +663,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var cells = CellCount(bounds);
-            entryCount += cells;
-            min = Vector3.Min(min, bounds.Min);
-            max = Vector3.Max(max, bounds.Max);
+            var cells = Extend(bounds, ref entryCount, ref min, ref max);
             if (bounds.IsTrigger)
             {
                 _movingTriggers.Add(i);
@@ -714,9 +711,7 @@ public sealed class PhysicsWorld
         if (bounds.Placement == ProxyPlacement.Grid)
         {
             inGrid.Add(index);
-            entryCount += CellCount(bounds);
-            min = Vector3.Min(min, bounds.Min);
-            max = Vector3.Max(max, bounds.Max);
+            Extend(bounds, ref entryCount, ref min, ref max);
             if (bounds.IsTrigger)
             {
                 triggers.Add(index);
@@ -733,6 +728,16 @@ public sealed class PhysicsWorld
         ref var proxy = ref _proxies[index];
         bounds.Owner = (BodyOf(ref proxy)?.GameObject ?? proxy.GameObject).Serial;
         bounds.OwnerEpoch = _bodyEpoch;
+    }
+
+    /// <summary>Grows a grid's extent and entry count by a collider filed in it; gives its cell count.</summary>
+    private static int Extend(in ProxyBounds bounds, ref int entryCount, ref Vector3 min, ref Vector3 max)
+    {
+        var cells = CellCount(bounds);
+        entryCount += cells;
+        min = Vector3.Min(min, bounds.Min);
+        max = Vector3.Max(max, bounds.Max);
+        return cells;
     }
 
     private static int CellCount(in ProxyBounds bounds) => (bounds.CellX1 - bounds.CellX0 + 1) * (bounds.CellZ1 - bounds.CellZ0 + 1);
@@ -833,11 +838,8 @@ public sealed class PhysicsWorld
                         continue;
                     }
 
-                    // Two triggers find each other; the one with the lower slot reports. Boxes that
-                    // share several cells meet in each; only the cell holding the low corner of their
-                    // overlap reports them.
-                    if (o == t || (entry.IsTrigger && o < t) ||
-                        cx != Math.Max(a.CellX0, grid.Cell(entry.MinX)) || cz != Math.Max(a.CellZ0, grid.Cell(entry.MinZ)))
+                    // Two triggers find each other; the one with the lower slot reports.
+                    if (o == t || (entry.IsTrigger && o < t) || !grid.IsLowCorner(cx, cz, a.CellX0, a.CellZ0, entry))
                     {
                         continue;
                     }
@@ -890,9 +892,7 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
-                // Boxes that share several cells meet in each; only the cell holding the low
-                // corner of their overlap reports them.
-                if (!a.IsIn(Math.Max(grid.Cell(a.MinX), grid.Cell(b.MinX)), Math.Max(grid.Cell(a.MinZ), grid.Cell(b.MinZ))))
+                if (!grid.IsLowCorner(a.CellX, a.CellZ, grid.Cell(a.MinX), grid.Cell(a.MinZ), b))
                 {
                     continue;
                 }
@@ -934,14 +934,7 @@ public sealed class PhysicsWorld
         {
             ref readonly var t = ref bucket[e];
             if (!t.IsIn(cx, cz) || solid.Min.X > t.MaxX || solid.Max.X < t.MinX || solid.Min.Z > t.MaxZ || solid.Max.Z < t.MinZ ||
-                t.Owner == solid.Owner)
-            {
-                continue;
-            }
-
-            // Boxes that share several cells meet in each; only the cell holding the low corner of
-            // their overlap reports them.
-            if (cx != Math.Max(solid.CellX0, grid.Cell(t.MinX)) || cz != Math.Max(solid.CellZ0, grid.Cell(t.MinZ)))
+                t.Owner == solid.Owner || !grid.IsLowCorner(cx, cz, solid.CellX0, solid.CellZ0, t))
             {
                 continue;
             }
@@ -1025,10 +1018,8 @@ public sealed class PhysicsWorld
                 {
                     ref readonly var entry = ref bucket[e];
 
-                    // A box met in several cells is kept from the one holding the low corner of the
-                    // two boxes' shared cells, as the search of a grid does.
-                    if (!entry.IsIn(cx, cz) ||
-                        cx != Math.Max(a.CellX0, _stillGrid.Cell(entry.MinX)) || cz != Math.Max(a.CellZ0, _stillGrid.Cell(entry.MinZ)))
+                    // A box met in several cells is kept from the one that reports the two boxes.
+                    if (!entry.IsIn(cx, cz) || !_stillGrid.IsLowCorner(cx, cz, a.CellX0, a.CellZ0, entry))
                     {
                         continue;
                     }

@@ -161,12 +161,7 @@ internal sealed class SpatialHash
     }
 
     /// <summary>Every entry in the bucket of a cell; entries of other cells that share the bucket are the caller's to skip.</summary>
-    public ReadOnlySpan<GridEntry> Bucket(int cellX, int cellZ)
-    {
-        var h = Reduce(Mix(cellX, cellZ), _tableSize);
-        var start = _bucketStart[h];
-        return new ReadOnlySpan<GridEntry>(_entries, start, _bucketStart[h + 1] - start);
-    }
+    public ReadOnlySpan<GridEntry> Bucket(int cellX, int cellZ) => BucketAt(Reduce(Mix(cellX, cellZ), _tableSize));
 
     /// <summary>
     /// The bucket of a cell, unless the cell filter shows that nothing was filed under the cell.
@@ -185,11 +180,18 @@ internal sealed class SpatialHash
             }
         }
 
-        var h = Reduce(mixed, _tableSize);
-        var start = _bucketStart[h];
-        bucket = new ReadOnlySpan<GridEntry>(_entries, start, _bucketStart[h + 1] - start);
+        bucket = BucketAt(Reduce(mixed, _tableSize));
         return true;
     }
+
+    /// <summary>
+    /// Whether cell (<paramref name="cellX"/>, <paramref name="cellZ"/>), which two boxes share,
+    /// is the one that reports them: boxes that share several cells meet in each, and only the
+    /// cell holding the low corner of their overlap reports them. One box's first cells are given;
+    /// the other is <paramref name="other"/>.
+    /// </summary>
+    public bool IsLowCorner(int cellX, int cellZ, int cellX0, int cellZ0, in GridEntry other) =>
+        cellX == Math.Max(cellX0, Cell(other.MinX)) && cellZ == Math.Max(cellZ0, Cell(other.MinZ));
 
     private void CountCells(ProxyBounds[] proxies, List<int> members)
     {
