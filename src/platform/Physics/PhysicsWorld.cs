@@ -15,7 +15,8 @@ namespace Zorv.Platform.Physics;
 /// reported a change (its transform, an ancestor, its sizes or its trigger flag), files the shapes
 /// in uniform XZ grids and looks for overlaps only around triggers, since a pair of two solid
 /// colliders reports nothing. Colliders that have not changed for a while sit in a still grid
-/// that is rebuilt only when one of them changes; the rest are filed anew each step. Ray casts
+/// that is rebuilt only when one of them changes. Of the rest, the triggers are filed anew each
+/// step and the solids look them up; the solids are filed only when a ray is cast. Ray casts
 /// read the same snapshot: a collider moved by its transform since the last step is found where
 /// it stood then (call <see cref="SyncTransforms"/> after teleporting something that a ray must
 /// find at once). A collider that joined or left since the last step counts from the next query.
