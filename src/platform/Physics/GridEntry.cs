@@ -14,6 +14,11 @@ internal struct GridEntry
     private const int TriggerFlag = 1 << 30;
     private const int GuestFlag = 1 << 29;
 
+    /// <summary>The filed box starts in an earlier column of cells, or an earlier row: see <see cref="StartsBefore"/>.</summary>
+    public const int StartsBeforeX = 1 << 28;
+    public const int StartsBeforeZ = 1 << 27;
+    private const int ProxyMask = StartsBeforeZ - 1;
+
     /// <summary>See <see cref="ProxyBounds.Owner"/>: lets the search pass over a thing's own parts unread.</summary>
     public int Owner;
     public float MinX;
@@ -21,7 +26,7 @@ internal struct GridEntry
     public float MaxX;
     public float MaxZ;
 
-    // The slot, with the trigger and guest flags in bits the slot never reaches.
+    // The slot, with the trigger, guest and starts-before flags in bits the slot never reaches.
     private int _proxyAndFlags;
     private int _cellX;
     private int _cellZ;
@@ -33,12 +38,12 @@ internal struct GridEntry
         MinZ = bounds.Min.Z;
         MaxX = bounds.Max.X;
         MaxZ = bounds.Max.Z;
-        _proxyAndFlags = proxy | (bounds.IsTrigger ? TriggerFlag : 0) | (isGuest ? GuestFlag : 0);
+        _proxyAndFlags = proxy | (bounds.IsTrigger ? TriggerFlag : 0) | (isGuest ? GuestFlag : 0) | StartsBefore(bounds, cellX, cellZ);
         _cellX = cellX;
         _cellZ = cellZ;
     }
 
-    public readonly int Proxy => _proxyAndFlags & (GuestFlag - 1);
+    public readonly int Proxy => _proxyAndFlags & ProxyMask;
 
     public readonly bool IsTrigger => (_proxyAndFlags & TriggerFlag) != 0;
 
@@ -48,16 +53,26 @@ internal struct GridEntry
     /// </summary>
     public readonly bool IsGuest => (_proxyAndFlags & GuestFlag) != 0;
 
-    /// <summary>The cell it is filed under.</summary>
-    public readonly int CellX => _cellX;
-
-    public readonly int CellZ => _cellZ;
-
     /// <summary>Whether it is filed under cell (cellX, cellZ).</summary>
     public readonly bool IsIn(int cellX, int cellZ) => _cellX == cellX && _cellZ == cellZ;
 
     /// <summary>Whether two entries are filed under one cell.</summary>
     public readonly bool SharesCell(in GridEntry other) => _cellX == other._cellX && _cellZ == other._cellZ;
+
+    /// <summary>
+    /// Whether this cell, where two boxes meet, is the one that reports them: boxes that share
+    /// several cells meet in each, and only the cell holding the low corner of their overlap
+    /// reports them. That is the cell where, along each axis, one of the two boxes starts.
+    /// <paramref name="otherStartsBefore"/> is the other box's <see cref="StartsBefore"/> here.
+    /// </summary>
+    public readonly bool IsLowCorner(int otherStartsBefore) => (_proxyAndFlags & otherStartsBefore) == 0;
+
+    /// <inheritdoc cref="IsLowCorner(int)"/>
+    public readonly bool IsLowCorner(in GridEntry other) => (_proxyAndFlags & other._proxyAndFlags & (StartsBeforeX | StartsBeforeZ)) == 0;
+
+    /// <summary>Whether a box filed under cell (cellX, cellZ) starts in an earlier column (<see cref="StartsBeforeX"/>) or row (<see cref="StartsBeforeZ"/>).</summary>
+    public static int StartsBefore(in ProxyBounds bounds, int cellX, int cellZ) =>
+        (cellX > bounds.CellX0 ? StartsBeforeX : 0) | (cellZ > bounds.CellZ0 ? StartsBeforeZ : 0);
 
     /// <summary>Whether the boxes overlap on the ground plane.</summary>
     public readonly bool Overlaps(in GridEntry other) =>

@@ -840,7 +840,7 @@ public sealed class PhysicsWorld
                     }
 
                     // Two triggers find each other; the one with the lower slot reports.
-                    if (o == t || (entry.IsTrigger && o < t) || !grid.IsLowCorner(cx, cz, a.CellX0, a.CellZ0, entry))
+                    if (o == t || (entry.IsTrigger && o < t) || !entry.IsLowCorner(GridEntry.StartsBefore(a, cx, cz)))
                     {
                         continue;
                     }
@@ -869,12 +869,12 @@ public sealed class PhysicsWorld
         {
             for (var bits = marked[w]; bits != 0; bits &= bits - 1)
             {
-                ScanBucket(grid, grid.BucketAt(w << 6 | BitOperations.TrailingZeroCount(bits)));
+                ScanBucket(grid.BucketAt(w << 6 | BitOperations.TrailingZeroCount(bits)));
             }
         }
     }
 
-    private void ScanBucket(SpatialHash grid, ReadOnlySpan<GridEntry> bucket)
+    private void ScanBucket(ReadOnlySpan<GridEntry> bucket)
     {
         for (var i = 0; i < bucket.Length; i++)
         {
@@ -893,7 +893,7 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
-                if (!grid.IsLowCorner(a.CellX, a.CellZ, grid.Cell(a.MinX), grid.Cell(a.MinZ), b))
+                if (!a.IsLowCorner(b))
                 {
                     continue;
                 }
@@ -922,20 +922,20 @@ public sealed class PhysicsWorld
                 {
                     if (grid.TryBucket(cx, cz, out var bucket))
                     {
-                        SearchBucketForSolid(grid, bucket, cx, cz, s, solid);
+                        SearchBucketForSolid(bucket, cx, cz, s, solid);
                     }
                 }
             }
         }
     }
 
-    private void SearchBucketForSolid(SpatialHash grid, ReadOnlySpan<GridEntry> bucket, int cx, int cz, int s, in ProxyBounds solid)
+    private void SearchBucketForSolid(ReadOnlySpan<GridEntry> bucket, int cx, int cz, int s, in ProxyBounds solid)
     {
         for (var e = 0; e < bucket.Length; e++)
         {
             ref readonly var t = ref bucket[e];
             if (!t.IsIn(cx, cz) || solid.Min.X > t.MaxX || solid.Max.X < t.MinX || solid.Min.Z > t.MaxZ || solid.Max.Z < t.MinZ ||
-                t.Owner == solid.Owner || !grid.IsLowCorner(cx, cz, solid.CellX0, solid.CellZ0, t))
+                t.Owner == solid.Owner || !t.IsLowCorner(GridEntry.StartsBefore(solid, cx, cz)))
             {
                 continue;
             }
@@ -1020,7 +1020,7 @@ public sealed class PhysicsWorld
                     ref readonly var entry = ref bucket[e];
 
                     // A box met in several cells is kept from the one that reports the two boxes.
-                    if (!entry.IsIn(cx, cz) || !_stillGrid.IsLowCorner(cx, cz, a.CellX0, a.CellZ0, entry))
+                    if (!entry.IsIn(cx, cz) || !entry.IsLowCorner(GridEntry.StartsBefore(a, cx, cz)))
                     {
                         continue;
                     }

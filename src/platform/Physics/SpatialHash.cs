@@ -184,15 +184,6 @@ internal sealed class SpatialHash
         return true;
     }
 
-    /// <summary>
-    /// Whether cell (<paramref name="cellX"/>, <paramref name="cellZ"/>), which two boxes share,
-    /// is the one that reports them: boxes that share several cells meet in each, and only the
-    /// cell holding the low corner of their overlap reports them. One box's first cells are given;
-    /// the other is <paramref name="other"/>.
-    /// </summary>
-    public bool IsLowCorner(int cellX, int cellZ, int cellX0, int cellZ0, in GridEntry other) =>
-        cellX == Math.Max(cellX0, Cell(other.MinX)) && cellZ == Math.Max(cellZ0, Cell(other.MinZ));
-
     private void CountCells(ProxyBounds[] proxies, List<int> members)
     {
         for (var m = 0; m < members.Count; m++)
