@@ -15,8 +15,8 @@ internal struct GridEntry
     private const int GuestFlag = 1 << 29;
 
     /// <summary>The filed box starts in an earlier column of cells, or an earlier row: see <see cref="StartsBefore"/>.</summary>
-    public const int StartsBeforeX = 1 << 28;
-    public const int StartsBeforeZ = 1 << 27;
+    private const int StartsBeforeX = 1 << 28;
+    private const int StartsBeforeZ = 1 << 27;
     private const int ProxyMask = StartsBeforeZ - 1;
 
     /// <summary>See <see cref="ProxyBounds.Owner"/>: lets the search pass over a thing's own parts unread.</summary>
