@@ -1,0 +1,363 @@
+using System.Globalization;
+using System.Numerics;
+using Zorv.Game.Audio;
+using Zorv.Game.Services;
+using Zorv.Game.State;
+using Zorv.Platform.Core;
+using Zorv.Platform.Interface;
+using Zorv.Platform.Timing;
+
+namespace Zorv.Game.Chase;
+
+// How a level ends: the complete sequence, the catch with its revive offer, the revive, the fail
+// sequence and the panels' cash count-up, all moved on by one outcome state machine.
+public sealed partial class ZorvGameController
+{
+    private readonly List<ZorvCar> _vehicles = [];
+    private ChaseOutcome _outcome;
+    private bool _completionAwaitsRevive;
+
+    /// <summary>Where the level stands on its way to an outcome.</summary>
+    public ChaseOutcome Outcome => _outcome;
+
+    /// <summary>True once the outcome panel's count-up has shown every figure (the demo run's end).</summary>
+    public bool CountUpFinished { get; private set; }
+
+    /// <summary>The cash this level added to "TotalCash" (the panel's total), once an outcome has stored it.</summary>
+    public int LevelEarnings { get; private set; }
+
+    /// <summary>The player's driver was caught: offer a revive when there is network, otherwise fail.</summary>
+    public void PlayerDied()
+    {
+        // A catch starts an outcome only from play, as the revive offer does: a second catch in
+        // the same frame, or one during the complete slow motion, is ignored.
+        if (!MayEnterOutcome(ChaseOutcome.ReviveOffer))
+        {
+            Engine.Log.Info("Catch ignored while " + _outcome.ToString());
+            return;
+        }
+
+        if (Engine.Platform.IsNetworkReachable())
+        {
+            ShowRevivePanel();
+        }
+        else
+        {
+            StartSequence(ShowFailPanel(2f));
+        }
+    }
+
+    /// <summary>Removes every police car (the player's car was wrecked).</summary>
+    public void DestroyCopCars()
+    {
+        _vehicles.Clear();
+        Engine.FindObjectsOfType(_vehicles);
+        for (var i = 0; i < _vehicles.Count; i++)
+        {
+            if (_vehicles[i].playerType == ZorvCar.CopVehicle)
+            {
+                Destroy(_vehicles[i].GameObject);
+            }
+        }
+
+        _vehicles.Clear();
+    }
+
+    /// <summary>The route is finished (last checkpoint, or bonus time over): slow motion, then the complete panel.</summary>
+    public void CompleteFunction()
+    {
+        if (!TryEnterOutcome(ChaseOutcome.Completing))
+        {
+            return;
+        }
+
+        Engine.Time.TimeScale = 0.1f;
+        StartSequence(nameof(ShowCompletePanel));
+    }
+
+    /// <summary>
+    /// The fail sequence: steering stops at once; after <paramref name="delay"/> seconds of game
+    /// time the level's earnings are stored and the fail panel counts them up.
+    /// </summary>
+    public IEnumerator<Wait> ShowFailPanel(float delay)
+    {
+        if (!TryEnterOutcome(ChaseOutcome.Failing))
+        {
+            yield break;
+        }
+
+        Engine.Time.TimeScale = 1f;
+        isGameOver = true;
+        pauseCanvas?.SetActive(false);
+        gameCanvas?.SetActive(false);
+        reviveCanvas?.SetActive(false);
+
+        yield return Wait.Seconds(delay);
+
+        if (!TryEnterOutcome(ChaseOutcome.Ended))
+        {
+            yield break;
+        }
+
+        var distanceCash = 5 * score;
+        var collectedCash = dollarScore;
+        var totalCash = distanceCash + collectedCash;
+        AddToStoredCash(totalCash);
+        gameOverCanvas?.SetActive(true);
+        gameCanvas?.SetActive(false);
+        StartSequence(CountCash(distanceCash, 0, collectedCash, totalCash, FailCaller));
+        gameStarted = false;
+    }
+
+    /// <summary>The revive offer: starts the countdown and keeps its handle for the revive button.</summary>
+    public void ShowRevivePanel()
+    {
+        if (TryEnterOutcome(ChaseOutcome.ReviveOffer))
+        {
+            reviveCountdown = StartSequence(nameof(ReviveEnd));
+        }
+    }
+
+    /// <summary>Bound to the revive panel's button: asks for a revive video, or fails when none can be shown.</summary>
+    public void ReviveButtonListener()
+    {
+        StopSequence(reviveCountdown);
+        reviveCanvas?.SetActive(false);
+
+        // Without network no video can be shown either: closing the panel and doing nothing
+        // more would leave the level without a player, a panel or its earnings.
+        var rewarded = ShowRewardedVideoScript.instance;
+        if (Engine.Platform.IsNetworkReachable() && rewarded.Exists() && rewarded.isRewardedVideoAvailable())
+        {
+            // The glue calls RevivePlayer when the video closes with its reward, ShowFailPanel(0) otherwise.
+            rewarded.ShowRewardedVideoButtonClicked(1);
+        }
+        else
+        {
+            StartSequence(ShowFailPanel(0f));
+        }
+    }
+
+    /// <summary>A revive video was watched to the end: a new car at the last collected checkpoint, and play goes on.</summary>
+    public void RevivePlayer()
+    {
+        if (!TryEnterOutcome(ChaseOutcome.Playing))
+        {
+            return;
+        }
+
+        // Called by the glue, possibly while the countdown still runs: the offer is over either way.
+        StopSequence(reviveCountdown);
+        reviveCanvas?.SetActive(false);
+
+        Engine.Time.TimeScale = 1f;
+        if (driverRagdoll.Exists())
+        {
+            Destroy(driverRagdoll);
+        }
+
+        var route = LevelManagerScript.instance;
+        SpawnPlayerCar(route.Exists() ? route.lastCheckpoint : Vector3.Zero, rotation: null);
+        if (route.Exists())
+        {
+            route.KeepPoliceAway(playerObject);
+        }
+
+        BeginPlay();
+
+        if (_completionAwaitsRevive)
+        {
+            _completionAwaitsRevive = false;
+            CompleteFunction();
+        }
+    }
+
+    /// <summary>
+    /// The one place that decides whether an outcome step may happen now, and moves the level on
+    /// when it may. A step that may not happen is ignored (and logged).
+    /// </summary>
+    private bool TryEnterOutcome(ChaseOutcome next)
+    {
+        if (MayEnterOutcome(next))
+        {
+            if (next == ChaseOutcome.Failing)
+            {
+                _completionAwaitsRevive = false;
+            }
+
+            _outcome = next;
+            return true;
+        }
+
+        if (next == ChaseOutcome.Completing && _outcome == ChaseOutcome.ReviveOffer)
+        {
+            _completionAwaitsRevive = true;
+        }
+
+        Engine.Log.Info("Outcome " + next.ToString() + " ignored while " + _outcome.ToString());
+        return false;
+    }
+
+    /// <summary>The rule itself: which outcome step may follow where the level stands.</summary>
+    private bool MayEnterOutcome(ChaseOutcome next) => next switch
+    {
+        ChaseOutcome.Completing => _outcome == ChaseOutcome.Playing,
+        ChaseOutcome.ReviveOffer => _outcome == ChaseOutcome.Playing,
+        ChaseOutcome.Failing => _outcome is ChaseOutcome.Playing or ChaseOutcome.ReviveOffer,
+        ChaseOutcome.Playing => _outcome == ChaseOutcome.ReviveOffer,
+        ChaseOutcome.Ended => _outcome is ChaseOutcome.Completing or ChaseOutcome.Failing,
+        _ => false,
+    };
+
+    private static int SceneOffset(string sceneName)
+    {
+        // Area 1 and any scene that is not a chase scene add nothing.
+        for (var area = 2; area <= LevelNumbering.AreaCount; area++)
+        {
+            if (string.Equals(sceneName, LevelNumbering.SceneOfArea(area), StringComparison.Ordinal))
+            {
+                return LevelNumbering.AreaOffset(area);
+            }
+        }
+
+        return 0;
+    }
+
+    private void AddToStoredCash(int amount)
+    {
+        LevelEarnings = amount;
+        var store = Engine.Store;
+        store.SetInt(PersistentKeys.TotalCash, store.GetInt(PersistentKeys.TotalCash) + amount);
+    }
+
+    private IEnumerator<Wait> ShowCompletePanel()
+    {
+        // The player still steers through this slow motion; the route has stopped the pursuit.
+        yield return Wait.Seconds(0.5f);
+        Engine.Time.TimeScale = 1f;
+        if (!TryEnterOutcome(ChaseOutcome.Ended))
+        {
+            yield break;
+        }
+
+        var route = LevelManagerScript.instance;
+        var levelCash = 50 * (route.Exists() ? route.checkpoints.Count : 0);
+        var distanceCash = 5 * score;
+        var collectedCash = dollarScore;
+        var totalCash = distanceCash + levelCash + collectedCash;
+        AddToStoredCash(totalCash);
+
+        var store = Engine.Store;
+        var unlocked = store.GetInt(PersistentKeys.TotalUnlockedLevels);
+        selectedLevel += SceneOffset(Engine.Scenes.ActiveSceneName);
+
+        // Only the frontier level unlocks the next one; past the last level there is nothing to unlock.
+        if (selectedLevel == unlocked && unlocked < LevelNumbering.LevelCount)
+        {
+            store.SetInt(PersistentKeys.TotalUnlockedLevels, unlocked + 1);
+        }
+
+        gameCompleteCanvas?.SetActive(true);
+        gameCanvas?.SetActive(false);
+        SoundManager.PlaySound(NameOfSounds.Win);
+        StartSequence(CountCash(distanceCash, levelCash, collectedCash, totalCash, CompleteCaller));
+        gameStarted = false;
+    }
+
+    /// <summary>The revive countdown, in real time so that the slow motion after the catch does not stretch it.</summary>
+    private IEnumerator<Wait> ReviveEnd()
+    {
+        yield return Wait.RealSeconds(1f);
+        reviveCanvas?.SetActive(true);
+        ShowReviveCount("3");
+        yield return Wait.RealSeconds(1f);
+        ShowReviveCount("2");
+        yield return Wait.RealSeconds(1f);
+        ShowReviveCount("1");
+        yield return Wait.RealSeconds(1f);
+        ShowReviveCount("0");
+        StartSequence(ShowFailPanel(0f));
+    }
+
+    private void ShowReviveCount(string digit)
+    {
+        if (reviveCountText is not null)
+        {
+            reviveCountText.Value = digit;
+        }
+    }
+
+    /// <summary>
+    /// The count-up of one panel: four phases one after the other (distance, level, collected,
+    /// total), each counting its amount onto its label. A phase counts in steps of 10 while the
+    /// rest is a multiple of 10, else of 5 while it is a multiple of 5, else of 1 (123 counts 1,
+    /// 2, 3, 13, 23 ...); an amount of 0 or less skips its phase and leaves its label as it is.
+    /// </summary>
+    private IEnumerator<Wait> CountCash(int distanceCash, int levelCash, int collectedCash, int totalCash, string caller)
+    {
+        var complete = caller == CompleteCaller;
+
+        // The fail panel has no level figure; the fail call passes 0, so that phase is skipped.
+        var phases = new (int Amount, Text? Label)[]
+        {
+            (distanceCash, complete ? distanceScoreText : failDistanceScoreText),
+            (levelCash, levelScoreText),
+            (collectedCash, complete ? cashScoreText : failCashScoreText),
+            (totalCash, complete ? totalCashText : failTotalCashText),
+        };
+
+        foreach (var (amount, label) in phases)
+        {
+            var rest = amount;
+            var counted = 0;
+            while (rest >= 1)
+            {
+                var step = rest % 10 == 0 ? 10 : rest % 5 == 0 ? 5 : 1;
+                yield return Wait.Seconds(step == 1 ? 0.001f : 0.01f);
+                rest -= step;
+                counted += step;
+                if (label is not null)
+                {
+                    label.Value = counted.ToString(CultureInfo.InvariantCulture);
+                }
+            }
+        }
+
+        CountUpFinished = true;
+
+        // After a completion selectedLevel holds the global number, after a failure the index in
+        // the area: the review is asked after global level 0 and after failing any area's first level.
+        if (selectedLevel == 0)
+        {
+            var review = InAppReviewScript.instance;
+            if (review.Exists())
+            {
+                StartSequence(review.RequestReview());
+            }
+
+            yield break;
+        }
+
+        if (!Engine.Platform.IsNetworkReachable())
+        {
+            yield break;
+        }
+
+        if (complete)
+        {
+            var rewarded = ShowRewardedVideoScript.instance;
+            if (rewarded.Exists())
+            {
+                rewarded.ShowRewardedVideoButtonClicked(0);
+            }
+        }
+        else
+        {
+            var interstitial = ShowInterstitialScript.instance;
+            if (interstitial.Exists())
+            {
+                interstitial.ShowInterstitialButtonClicked();
+            }
+        }
+    }
+}
