@@ -49,8 +49,8 @@ public class ChaseFrameBenchmark
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
 
-        var controllerObject = _engine.CreateObject("GameController");
-        controllerObject.Tag = "GameController";
+        var controllerObject = _engine.CreateObject(ObjectNames.GameController);
+        controllerObject.Tag = Tags.GameController;
         var controller = controllerObject.AddComponent<ZorvGameController>();
         controller.groundLayer = Layers.GroundMask;
         controller.startDelay = 0f;
@@ -105,15 +105,15 @@ public class ChaseFrameBenchmark
         box.Size = new Vector3(1.6f, 1f, 3f);
         box.Center = new Vector3(0f, 0.5f, 0f);
 
-        var body = Child(root.Transform, "Base");
-        car.chassis = Child(body, "Chassis");
+        var body = Child(root.Transform, ChildPaths.Base);
+        car.chassis = Child(body, ChildPaths.ChassisName);
         var paint = car.chassis.GameObject.AddComponent<MeshRenderer>();
         paint.Mesh = MeshBuilder.Box(new Vector3(1.6f, 0.8f, 3f));
         paint.SharedMaterial = new Material(name, Color.White);
         for (var i = 0; i < 4; i++)
         {
             var wheel = Child(root.Transform, "Wheel" + i);
-            Child(wheel, "WheelObject");
+            Child(wheel, ChildPaths.WheelObject);
             car.wheels.Add(wheel);
         }
 

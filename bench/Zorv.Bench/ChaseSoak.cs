@@ -26,7 +26,7 @@ public static class ChaseSoak
         store.SetInt(PersistentKeys.SelectedLevel, 9);
         var engine = new Engine(new EngineOptions { Clock = clock, Seed = 7, Store = store });
         GameSetup.RegisterScenes(engine);
-        var load = engine.Scenes.LoadSceneAsync("GamePlay4");
+        var load = engine.Scenes.LoadSceneAsync(SceneNames.GamePlay4);
         while (!load.IsDone)
         {
             clock.Advance(1d / 60d);

@@ -1,3 +1,5 @@
+using Zorv.Game;
+
 namespace Zorv.Desktop;
 
 /// <summary>What the command line asked for, paths already made absolute.</summary>
@@ -13,7 +15,7 @@ internal sealed record DesktopOptions
     /// <summary>Where to write the last frame as a PNG before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
-    public string Scene { get; init; } = "MainMenu";
+    public string Scene { get; init; } = SceneNames.MainMenu;
 
     /// <summary>No window, no audio device: a fixed 60 Hz step as fast as it can go.</summary>
     public bool Headless { get; init; }

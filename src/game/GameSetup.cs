@@ -10,8 +10,6 @@ namespace Zorv.Game;
 /// <summary>Makes the game known to an engine: its scenes by name.</summary>
 public static class GameSetup
 {
-    public const string MainMenuScene = "MainMenu";
-
     /// <summary>A scene for measuring the renderer: twenty police cars on a terrain. Not reachable from the menus.</summary>
     public const string RendererStressScene = "RendererStress";
 
@@ -20,7 +18,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(engine);
         content ??= ContentTables.LoadDefault();
-        engine.Scenes.Register(MainMenuScene, new MainMenuSceneRecipe());
+        engine.Scenes.Register(SceneNames.MainMenu, new MainMenuSceneRecipe());
         for (var area = 1; area <= LevelNumbering.AreaCount; area++)
         {
             engine.Scenes.Register(LevelNumbering.SceneOfArea(area), new ChaseSceneRecipe(content, area));

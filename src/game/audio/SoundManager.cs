@@ -85,7 +85,7 @@ public sealed class SoundManager : Component
     /// </remarks>
     private void PlayMusic(AudioClip? sound, float volume, bool isLoop)
     {
-        var source = musicSource.Exists() ? musicSource : Engine.FindWithTag(ZorvAudioControl.MusicTag)?.GetComponent<AudioSource>();
+        var source = musicSource.Exists() ? musicSource : Engine.FindWithTag(Tags.Music)?.GetComponent<AudioSource>();
         Restart(source, sound, volume * ZorvAudioControl.currentMusicVolume, isLoop);
     }
 

@@ -17,8 +17,6 @@ namespace Zorv.Game.Audio;
 /// </remarks>
 public sealed class ZorvAudioControl : Component
 {
-    public const string MusicTag = "Music";
-    public const string LabelChildName = "Text";
     public const string MusicOnLabel = "MUSIC:ON";
     public const string MusicOffLabel = "MUSIC:OFF";
     public const string SoundOnLabel = "SOUND:ON";
@@ -116,13 +114,13 @@ public sealed class ZorvAudioControl : Component
 
     private AudioSource? FindMusicSource()
     {
-        var musicObject = Engine.FindWithTag(MusicTag);
+        var musicObject = Engine.FindWithTag(Tags.Music);
         return musicObject?.GetComponent<AudioSource>();
     }
 
     private void UpdateLabel()
     {
-        var label = Transform.Find(LabelChildName)?.GameObject.GetComponent<Text>();
+        var label = Transform.Find(ChildPaths.SwitchLabel)?.GameObject.GetComponent<Text>();
         var value = label?.Value;
         if (label is null || value is null)
         {

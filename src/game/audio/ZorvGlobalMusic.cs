@@ -9,7 +9,7 @@ namespace Zorv.Game.Audio;
 public sealed class ZorvGlobalMusic : Component
 {
     /// <summary>The tag that every background-music object carries.</summary>
-    public string musicTag = "Music";
+    public string musicTag = Tags.Music;
 
     /// <summary>Only the scene data sets it; a music object found with a value above 0 does not make a newcomer leave.</summary>
     public float instanceTime;

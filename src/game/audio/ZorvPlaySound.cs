@@ -20,7 +20,7 @@ public sealed class ZorvPlaySound : Component
     public AudioClip? sound;
 
     /// <summary>Tag of the object whose source plays the clip; empty to use this object's own source.</summary>
-    public string soundSourceTag = "Sound";
+    public string soundSourceTag = Tags.Sound;
 
     public bool playOnStart = true;
 

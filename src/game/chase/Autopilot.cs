@@ -60,7 +60,7 @@ public sealed class Autopilot : Component
         }
 
         // The body looks along the ground's slope, so feelers along it stay at a body's height on hills.
-        var along = player.Transform.Find("Base")?.Forward ?? forward;
+        var along = player.Transform.Find(ChildPaths.Base)?.Forward ?? forward;
         var heading = ClearHeading(player, position, along, error);
         Apply(MathF.Abs(heading) < deadZone ? 0 : MathF.Sign(heading));
     }

@@ -17,7 +17,6 @@ namespace Zorv.Game.Chase;
 public sealed class Lookat : Component
 {
     private const string MetreSuffix = "M";
-    private const string MainCameraTag = "MainCamera";
 
     /// <summary>Set by the route at each collected checkpoint; cleared here when the new leg starts.</summary>
     public static bool resetProgress;
@@ -141,7 +140,7 @@ public sealed class Lookat : Component
         {
             if (!_mainCamera.Exists())
             {
-                _mainCamera = Engine.FindWithTag(MainCameraTag)?.Transform;
+                _mainCamera = Engine.FindWithTag(Tags.MainCamera)?.Transform;
             }
 
             reference = _mainCamera;

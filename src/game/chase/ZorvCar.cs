@@ -83,7 +83,7 @@ public sealed class ZorvCar : Component
     {
         var d = rotateDirection;
         var dt = Time.DeltaTime;
-        var body = Transform.Find("Base");
+        var body = Transform.Find(ChildPaths.Base);
         if (d != 0f)
         {
             var euler = Transform.LocalEulerAngles;
@@ -329,11 +329,11 @@ public sealed class ZorvCar : Component
             speed += Engine.Random.Range(0f, speedVariation);
         }
 
-        var bar = Transform.Find("HealthBar");
+        var bar = Transform.Find(ChildPaths.HealthBar);
         if (bar is not null)
         {
             healthBar = bar;
-            healthBarFill = Transform.Find("HealthBar/Empty/Full")?.GameObject.GetComponent<Image>();
+            healthBarFill = Transform.Find(ChildPaths.HealthBarFill)?.GameObject.GetComponent<Image>();
         }
 
         healthMax = health;
@@ -348,7 +348,7 @@ public sealed class ZorvCar : Component
             Leap(controller.playerObject);
         }
 
-        if (stopPursuit && !CompareTag("Player"))
+        if (stopPursuit && !CompareTag(Tags.Player))
         {
             return;
         }
@@ -387,7 +387,7 @@ public sealed class ZorvCar : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag("complete") && CompareTag("Player"))
+        if (other.GameObject.CompareTag(Tags.Complete) && CompareTag(Tags.Player))
         {
             LevelManagerScript.instance?.CollectCheckpoint();
         }
@@ -473,7 +473,7 @@ public sealed class ZorvCar : Component
                 wheel.LocalEulerAngles = new Vector3(0f, Angles.AngleLerp(wheel.LocalEulerAngles.Y, frontYaw, steerRate), 0f);
             }
 
-            wheel.Find("WheelObject")?.RotateLocal(Vector3.UnitX, dt * speed * spinFactor);
+            wheel.Find(ChildPaths.WheelObject)?.RotateLocal(Vector3.UnitX, dt * speed * spinFactor);
         }
     }
 
@@ -489,7 +489,7 @@ public sealed class ZorvCar : Component
         }
     }
 
-    private void LookBaseAtForwardPoint() => Transform.Find("Base")?.LookAt(forwardPoint, Vector3.UnitY);
+    private void LookBaseAtForwardPoint() => Transform.Find(ChildPaths.Base)?.LookAt(forwardPoint, Vector3.UnitY);
 
     private void HurtFlash()
     {
@@ -531,19 +531,19 @@ public sealed class ZorvCar : Component
 
     private void ShakeCamera()
     {
-        var camera = Engine.FindWithTag("MainCamera");
+        var camera = Engine.FindWithTag(Tags.MainCamera);
         camera?.Transform.Parent?.GameObject.GetComponent<LegacyAnimation>()?.Play();
     }
 
     private void ShowHealthCanvas(GameObject canvas)
     {
-        var fill = canvas.Transform.Find("Full")?.GameObject.GetComponent<Image>();
+        var fill = canvas.Transform.Find(ChildPaths.HealthCanvasFill)?.GameObject.GetComponent<Image>();
         if (fill is not null)
         {
             fill.FillAmount = health / healthMax;
         }
 
-        var label = canvas.Transform.Find("Text")?.GameObject.GetComponent<Text>();
+        var label = canvas.Transform.Find(ChildPaths.HealthCanvasText)?.GameObject.GetComponent<Text>();
         if (label is not null)
         {
             label.Value = health.ToString(CultureInfo.InvariantCulture);

@@ -103,7 +103,7 @@ public sealed partial class ZorvGameController
     {
         if (playerObject.Exists())
         {
-            playerObject.Transform.Find("ProtectionShield")?.GameObject.SetActive(visible);
+            playerObject.Transform.Find(ChildPaths.ProtectionShield)?.GameObject.SetActive(visible);
         }
     }
 

@@ -29,7 +29,7 @@ namespace Zorv.Game.Chase;
 /// </remarks>
 public sealed partial class ZorvGameController : Component
 {
-    public const string MainMenuScene = "MainMenu";
+    public const string MainMenuScene = SceneNames.MainMenu;
     public const string CompleteCaller = "complete";
     public const string FailCaller = "fail";
 
@@ -70,7 +70,7 @@ public sealed partial class ZorvGameController : Component
     public Text? failCashScoreText;
     public Text? failTotalCashText;
     public bool isGameOver;
-    public string soundSourceTag = "GameController";
+    public string soundSourceTag = Tags.GameController;
     public GameObject? soundSource;
     public bool isPaused;
     public bool isTestingMode;
@@ -177,7 +177,7 @@ public sealed partial class ZorvGameController : Component
         carTemplate.GetComponent<ZorvCar>()!.driver = characters[selectedCharacter];
         var car = Instantiate(carTemplate, position, rotation ?? carTemplate.Transform.Rotation);
         playerObject = car.GetComponent<ZorvCar>();
-        car.Tag = "Player";
+        car.Tag = Tags.Player;
     }
 
     /// <summary>What the start and a revive both do once the player's car is in place.</summary>

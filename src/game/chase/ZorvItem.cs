@@ -25,7 +25,7 @@ public sealed class ZorvItem : Component
     public float functionParameter = 100f;
 
     /// <summary>Tag of the object whose components receive the call.</summary>
-    public string functionTarget = "GameController";
+    public string functionTarget = Tags.GameController;
 
     /// <summary>Effect placed where the item was picked up.</summary>
     public GameObject? pickupEffect;

@@ -12,9 +12,6 @@ namespace Zorv.Game.Chase;
 /// </summary>
 public sealed class ZorvObstacle : Component
 {
-    /// <summary>The tag of the driver on foot, whom obstacles spare.</summary>
-    public const string DriverTag = "PlayerDriver";
-
     /// <summary>Decides only whether the vehicle's own hit effect shows: it does while the vehicle's health stays above it.</summary>
     public float damage = 1f;
 
@@ -31,7 +28,7 @@ public sealed class ZorvObstacle : Component
     {
         var touching = other.GameObject;
         var vehicle = touching.GetComponent<ZorvCar>();
-        if (vehicle is null || touching.CompareTag(DriverTag))
+        if (vehicle is null || touching.CompareTag(Tags.PlayerDriver))
         {
             return;
         }

@@ -31,7 +31,7 @@ public sealed class ZorvSpawnAroundObject : Component
     /// <summary>The chase controller whose ground layers the copies are set down on.</summary>
     public static ZorvGameController? gameController;
 
-    public string spawnAroundTag = "Player";
+    public string spawnAroundTag = Tags.Player;
 
     /// <summary>The centre object found by <see cref="spawnAroundTag"/>; looked up again while absent or removed.</summary>
     public Transform? spawnAroundObject;

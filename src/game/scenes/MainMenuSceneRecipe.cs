@@ -22,7 +22,7 @@ public sealed class MainMenuSceneRecipe : ISceneRecipe
         ArgumentNullException.ThrowIfNull(scene);
         SetLook(scene.Engine.Rendering);
         var camera = scene.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
+        camera.Tag = Tags.MainCamera;
         camera.AddComponent<Camera>().FieldOfView = 50f;
         camera.Transform.Position = new Vector3(4.6f, 2.3f, -6.8f);
         camera.Transform.LookAt(new Vector3(-0.3f, 0.75f, 0.4f));

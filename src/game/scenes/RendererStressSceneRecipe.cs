@@ -47,7 +47,7 @@ public sealed class RendererStressSceneRecipe(ContentTables content, int area = 
         var player = VehicleModels.Build(content.Vehicles[0].Look, police: false);
         var playerCar = scene.Engine.Instantiate(player.Root, scene.CreateObject("PlayerSpot").Transform);
         playerCar.Transform.Position = new Vector3(0f, ground + VehicleModels.RideHeight, 0f);
-        playerCar.Transform.Find(VehicleModels.ShieldName)?.GameObject.SetActive(true);
+        playerCar.Transform.Find(ChildPaths.ProtectionShield)?.GameObject.SetActive(true);
 
         var police = VehicleModels.BuildPolice();
         for (var i = 0; i < Cars; i++)

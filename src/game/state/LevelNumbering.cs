@@ -15,7 +15,7 @@ public static class LevelNumbering
     // Indexed by area - 1. The offsets are the running sums of the counts.
     private static readonly int[] _offsets = [0, 11, 23, 35];
     private static readonly int[] _counts = [11, 12, 12, 13];
-    private static readonly string[] _sceneNames = ["GamePlay1", "GamePlay2", "GamePlay3", "GamePlay4"];
+    private static readonly string[] _sceneNames = [SceneNames.GamePlay1, SceneNames.GamePlay2, SceneNames.GamePlay3, SceneNames.GamePlay4];
 
     /// <summary>Area (1 to 4) that holds a global level number.</summary>
     public static int AreaOfLevel(int globalLevel)

@@ -16,7 +16,7 @@ public sealed class SoundManagerMusicTests : IDisposable
     public void Without_its_own_music_source_a_track_plays_on_the_background_music_at_the_switch_volume(float musicSwitch, float expectedVolume)
     {
         var music = _world.Create("Music");
-        music.Tag = ZorvAudioControl.MusicTag;
+        music.Tag = Tags.Music;
         var background = music.AddComponent<AudioSource>();
         var manager = _world.Create("SoundManager").AddComponent<SoundManager>();
         manager.gamePlay2 = GameSounds.Shared.ChaseMusic;

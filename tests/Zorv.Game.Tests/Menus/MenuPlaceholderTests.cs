@@ -16,7 +16,7 @@ public sealed class MenuPlaceholderTests
         world.Store.SetInt(PersistentKeys.TotalCash, cash);
         world.Store.SetInt(PersistentKeys.TotalUnlockedLevels, unlocked);
         GameSetup.RegisterScenes(world.Engine);
-        world.Load(GameSetup.MainMenuScene);
+        world.Load(SceneNames.MainMenu);
 
         var label = world.Engine.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "TotalCashText");
         Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Value);

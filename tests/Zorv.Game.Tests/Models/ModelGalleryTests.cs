@@ -33,10 +33,10 @@ public sealed class ModelGalleryTests : IDisposable
         _world.Load(ModelGallerySceneRecipe.SceneName);
         var names = _world.Scene.Roots.Select(r => r.Name).ToList();
 
-        Assert.Equal(6, names.Count(n => n == VehicleModels.PlayerName));
-        Assert.Contains(VehicleModels.PoliceName, names);
-        Assert.Contains(PersonModels.CopName, names);
-        Assert.Contains(PersonModels.CaughtDriverName, names);
+        Assert.Equal(6, names.Count(n => n == ObjectNames.PlayerVehicle));
+        Assert.Contains(ObjectNames.CopVehicle, names);
+        Assert.Contains(ObjectNames.Cop, names);
+        Assert.Contains(ObjectNames.CaughtDriver, names);
         Assert.All(PickupModels.Kinds, k => Assert.Contains(k, names));
         Assert.All(ObstacleModels.Kinds, k => Assert.Contains(k, names));
         Assert.Contains("Checkpoint", names);

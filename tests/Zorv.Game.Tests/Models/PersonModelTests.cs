@@ -90,7 +90,7 @@ public sealed class PersonModelTests : IDisposable
     {
         var root = PersonModels.BuildCop();
         _world.Scene.Add(root);
-        var character = root.Transform.Find(PersonModels.CharacterPath)!;
+        var character = root.Transform.Find(ChildPaths.Character)!;
         var leap = character.GameObject.GetComponent<Animator>()!;
         _world.Step();
         Assert.Equal("Idle", leap.CurrentState);

@@ -155,7 +155,7 @@ public sealed class SceneryTests
         }
 
         // The spawn groups ask for templates by these names.
-        var names = ObstacleModels.Kinds.Concat(PickupModels.Kinds).Append(VehicleModels.PoliceName).Append(PersonModels.CopName).ToHashSet();
+        var names = ObstacleModels.Kinds.Concat(PickupModels.Kinds).Append(ObjectNames.CopVehicle).Append(ObjectNames.Cop).ToHashSet();
         for (var area = 1; area <= 4; area++)
         {
             foreach (var level in content.LevelsOf(area))

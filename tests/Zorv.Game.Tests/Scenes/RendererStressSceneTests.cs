@@ -31,7 +31,7 @@ public sealed class RendererStressSceneTests : IDisposable
             Assert.True(screen.Z > camera.Near && screen.X is > 0f and < 1280f && screen.Y is > 0f and < 720f, $"A police car at {car.Transform.Position} is out of view.");
         }
 
-        var shields = _world.Engine.FindObjectsOfType<GlowPulse>().Where(p => p.GameObject.Name == VehicleModels.ShieldName).ToList();
+        var shields = _world.Engine.FindObjectsOfType<GlowPulse>().Where(p => p.GameObject.Name == ChildPaths.ProtectionShield).ToList();
         Assert.Single(shields);
     }
 }

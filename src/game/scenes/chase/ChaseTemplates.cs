@@ -83,9 +83,9 @@ public sealed class ChaseTemplates
             templates.Cars.Add(BuildCar(vehicle, hit, explosion));
         }
 
-        templates.Placeable["CopVehicle"] = police;
-        templates.Spawnable["CopVehicle"] = WithLife(police, SpawnedPoliceLife);
-        templates.Spawnable["Cop"] = WithLife(cop, SpawnedPoliceLife);
+        templates.Placeable[ObjectNames.CopVehicle] = police;
+        templates.Spawnable[ObjectNames.CopVehicle] = WithLife(police, SpawnedPoliceLife);
+        templates.Spawnable[ObjectNames.Cop] = WithLife(cop, SpawnedPoliceLife);
         foreach (var kind in PickupKinds)
         {
             var pickup = BuildPickup(kind, sparkle);
@@ -152,7 +152,7 @@ public sealed class ChaseTemplates
     private static GameObject BuildDriver(CharacterRecord record, GameObject hit, GameObject explosion)
     {
         var figure = PersonModels.BuildDriver(record.Look);
-        figure.Tag = ZorvCar.PlayerDriver;
+        figure.Tag = Tags.PlayerDriver;
         var runner = figure.AddComponent<ZorvCar>();
         runner.playerType = ZorvCar.PlayerDriver;
         runner.speed = record.Speed;
@@ -184,7 +184,7 @@ public sealed class ChaseTemplates
         cop.deathEffect = explosion;
         cop.driftAngle = 0f;
         cop.leanAngle = 0f;
-        cop.driverCharacter = figure.Transform.Find(PersonModels.CharacterPath)?.GameObject;
+        cop.driverCharacter = figure.Transform.Find(ChildPaths.Character)?.GameObject;
         return figure;
     }
 

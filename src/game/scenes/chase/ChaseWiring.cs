@@ -17,8 +17,6 @@ namespace Zorv.Game.Scenes.Chase;
 /// </summary>
 public static class ChaseWiring
 {
-    public const string ControllerTag = "GameController";
-
     /// <summary>Camera offset from the player: high and behind, looking down at the car.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 23f, -19f);
 
@@ -40,7 +38,7 @@ public static class ChaseWiring
             Keyframe.Vector(0.3f, 0f, 0f, 0f)));
         shake.AddComponent<LegacyAnimation>().Clip = shakeClip;
         var camera = scene.CreateObject("Main Camera", shake.Transform);
-        camera.Tag = Camera.MainCameraTag;
+        camera.Tag = Tags.MainCamera;
         camera.Transform.LocalPosition = CameraOffset;
         camera.Transform.LocalRotation = Angles.FromEuler(CameraPitch, 0f, 0f);
         var lens = camera.AddComponent<Camera>();
@@ -53,16 +51,16 @@ public static class ChaseWiring
     public static SoundManager BuildAudio(Scene scene)
     {
         var sounds = GameSounds.Shared;
-        if (scene.Engine.FindWithTag(ZorvAudioControl.MusicTag) is null)
+        if (scene.Engine.FindWithTag(Tags.Music) is null)
         {
-            var music = scene.CreateObject("Music");
-            music.Tag = ZorvAudioControl.MusicTag;
+            var music = scene.CreateObject(ObjectNames.Music);
+            music.Tag = Tags.Music;
             music.AddComponent<AudioSource>().IgnoreListenerVolume = true;
             music.AddComponent<ZorvGlobalMusic>();
         }
 
         var managerObject = scene.CreateObject("SoundManager");
-        managerObject.Tag = "Sound";
+        managerObject.Tag = Tags.Sound;
         var manager = managerObject.AddComponent<SoundManager>();
         manager.soundSource = managerObject.AddComponent<AudioSource>();
         sounds.AssignTo(manager);
@@ -72,8 +70,8 @@ public static class ChaseWiring
     /// <summary>The controller on its tagged object, wired to the interface and the camera rig.</summary>
     public static ZorvGameController BuildController(Scene scene, ChaseHud hud, GameObject cameraHolder)
     {
-        var controllerObject = scene.CreateObject("GameController");
-        controllerObject.Tag = ControllerTag;
+        var controllerObject = scene.CreateObject(ObjectNames.GameController);
+        controllerObject.Tag = Tags.GameController;
         var controller = controllerObject.AddComponent<ZorvGameController>();
         controller.cameraHolder = cameraHolder;
         controller.groundLayer = Layers.GroundMask;

@@ -135,16 +135,16 @@ internal static class InPlayPanelBuilder
         var health = Element(parent, "HealthCanvas", TextAnchor.UpperLeft, at, new Vector2(ColumnWidth, 60f));
         PivotAtCentre(health);
         AddImage(Stretched(health.Transform, "Back"), kit.Sprites.Bar, HudStyle.Panel);
-        var fill = AddImage(Stretched(health.Transform, "Full", 6f, 6f, 6f, 6f), kit.Sprites.Bar, HudStyle.HealthFill);
+        var fill = AddImage(Stretched(health.Transform, ChildPaths.HealthCanvasFill, 6f, 6f, 6f, 6f), kit.Sprites.Bar, HudStyle.HealthFill);
         fill.FillMethod = FillMethod.Horizontal;
-        var text = AddLabel(Stretched(health.Transform, "Text"), null, HudStyle.LabelSize, HudStyle.TextColor);
+        var text = AddLabel(Stretched(health.Transform, ChildPaths.HealthCanvasText), null, HudStyle.LabelSize, HudStyle.TextColor);
 
         var pulse = health.AddComponent<LegacyAnimation>();
         pulse.Clip = new AnimationClip(
             "HealthPulse",
             loop: false,
             HudClips.Scale(string.Empty, (0f, 1f), (0.1f, 1.08f), (0.35f, 1f)),
-            HudClips.Colour("Full", (0f, HudStyle.HealthFill), (0.06f, Color.White), (0.35f, HudStyle.HealthFill)));
+            HudClips.Colour(ChildPaths.HealthCanvasFill, (0f, HudStyle.HealthFill), (0.06f, Color.White), (0.35f, HudStyle.HealthFill)));
         pulse.UseUnscaledTime = true;
         return (health, fill, text, pulse);
     }

@@ -37,7 +37,7 @@ internal static class PausePanelBuilder
         var element = Element(parent, name, TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(ButtonSize.X, Height));
         AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f), raycastTarget: true);
         var button = element.AddComponent<Button>();
-        var text = Label(element.Transform, "Text", TextAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(360f, Height), label, HudStyle.LabelSize, alignment: TextAnchor.MiddleLeft);
+        var text = Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(360f, Height), label, HudStyle.LabelSize, alignment: TextAnchor.MiddleLeft);
         var on = Toggle(kit, element.Transform, "OnBtn", HudStyle.Positive, TextAnchor.MiddleRight);
         var off = Toggle(kit, element.Transform, "OffBtn", HudStyle.Neutral, TextAnchor.MiddleLeft);
         off.SetActive(false);

@@ -20,8 +20,6 @@ namespace Zorv.Game.Scenes.Models;
 /// </remarks>
 public static class CheckpointModels
 {
-    public const string CompleteTag = "complete";
-
     /// <summary>Width of the opening between the posts.</summary>
     public const float Width = 8f;
 
@@ -30,7 +28,7 @@ public static class CheckpointModels
 
     public static GameObject Build(Color glow)
     {
-        var root = new GameObject("Checkpoint") { Tag = CompleteTag, Layer = Layers.Checkpoint };
+        var root = new GameObject(ObjectNames.Checkpoint) { Tag = Tags.Complete, Layer = Layers.Checkpoint };
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(Width, 4f, 3f);

@@ -29,17 +29,6 @@ namespace Zorv.Game.Scenes.Models;
 /// </remarks>
 public static class PersonModels
 {
-    public const string DriverName = "PlayerDriver";
-    public const string CopName = "Cop";
-    public const string CaughtDriverName = "CaughtDriver";
-    public const string CharacterName = "Character";
-
-    /// <summary>Where the cop's "Character" (the vehicle component's driverCharacter) sits: under "Base", so it turns with the body.</summary>
-    public const string CharacterPath = "Base/Character";
-
-    /// <summary>The driver's tag: obstacles let the driver on foot pass.</summary>
-    public const string DriverTag = "PlayerDriver";
-
     /// <summary>Height of the hips above the ground when standing.</summary>
     public const float HipHeight = 0.95f;
 
@@ -56,22 +45,22 @@ public static class PersonModels
     public static GameObject BuildDriver(CharacterLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
-        var root = NewFigureRoot(DriverName);
-        root.Tag = DriverTag;
-        var body = Child(root.Transform.Find(VehicleModels.BaseName)!.GameObject, "Body", new Vector3(0f, HipHeight, 0f));
+        var root = NewFigureRoot(ObjectNames.PlayerDriver);
+        root.Tag = Tags.PlayerDriver;
+        var body = Child(root.Transform.Find(ChildPaths.Base)!.GameObject, "Body", new Vector3(0f, HipHeight, 0f));
         BuildFigure(body, PersonPalette.Of(look), look.Headwear, longSleeves: false);
-        AddRunClips(root, prefix: VehicleModels.BaseName + "/");
+        AddRunClips(root, prefix: ChildPaths.Base + "/");
         return root;
     }
 
     /// <summary>A police officer on foot in a blue uniform and cap, who runs and leaps at the driver.</summary>
     public static GameObject BuildCop()
     {
-        var root = NewFigureRoot(CopName);
-        var character = Child(root.Transform.Find(VehicleModels.BaseName)!.GameObject, CharacterName);
+        var root = NewFigureRoot(ObjectNames.Cop);
+        var character = Child(root.Transform.Find(ChildPaths.Base)!.GameObject, ChildPaths.CharacterName);
         var body = Child(character, "Body", new Vector3(0f, HipHeight, 0f));
         BuildFigure(body, PersonPalette.Of(CopLook), CopLook.Headwear, longSleeves: true);
-        AddRunClips(root, prefix: VehicleModels.BaseName + "/" + CharacterName + "/");
+        AddRunClips(root, prefix: ChildPaths.Character + "/");
         AddLeap(character);
         return root;
     }
@@ -80,8 +69,8 @@ public static class PersonModels
     public static GameObject BuildCaughtDriver(CharacterLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
-        var root = new GameObject(CaughtDriverName);
-        var basePivot = Child(root, VehicleModels.BaseName, new Vector3(0f, -VehicleModels.RideHeight, 0f));
+        var root = new GameObject(ObjectNames.CaughtDriver);
+        var basePivot = Child(root, ChildPaths.Base, new Vector3(0f, -VehicleModels.RideHeight, 0f));
 
         // Thighs upright, shins flat behind on the ground: the hips come down to knee height plus a shin's thickness.
         var body = Child(basePivot, "Body", new Vector3(0f, 0.58f, 0f));
@@ -106,7 +95,7 @@ public static class PersonModels
     private static GameObject NewFigureRoot(string name)
     {
         var root = new GameObject(name) { Layer = Layers.Vehicle };
-        Child(root, VehicleModels.BaseName, new Vector3(0f, -VehicleModels.RideHeight, 0f));
+        Child(root, ChildPaths.Base, new Vector3(0f, -VehicleModels.RideHeight, 0f));
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
         capsule.Radius = 0.4f;

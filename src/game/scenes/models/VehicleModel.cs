@@ -69,9 +69,9 @@ public sealed class VehicleModel
     public static VehicleModel? Of(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var body = root.Transform.Find(VehicleModels.BaseName);
-        var chassis = root.Transform.Find(VehicleModels.ChassisPath);
-        var shield = root.Transform.Find(VehicleModels.ShieldName);
+        var body = root.Transform.Find(ChildPaths.Base);
+        var chassis = root.Transform.Find(ChildPaths.Chassis);
+        var shield = root.Transform.Find(ChildPaths.ProtectionShield);
         var renderer = chassis?.GameObject.GetComponent<MeshRenderer>();
         if (body is null || chassis is null || shield is null || renderer is null)
         {
@@ -90,8 +90,8 @@ public sealed class VehicleModel
             wheels.Add(wheel);
         }
 
-        var bar = root.Transform.Find(VehicleModels.HealthBarName);
-        var fill = root.Transform.Find(VehicleModels.HealthBarFillPath)?.GameObject.GetComponent<Image>();
+        var bar = root.Transform.Find(ChildPaths.HealthBar);
+        var fill = root.Transform.Find(ChildPaths.HealthBarFill)?.GameObject.GetComponent<Image>();
         var bounds = renderer.Mesh?.Bounds ?? default;
         return new VehicleModel(root, body, chassis, wheels, renderer, shield.GameObject, bar, fill)
         {

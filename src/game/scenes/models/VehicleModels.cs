@@ -37,25 +37,11 @@ public static class VehicleModels
     public const int LightBarRedSubMesh = 4;
     public const int LightBarBlueSubMesh = 5;
 
-    public const string BaseName = "Base";
-    public const string ChassisName = "Chassis";
-    public const string ChassisPath = "Base/Chassis";
-    public const string WheelObjectName = "WheelObject";
-    public const string ShieldName = "ProtectionShield";
-    public const string HealthBarName = "HealthBar";
-    public const string HealthBarFillPath = "HealthBar/Empty/Full";
-
     /// <summary>How far above the ground the game holds a vehicle's root.</summary>
     public const float RideHeight = 0.1f;
 
     /// <summary>Height of the police health bar above the root.</summary>
     public const float HealthBarHeight = 2.6f;
-
-    /// <summary>Name of the police car template's root: the spawn groups ask for it by this name.</summary>
-    public const string PoliceName = "CopVehicle";
-
-    /// <summary>Name of a player's car template's root, until the recipe names it after its table entry.</summary>
-    public const string PlayerName = "PlayerVehicle";
 
     /// <summary>The wheel pivots, front first: front left, front right, rear left, rear right.</summary>
     public static IReadOnlyList<string> WheelNames { get; } = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
@@ -84,9 +70,9 @@ public static class VehicleModels
         var glass = Hex(look.WindowColor, new Color(0.11f, 0.15f, 0.19f));
         var design = VehicleBodies.Design(style, paint, accent, glass, police);
 
-        var root = new GameObject(police ? PoliceName : PlayerName) { Layer = Layers.Vehicle };
-        var body = Child(root, BaseName, new Vector3(0f, -RideHeight, 0f));
-        var chassis = Child(body, ChassisName);
+        var root = new GameObject(police ? ObjectNames.CopVehicle : ObjectNames.PlayerVehicle) { Layer = Layers.Vehicle };
+        var body = Child(root, ChildPaths.Base, new Vector3(0f, -RideHeight, 0f));
+        var chassis = Child(body, ChildPaths.ChassisName);
         var chassisMesh = MeshBuilder.Merge(style + (police ? "PoliceBody" : "Body"), design.Parts);
         var chassisRenderer = AddRenderer(chassis, chassisMesh, CreateMaterials(police));
 
@@ -117,7 +103,7 @@ public static class VehicleModels
             }
 
             var pivot = Child(body, WheelNames[i], placement.Center);
-            AddRenderer(Child(pivot, WheelObjectName), wheelMesh, tyre);
+            AddRenderer(Child(pivot, ChildPaths.WheelObject), wheelMesh, tyre);
             wheels.Add(pivot.Transform);
         }
 
@@ -197,7 +183,7 @@ public static class VehicleModels
     private static GameObject BuildShield(GameObject root, VehicleDesign design)
     {
         var height = design.Height + 0.3f;
-        var shield = Child(root, ShieldName, new Vector3(0f, (height * 0.5f) - RideHeight - 0.05f, 0f));
+        var shield = Child(root, ChildPaths.ProtectionShield, new Vector3(0f, (height * 0.5f) - RideHeight - 0.05f, 0f));
         var bubble = MeshBuilder.Merge(
             "ShieldBubble",
             new MeshPart(MeshBuilder.Sphere(1f, 20, 12, new Color(0.55f, 0.85f, 1f))) { Scale = new Vector3((design.Width * 0.5f) + 0.55f, (height * 0.5f) + 0.35f, (design.Length * 0.5f) + 0.5f) });
@@ -216,12 +202,12 @@ public static class VehicleModels
     {
         const float Width = 1.6f;
         const float Inner = 1.5f;
-        var bar = Child(root, HealthBarName, new Vector3(0f, HealthBarHeight, 0f));
-        var empty = Child(bar, "Empty");
+        var bar = Child(root, ChildPaths.HealthBar, new Vector3(0f, HealthBarHeight, 0f));
+        var empty = Child(bar, ChildPaths.HealthBarEmptyName);
         AddRenderer(empty, MeshBuilder.Box(new Vector3(Width, 0.24f, 0.04f), new Color(0.08f, 0.08f, 0.1f)), new Material("HealthBarBack") { EmissionColor = new Color(0.04f, 0.04f, 0.05f) });
 
         // In front of the background: the bar's forward is the camera's, so the camera side is -Z.
-        var full = Child(empty, "Full", new Vector3(0f, 0f, -0.035f));
+        var full = Child(empty, ChildPaths.FullName, new Vector3(0f, 0f, -0.035f));
         var fillRenderer = AddRenderer(full, MeshBuilder.Box(new Vector3(Inner, 0.15f, 0.03f)), new Material("HealthBarFill", WorldHealthBar.FullColor));
         var image = full.AddComponent<Image>();
         image.FillMethod = FillMethod.Horizontal;
@@ -249,7 +235,7 @@ public static class VehicleModels
 
         var animator = root.AddComponent<Animator>();
         animator.AddState("Move", new AnimationClip("Move", loop: true, new AnimationTrack(
-            ChassisPath,
+            ChildPaths.Chassis,
             AnimatedProperty.LocalPosition,
             Keyframe.Vector(0f, 0f, 0f, 0f),
             Keyframe.Vector(0.35f, 0f, 0.02f, 0f),
@@ -257,7 +243,7 @@ public static class VehicleModels
 
         // A wobble, not a lean: the game rolls the chassis itself, and a clip on its rotation would undo that.
         animator.AddState("Skid", new AnimationClip("Skid", loop: true, new AnimationTrack(
-            ChassisPath,
+            ChildPaths.Chassis,
             AnimatedProperty.LocalPosition,
             Keyframe.Vector(0f, 0f, 0f, 0f),
             Keyframe.Vector(0.1f, 0.035f, 0.04f, 0f),

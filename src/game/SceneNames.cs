@@ -1,0 +1,15 @@
+namespace Zorv.Game;
+
+/// <summary>The game's scenes by the names they are registered and loaded under.</summary>
+public static class SceneNames
+{
+    public const string MainMenu = "MainMenu";
+
+    public const string GamePlay1 = "GamePlay1";
+
+    public const string GamePlay2 = "GamePlay2";
+
+    public const string GamePlay3 = "GamePlay3";
+
+    public const string GamePlay4 = "GamePlay4";
+}
