@@ -15,6 +15,9 @@ public enum AnimatedProperty
     /// <summary>The colour of an <see cref="IAnimatableColor"/> on the target (an image, a label, a renderer).</summary>
     Color,
 
-    /// <summary>Only the alpha of that colour.</summary>
+    /// <summary>Only the alpha of that colour (of a canvas group: the fading of everything under it).</summary>
     Alpha,
+
+    /// <summary>An interface element's <see cref="Interface.RectTransform.AnchoredPosition"/> (x and y), so panels can slide.</summary>
+    AnchoredPosition,
 }

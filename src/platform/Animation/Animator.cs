@@ -28,9 +28,13 @@ public sealed class Animator : Component
 
     public bool HasState(string name) => _states.ContainsKey(name);
 
+    /// <summary>Told of every state asked for through <see cref="Play"/>, also one already playing (a log of a panel's transitions).</summary>
+    public event Action<Animator, string>? PlayRequested;
+
     /// <summary>Switches to a state; asking for the current one leaves it running.</summary>
     public void Play(string state)
     {
+        PlayRequested?.Invoke(this, state);
         if (state == CurrentState)
         {
             return;
@@ -59,6 +63,7 @@ public sealed class Animator : Component
     {
         var source = (Animator)original;
         _player = null;
+        PlayRequested = null;
         _states = new Dictionary<string, AnimationClip>(source._states, StringComparer.Ordinal);
         _parameters = new Dictionary<string, bool>(source._parameters, StringComparer.Ordinal);
         _transitions = [.. source._transitions];

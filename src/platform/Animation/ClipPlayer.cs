@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
+using Zorv.Platform.Interface;
 
 namespace Zorv.Platform.Animation;
 
@@ -18,6 +19,7 @@ internal sealed class ClipPlayer
     private AnimationClip? _clip;
     private Transform?[] _targets = [];
     private IAnimatableColor?[] _colours = [];
+    private RectTransform?[] _rects = [];
 
     public ClipPlayer(Transform root) => _root = root;
 
@@ -35,6 +37,7 @@ internal sealed class ClipPlayer
         {
             _targets = [];
             _colours = [];
+            _rects = [];
             return;
         }
 
@@ -46,6 +49,7 @@ internal sealed class ClipPlayer
 
         _targets = binding.Targets;
         _colours = binding.Colours;
+        _rects = binding.Rects;
     }
 
     public void Sample(float time)
@@ -86,6 +90,9 @@ internal sealed class ClipPlayer
                 case AnimatedProperty.Alpha when _colours[i] is { } colour:
                     colour.AnimatedColor = colour.AnimatedColor with { A = value.X };
                     break;
+                case AnimatedProperty.AnchoredPosition when _rects[i] is { } rect:
+                    rect.AnchoredPosition = new Vector2(value.X, value.Y);
+                    break;
             }
         }
     }
@@ -95,6 +102,7 @@ internal sealed class ClipPlayer
         var count = clip.Tracks.Count;
         var targets = new Transform?[count];
         var colours = new IAnimatableColor?[count];
+        var rects = new RectTransform?[count];
         for (var i = 0; i < count; i++)
         {
             var track = clip.Tracks[i];
@@ -104,10 +112,15 @@ internal sealed class ClipPlayer
             {
                 colours[i] = target.GameObject.GetComponent<IAnimatableColor>();
             }
+
+            if (target is not null && track.Property == AnimatedProperty.AnchoredPosition)
+            {
+                rects[i] = target.GameObject.GetComponent<RectTransform>();
+            }
         }
 
-        return new Binding(targets, colours);
+        return new Binding(targets, colours, rects);
     }
 
-    private sealed record Binding(Transform?[] Targets, IAnimatableColor?[] Colours);
+    private sealed record Binding(Transform?[] Targets, IAnimatableColor?[] Colours, RectTransform?[] Rects);
 }

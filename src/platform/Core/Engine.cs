@@ -109,7 +109,15 @@ public sealed class Engine
     }
 
     /// <summary>Tells every active component that the application was paused or resumed.</summary>
-    public void SetApplicationPaused(bool paused) => Lifecycle.RunApplicationPause(paused);
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused)
+        {
+            Input.CancelTouches();
+        }
+
+        Lifecycle.RunApplicationPause(paused);
+    }
 
     /// <summary>Creates an active object in the active scene.</summary>
     public GameObject CreateObject(string name, Transform? parent = null) => Scenes.ActiveScene.CreateObject(name, parent);

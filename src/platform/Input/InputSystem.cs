@@ -14,6 +14,10 @@ public sealed class InputSystem
     private readonly IInputSource _source;
     private readonly InputState _previous = new();
     private readonly InputState _current = new();
+    private readonly List<Touch> _touches = [];
+    private readonly List<Touch> _down = [];
+    private readonly List<Touch> _stillDown = [];
+    private bool _cancelTouches;
     private float _horizontal;
 
     internal InputSystem(IInputSource source) => _source = source;
@@ -33,6 +37,16 @@ public sealed class InputSystem
 
     public TouchPoint GetTouch(int index) => _current.Touches[index];
 
+    /// <summary>The finger id the mouse's left button has when it stands in for a finger.</summary>
+    public const int MouseFingerId = -1;
+
+    /// <summary>
+    /// The fingers of this frame with their phases: every finger that is down, in the order the
+    /// device lists them, then every finger that lifted this frame. Without any finger on the
+    /// screen, the mouse's left button is one finger (<see cref="MouseFingerId"/>).
+    /// </summary>
+    public int PhasedTouchCount => _touches.Count;
+
     /// <summary>The primary pointer (a touch, or the mouse's left button) is held.</summary>
     public bool PointerHeld => _current.PointerHeld || _current.Touches.Count > 0;
 
@@ -42,6 +56,8 @@ public sealed class InputSystem
 
     /// <summary>Where the primary pointer is: the first touch when there is one, else the mouse.</summary>
     public Vector2 PrimaryPointerPosition => _current.Touches.Count > 0 ? _current.Touches[0].Position : _current.PointerPosition;
+
+    public Touch GetPhasedTouch(int index) => _touches[index];
 
     public bool GetKey(Key key) => _current[key];
 
@@ -67,6 +83,7 @@ public sealed class InputSystem
         _previous.CopyFrom(_current);
         _source.Poll(_current);
         Synthetic.ApplyTo(_current);
+        UpdateTouchPhases();
         var target = RawHorizontal(_current);
         if (target != 0f && MathF.Sign(target) != MathF.Sign(_horizontal) && _horizontal != 0f)
         {
@@ -76,6 +93,86 @@ public sealed class InputSystem
 
         var step = AxisSensitivity * unscaledDeltaTime;
         _horizontal = _horizontal < target ? MathF.Min(_horizontal + step, target) : MathF.Max(_horizontal - step, target);
+    }
+
+    /// <summary>
+    /// The application lost the screen: the fingers that were down are reported cancelled in the
+    /// next frame, and one still held then begins anew.
+    /// </summary>
+    internal void CancelTouches() => _cancelTouches = true;
+
+    private void UpdateTouchPhases()
+    {
+        _touches.Clear();
+        _stillDown.Clear();
+        if (_cancelTouches)
+        {
+            _cancelTouches = false;
+            for (var i = 0; i < _down.Count; i++)
+            {
+                var gone = _down[i];
+                _touches.Add(new Touch(gone.fingerId, gone.position, Vector2.Zero, TouchPhase.Canceled));
+            }
+
+            _down.Clear();
+            return;
+        }
+
+        var fingers = _current.Touches;
+        if (fingers.Count > 0)
+        {
+            for (var i = 0; i < fingers.Count; i++)
+            {
+                AddDown(fingers[i].Id, fingers[i].Position);
+            }
+        }
+        else if (_current.PointerHeld)
+        {
+            AddDown(MouseFingerId, _current.PointerPosition);
+        }
+
+        for (var i = 0; i < _down.Count; i++)
+        {
+            var before = _down[i];
+            if (IndexOf(_stillDown, before.fingerId) < 0)
+            {
+                _touches.Add(new Touch(before.fingerId, before.position, Vector2.Zero, TouchPhase.Ended));
+            }
+        }
+
+        _down.Clear();
+        _down.AddRange(_stillDown);
+    }
+
+    private void AddDown(int id, Vector2 position)
+    {
+        var before = IndexOf(_down, id);
+        Touch touch;
+        if (before < 0)
+        {
+            touch = new Touch(id, position, Vector2.Zero, TouchPhase.Began);
+        }
+        else
+        {
+            var delta = position - _down[before].position;
+            touch = new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+        }
+
+        _touches.Add(touch);
+        _stillDown.Add(touch);
+    }
+
+    private static int IndexOf(List<Touch> touches, int id)
+    {
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].fingerId == id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static float RawHorizontal(InputState state)

@@ -21,6 +21,24 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void ReleasePointer() => _state.PointerHeld = false;
 
+    /// <summary>Puts finger <paramref name="id"/> down at (x, y), or moves it there when it is down.</summary>
+    public void HoldTouch(int id, float x, float y)
+    {
+        var touches = _state.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Id == id)
+            {
+                touches[i] = new TouchPoint(id, new Vector2(x, y));
+                return;
+            }
+        }
+
+        touches.Add(new TouchPoint(id, new Vector2(x, y)));
+    }
+
+    public void ReleaseTouch(int id) => _state.Touches.RemoveAll(t => t.Id == id);
+
     public void SetGamepadHorizontal(float value) => _state.GamepadHorizontal = Math.Clamp(value, -1f, 1f);
 
     public void SetScreenSize(int width, int height)

@@ -72,4 +72,32 @@ public sealed class AnimationTests : IDisposable
         Assert.False(animator.HasState("Skid"));
         Assert.False(animator.GetBool("Jump"));
     }
+
+    [Fact]
+    public void A_panel_clip_slides_its_element_and_fades_its_group_and_every_play_request_is_told()
+    {
+        var canvas = _world.Create("Canvas");
+        canvas.AddComponent<Zorv.Platform.Interface.Canvas>();
+        var panel = _world.Create("Panel", canvas.Transform);
+        var rect = panel.AddComponent<Zorv.Platform.Interface.RectTransform>();
+        var group = panel.AddComponent<Zorv.Platform.Interface.CanvasGroup>();
+        var animator = panel.AddComponent<Animator>();
+        animator.AddState("Show", new AnimationClip("Show", loop: false,
+            new AnimationTrack("", AnimatedProperty.AnchoredPosition, Keyframe.Vector(0f, -400, 0, 0), Keyframe.Vector(0.4f, 0, 0, 0)),
+            new AnimationTrack("", AnimatedProperty.Alpha, Keyframe.Scalar(0f, 0f), Keyframe.Scalar(0.4f, 1f))));
+        var played = new List<string>();
+        animator.PlayRequested += (_, state) => played.Add(state);
+
+        animator.Play("Show");
+        Assert.Equal(new Vector2(-400, 0), rect.AnchoredPosition);
+        Assert.Equal(0f, group.Alpha);
+        _world.Step(2);
+        Assert.Equal(-200f, rect.AnchoredPosition.X, 0.01f);
+        Assert.Equal(0.5f, group.Alpha, 0.01f);
+        animator.Play("Show");
+        _world.Step(3);
+        Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(["Show", "Show"], played);
+    }
 }
