@@ -3,6 +3,10 @@ using System.Globalization;
 
 namespace Zorv.Desktop;
 
+// Times whole host frames (simulation, drawing, presenting) for the run's summary line; the
+// engine's clamped frame time would hide the stalls this is here to show.
+#pragma warning disable RS0030
+
 /// <summary>
 /// Frame times and managed allocation of a run, measured after a warm-up (the scene build and
 /// first uploads), for the one summary line printed at the end.

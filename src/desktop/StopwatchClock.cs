@@ -3,6 +3,9 @@ using Zorv.Platform.Timing;
 
 namespace Zorv.Desktop;
 
+// The desktop's one source of real time, handed to the engine as its clock.
+#pragma warning disable RS0030
+
 /// <summary>The desktop's real time: a monotonic clock that wall-clock changes cannot move.</summary>
 internal sealed class StopwatchClock : IClock
 {

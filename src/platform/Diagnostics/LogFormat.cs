@@ -7,7 +7,10 @@ public static class LogFormat
 {
     public static string Line(in LogEntry entry)
     {
+        // A log line is read beside the wall clock, so its stamp is the wall clock's, not the engine's.
+#pragma warning disable RS0030
         var stamp = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var level = entry.Level switch
         {
             LogLevel.Warning => "WARN ",
