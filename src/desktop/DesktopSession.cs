@@ -74,6 +74,7 @@ internal sealed class DesktopSession : IDisposable
             Platform = new PlatformServices { IsMobilePlatform = Options.Touch },
         });
         GameSetup.RegisterScenes(engine);
+        Zorv.Game.Services.ServiceStartup.Install(engine);
         Zorv.Game.Chase.Autopilot.enabled = Options.Autoplay;
         engine.Scenes.LoadSceneAsync(FirstScene(engine.Store));
         return engine;

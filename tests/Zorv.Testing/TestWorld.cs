@@ -6,6 +6,7 @@ using Zorv.Platform.Scenes;
 using Zorv.Platform.Services;
 using Zorv.Platform.Storage;
 using Zorv.Platform.Timing;
+using Zorv.Testing.Services;
 
 namespace Zorv.Testing;
 
@@ -17,6 +18,7 @@ namespace Zorv.Testing;
 public sealed class TestWorld : IDisposable
 {
     private readonly bool _ownsDataFolder;
+    private SystemHttpClient? _http;
     private int _reportedExceptions;
 
     /// <param name="seed">Seed of the engine's random source.</param>
@@ -32,7 +34,22 @@ public sealed class TestWorld : IDisposable
         LogCapture = new MemoryLogSink();
         var log = new Log();
         log.AddSink(LogCapture);
-        Platform = new PlatformServices { IsMobilePlatform = mobile, IsNetworkReachable = () => NetworkReachable };
+        Reachability = new FixedReachability();
+        Ads = new ScriptedAdvertisingService();
+        Analytics = new ScriptedAnalyticsService();
+        Review = new ScriptedReviewService();
+        Opener = new RecordingAddressOpener();
+        Quit = new RecordedQuit();
+        Platform = new PlatformServices
+        {
+            IsMobilePlatform = mobile,
+            Reachability = Reachability,
+            Advertising = Ads,
+            Analytics = Analytics,
+            Review = Review,
+            Opener = Opener,
+            Application = Quit,
+        };
         if (inMemoryStore)
         {
             Store = new InMemoryPersistentStore();
@@ -76,8 +93,63 @@ public sealed class TestWorld : IDisposable
 
     public Engine Engine { get; }
 
-    /// <summary>What the scripted reachability reports.</summary>
-    public bool NetworkReachable { get; set; }
+    /// <summary>What the scripted reachability reports: the local network, or none.</summary>
+    public bool NetworkReachable
+    {
+        get => Reachability.Current != NetworkReachability.NotReachable;
+        set => Reachability.Current = value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    }
+
+    public FixedReachability Reachability { get; }
+
+    public ScriptedAdvertisingService Ads { get; }
+
+    public ScriptedAnalyticsService Analytics { get; }
+
+    public ScriptedReviewService Review { get; }
+
+    public RecordingAddressOpener Opener { get; }
+
+    public RecordedQuit Quit { get; }
+
+    /// <summary>
+    /// Gives the world a real HTTP client (for tests against a loopback server); it is closed with
+    /// the world.
+    /// </summary>
+    public SystemHttpClient UseRealHttp(HttpLimits? limits = null)
+    {
+        var client = new SystemHttpClient(Engine.Dispatcher, limits);
+        _http?.Dispose();
+        _http = client;
+        Platform.Http = client;
+        return client;
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, waiting (without spinning) for the
+    /// background completions of the real HTTP client between frames. Fails when nothing more can
+    /// arrive, or when no completion arrives within <paramref name="realLimit"/>.
+    /// </summary>
+    public void StepUntilCompleted(Func<bool> condition, TimeSpan? realLimit = null, int maxFrames = 600)
+    {
+        var limit = realLimit ?? TimeSpan.FromSeconds(20);
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            if (_http is { InFlight: > 0 } && Engine.Dispatcher.Pending == 0 && !Engine.Dispatcher.WaitForPost(limit))
+            {
+                throw new TimeoutException($"No HTTP completion arrived within {limit.TotalSeconds} s.");
+            }
+
+            Step();
+        }
+
+        throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+    }
 
     public Scene Scene => Engine.Scenes.ActiveScene;
 
@@ -137,6 +209,7 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
+        _http?.Dispose();
         (Store as IDisposable)?.Dispose();
         StaticState.ResetAll();
         if (_ownsDataFolder && DataFolder is not null && Directory.Exists(DataFolder))

@@ -1,4 +1,5 @@
 using Zorv.Platform.Core;
+using Zorv.Platform.Services;
 
 namespace Zorv.Game.Services;
 
@@ -6,22 +7,24 @@ namespace Zorv.Game.Services;
 /// The game's side of interstitial advertisements. Absent from a scene, it means "no
 /// interstitial"; callers test <see cref="instance"/> before use.
 /// </summary>
-/// <remarks>
-/// There is no advertising service on the platform yet, so no interstitial is ever ready: a show
-/// request asks for a load and logs that none was ready, which is what the service's side does
-/// when nothing has loaded.
-/// </remarks>
 public sealed class ShowInterstitialScript : Component
 {
-    private const string LogPrefix = "Interstitial: ";
-
     /// <summary>The registered interstitial script; a second one never replaces a live one.</summary>
     public static ShowInterstitialScript? instance;
 
-    /// <summary>Asks the service to load an interstitial.</summary>
-    public void LoadInterstitialButtonClicked() => Engine.Log.Info(LogPrefix + "LoadInterstitialButtonClicked");
+    private IAdvertisingService? _service;
 
-    /// <summary>Shows an interstitial if one is ready; returns at once without network reachability.</summary>
+    /// <summary>Asks the service to load an interstitial.</summary>
+    public void LoadInterstitialButtonClicked()
+    {
+        AdLog.Write(this, "LoadInterstitialButtonClicked");
+        Engine.Platform.Advertising.LoadInterstitial();
+    }
+
+    /// <summary>
+    /// Shows an interstitial if one is ready, and asks for the next at once; returns at once
+    /// without network reachability.
+    /// </summary>
     public void ShowInterstitialButtonClicked()
     {
         if (!Engine.Platform.IsNetworkReachable())
@@ -29,9 +32,18 @@ public sealed class ShowInterstitialScript : Component
             return;
         }
 
-        Engine.Log.Info(LogPrefix + "ShowInterstitialButtonClicked");
-        LoadInterstitialButtonClicked();
-        Engine.Log.Info(LogPrefix + "no interstitial ready");
+        AdLog.Write(this, "ShowInterstitialButtonClicked");
+        var ads = Engine.Platform.Advertising;
+        if (ads.IsInterstitialReady())
+        {
+            ads.ShowInterstitial();
+            LoadInterstitialButtonClicked();
+        }
+        else
+        {
+            LoadInterstitialButtonClicked();
+            AdLog.Write(this, "no interstitial ready");
+        }
     }
 
     internal static void ResetStatics() => instance = null;
@@ -43,4 +55,50 @@ public sealed class ShowInterstitialScript : Component
             instance = this;
         }
     }
+
+    protected override void OnStart()
+    {
+        AdLog.Write(this, "ShowInterstitialScript Start");
+        _service = Engine.Platform.Advertising;
+        _service.InterstitialAdReadyEvent += InterstitialAdReadyEvent;
+        _service.InterstitialAdLoadFailedEvent += InterstitialAdLoadFailedEvent;
+        _service.InterstitialAdShowSucceededEvent += InterstitialAdShowSucceededEvent;
+        _service.InterstitialAdShowFailedEvent += InterstitialAdShowFailedEvent;
+        _service.InterstitialAdClickedEvent += InterstitialAdClickedEvent;
+        _service.InterstitialAdOpenedEvent += InterstitialAdOpenedEvent;
+        _service.InterstitialAdClosedEvent += InterstitialAdClosedEvent;
+        LoadInterstitialButtonClicked();
+    }
+
+    // A removed script must not hear the service any more (the service outlives scenes).
+    protected override void OnRemoved()
+    {
+        if (_service is null)
+        {
+            return;
+        }
+
+        _service.InterstitialAdReadyEvent -= InterstitialAdReadyEvent;
+        _service.InterstitialAdLoadFailedEvent -= InterstitialAdLoadFailedEvent;
+        _service.InterstitialAdShowSucceededEvent -= InterstitialAdShowSucceededEvent;
+        _service.InterstitialAdShowFailedEvent -= InterstitialAdShowFailedEvent;
+        _service.InterstitialAdClickedEvent -= InterstitialAdClickedEvent;
+        _service.InterstitialAdOpenedEvent -= InterstitialAdOpenedEvent;
+        _service.InterstitialAdClosedEvent -= InterstitialAdClosedEvent;
+        _service = null;
+    }
+
+    private void InterstitialAdReadyEvent() => AdLog.Write(this, "InterstitialAdReadyEvent");
+
+    private void InterstitialAdLoadFailedEvent(AdError error) => AdLog.Write(this, "InterstitialAdLoadFailedEvent, " + error);
+
+    private void InterstitialAdShowSucceededEvent() => AdLog.Write(this, "InterstitialAdShowSucceededEvent");
+
+    private void InterstitialAdShowFailedEvent(AdError error) => AdLog.Write(this, "InterstitialAdShowFailedEvent, " + error);
+
+    private void InterstitialAdClickedEvent() => AdLog.Write(this, "InterstitialAdClickedEvent");
+
+    private void InterstitialAdOpenedEvent() => AdLog.Write(this, "InterstitialAdOpenedEvent");
+
+    private void InterstitialAdClosedEvent() => AdLog.Write(this, "InterstitialAdClosedEvent");
 }

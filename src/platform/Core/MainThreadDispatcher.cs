@@ -9,8 +9,20 @@ namespace Zorv.Platform.Core;
 public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly SemaphoreSlim _posted = new(0);
 
-    public void Post(Action action) => _queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
+    public void Post(Action action)
+    {
+        _queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
+        _posted.Release();
+    }
+
+    /// <summary>
+    /// Blocks until something is posted (true at once if something waits already) or
+    /// <paramref name="timeout"/> has passed. For hosts and tests that have nothing to do until a
+    /// background completion arrives.
+    /// </summary>
+    public bool WaitForPost(TimeSpan timeout) => !_queue.IsEmpty || _posted.Wait(timeout);
 
     public int Pending => _queue.Count;
 

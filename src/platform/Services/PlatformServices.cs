@@ -1,17 +1,43 @@
 namespace Zorv.Platform.Services;
 
 /// <summary>
-/// What the game may ask of the device it runs on. The desktop fills it in at start-up; the test
-/// harness scripts it.
+/// What the game may ask of the device it runs on and of the outside services. The desktop fills
+/// it in at start-up; the test harness scripts it. Every service has a default that does nothing,
+/// as on a device without it.
 /// </summary>
 public sealed class PlatformServices
 {
     /// <summary>True on a phone or tablet (or the desktop's touch mode): the chase steers by the pointer halves.</summary>
     public bool IsMobilePlatform { get; set; }
 
-    /// <summary>Set by the game while a chase runs; the desktop keeps the screen from sleeping.</summary>
-    public bool KeepScreenAwake { get; set; }
+    /// <summary>The platform's name as the publisher's services know it.</summary>
+    public string PlatformName { get; set; } = "android";
 
-    /// <summary>Whether the device reports any network reachability.</summary>
-    public Func<bool> IsNetworkReachable { get; set; } = static () => false;
+    /// <summary>Set by the game while a chase runs; the screen keeper keeps the screen from sleeping.</summary>
+    public bool KeepScreenAwake
+    {
+        get => Screen.KeepAwake;
+        set => Screen.KeepAwake = value;
+    }
+
+    public IScreenKeeper Screen { get; set; } = new RecordedScreenKeeper();
+
+    public INetworkReachability Reachability { get; set; } = new FixedReachability();
+
+    public IAdvertisingService Advertising { get; set; } = new NoAdvertisingService();
+
+    public IAnalyticsService Analytics { get; set; } = new NoAnalyticsService();
+
+    public IReviewService Review { get; set; } = new NoReviewService();
+
+    public IHttpClient Http { get; set; } = new NoHttpClient();
+
+    public IAddressOpener Opener { get; set; } = new NoAddressOpener();
+
+    public IApplicationControl Application { get; set; } = new RecordedQuit();
+
+    public ServiceSettings Settings { get; set; } = new();
+
+    /// <summary>Whether the device reports any network reachability (mobile data or local network).</summary>
+    public bool IsNetworkReachable() => Reachability.Current != NetworkReachability.NotReachable;
 }

@@ -11,8 +11,8 @@ namespace Zorv.Game.Tests.Outcome;
 public sealed class LevelOutcomeTests
 {
     private const string ReviewLine = "InAppReview: RequestReview";
-    private const string RewardedLine = "RewardedVideo: ShowRewardedVideoButtonClicked";
-    private const string InterstitialLine = "Interstitial: ShowInterstitialButtonClicked";
+    private const string RewardedLine = "Ads: ShowRewardedVideoButtonClicked(0)";
+    private const string InterstitialLine = "Ads: ShowInterstitialButtonClicked";
 
     /// <summary>Every value a label shows, one entry per change, until <paramref name="done"/> holds.</summary>
     private static List<string?> Record(TestWorld world, Text label, Func<bool> done, int maxFrames = 60 * 60)
@@ -370,6 +370,6 @@ public sealed class LevelOutcomeTests
         world.StepUntil(() => total.Value == (complete ? "70" : "20"));
         world.Step(2);
 
-        Assert.DoesNotContain(world.Messages, m => m.StartsWith("InAppReview", StringComparison.Ordinal) || m.StartsWith("RewardedVideo", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Messages, m => m.StartsWith("InAppReview", StringComparison.Ordinal) || m.StartsWith("Ads: Show", StringComparison.Ordinal));
     }
 }

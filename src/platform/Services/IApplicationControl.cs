@@ -1,0 +1,8 @@
+namespace Zorv.Platform.Services;
+
+/// <summary>The application's own life: the game may ask to quit.</summary>
+public interface IApplicationControl
+{
+    /// <summary>Ends the application at the end of the current frame.</summary>
+    void Quit();
+}
