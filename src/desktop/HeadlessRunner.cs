@@ -22,12 +22,18 @@ internal static class HeadlessRunner
         var audio = new RecordingAudioBackend();
         var engine = session.CreateEngine(clock, new ScriptedInputSource(), audio);
         var stats = new FrameStats();
+        var drivingFrames = 0;
         while (!session.StopRequested && !session.ReachedFrameLimit(stats.Frames))
         {
             clock.Advance(FrameSeconds);
             engine.RunFrame();
             stats.EndFrame();
-            if (session.Options.Autoplay && Outcome() is { } line)
+            if (ZorvGameController.instance is { gameStarted: true, Outcome: ChaseOutcome.Playing } driving && driving.IsAlive)
+            {
+                drivingFrames++;
+            }
+
+            if (session.Options.Autoplay && Outcome(drivingFrames * FrameSeconds) is { } line)
             {
                 Console.Out.WriteLine(line);
                 break;
@@ -38,8 +44,11 @@ internal static class HeadlessRunner
         return 0;
     }
 
-    /// <summary>"outcome: complete|fail score=S cash=C" once the chase's outcome panel has counted up.</summary>
-    private static string? Outcome()
+    /// <summary>
+    /// "outcome: complete|fail score=S cash=C collected=D time=T" once the chase's outcome panel has counted
+    /// up; T is the seconds spent driving (on foot included), so slow motion and panels do not count.
+    /// </summary>
+    private static string? Outcome(double drivingSeconds)
     {
         var controller = ZorvGameController.instance;
         if (!controller.Exists() || !controller.CountUpFinished)
@@ -48,6 +57,6 @@ internal static class HeadlessRunner
         }
 
         var result = controller.Outcome == ChaseOutcome.Ended && controller.gameCompleteCanvas is { ActiveSelf: true } ? "complete" : "fail";
-        return string.Create(CultureInfo.InvariantCulture, $"outcome: {result} score={controller.score} cash={controller.LevelEarnings}");
+        return string.Create(CultureInfo.InvariantCulture, $"outcome: {result} score={controller.score} cash={controller.LevelEarnings} collected={controller.dollarScore} time={drivingSeconds:0.0}");
     }
 }

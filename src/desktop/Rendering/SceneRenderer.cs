@@ -24,6 +24,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int RecordSweepPeriod = 300;
     private const int ShadowRimSegments = 16;
 
+    /// <summary>Rim points of a particle's disc: enough to look round at the sizes particles reach on screen.</summary>
+    private const int SpriteSegments = 10;
+
+    /// <summary>A disc's radius per unit of particle size: a soft disc covers less than the square it replaced, so it reaches a little farther.</summary>
+    private const float SpriteReach = 0.62f;
+
+    private const float SpriteInnerRadius = 0.5f;
+
+    /// <summary>Share of the centre's density left at the inner ring: a solid middle that falls off toward the rim.</summary>
+    private const float SpriteInnerDensity = 0.7f;
+
+    private static readonly Vector2[] SpriteRing = MakeRing(SpriteSegments);
+
     private static readonly Material FallbackMaterial = new("Default");
     private static readonly Comparison<TransparentItem> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
@@ -110,6 +123,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batches.Clear();
         _records.Clear();
         _shader.Dispose();
+    }
+
+    private static Vector2[] MakeRing(int segments)
+    {
+        var ring = new Vector2[segments];
+        for (var k = 0; k < segments; k++)
+        {
+            var angle = MathF.Tau * k / segments;
+            ring[k] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        return ring;
     }
 
     private static uint Pack(Color c) =>
@@ -290,59 +315,120 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        // Covering particles (smoke, dust) first, then the ones that add light over them, so a
+        // fireball inside its own smoke still glows.
         var batch = NextBatch();
+        batch = DrawParticles(systems, additive: false, batch);
+        Flush(batch);
+        batch = NextBatch();
+        batch = DrawParticles(systems, additive: true, batch);
+        if (!batch.IsEmpty)
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            Flush(batch);
+            Raylib.EndBlendMode();
+        }
+    }
+
+    /// <summary>
+    /// Each particle as a soft disc: a centre, an inner ring still nearly as dense, and an outer
+    /// ring that has faded to nothing, so the blend leaves no edge and no square corners.
+    /// </summary>
+    private DynamicBatch DrawParticles(IReadOnlyList<ParticleSystem> systems, bool additive, DynamicBatch batch)
+    {
+        const int vertices = 1 + (2 * SpriteSegments);
+        const int indices = 9 * SpriteSegments;
         var right = _view.Right;
         var up = _view.Up;
         var toCamera = AxisConversion.ToRaylib(-_view.Forward);
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
+            if (system.Additive != additive)
+            {
+                continue;
+            }
+
             var particles = system.Particles;
             for (var p = 0; p < particles.Length; p++)
             {
                 var particle = particles[p];
                 var age = particle.NormalizedAge;
-                var half = system.SizeAt(age) * 0.5f;
+                var radius = system.SizeAt(age) * SpriteReach;
                 var color = system.ColorAt(age);
-                if (half <= 0f || color.A <= 0f || !_view.SeesSphere(particle.Position, half * 1.5f, out _))
+                if (radius <= 0f || color.A <= 0f || !_view.SeesSphere(particle.Position, radius, out _))
                 {
                     continue;
                 }
 
-                if (!batch.HasRoom(4, 6))
+                if (!batch.HasRoom(vertices, indices))
                 {
-                    batch = FlushAndNext(batch);
+                    if (additive)
+                    {
+                        Raylib.BeginBlendMode(BlendMode.Additive);
+                        batch = FlushAndNext(batch);
+                        Raylib.EndBlendMode();
+                    }
+                    else
+                    {
+                        batch = FlushAndNext(batch);
+                    }
                 }
 
                 // Unlit: no base colour to light, the particle's colour given off as emission; alpha from the base.
-                var (v0, i0) = batch.Reserve(4, 6);
+                var (v0, i0) = batch.Reserve(vertices, indices);
                 var positions = batch.Positions;
-                var a = right * half;
-                var b = up * half;
-                positions[v0] = AxisConversion.ToRaylib(particle.Position - a - b);
-                positions[v0 + 1] = AxisConversion.ToRaylib(particle.Position - a + b);
-                positions[v0 + 2] = AxisConversion.ToRaylib(particle.Position + a + b);
-                positions[v0 + 3] = AxisConversion.ToRaylib(particle.Position + a - b);
-                var packed = Pack(new Color(0f, 0f, 0f, color.A));
+                var heat = system.CoreHeat * (1f - age);
+                var core = new Vector4(
+                    color.R + ((2f - color.R) * heat),
+                    color.G + ((1.9f - color.G) * heat),
+                    color.B + ((1.6f - color.B) * heat),
+                    0f);
                 var glow = new Vector4(color.R, color.G, color.B, 0f);
-                for (var v = 0; v < 4; v++)
+                positions[v0] = AxisConversion.ToRaylib(particle.Position);
+                batch.Colors[v0] = Pack(new Color(0f, 0f, 0f, color.A));
+                batch.Emission[v0] = core;
+                batch.Normals[v0] = toCamera;
+                var innerAlpha = Pack(new Color(0f, 0f, 0f, color.A * SpriteInnerDensity));
+                var outerAlpha = Pack(new Color(0f, 0f, 0f, 0f));
+                for (var k = 0; k < SpriteSegments; k++)
                 {
-                    batch.Normals[v0 + v] = toCamera;
-                    batch.Colors[v0 + v] = packed;
-                    batch.Emission[v0 + v] = glow;
+                    var rim = (right * SpriteRing[k].X) + (up * SpriteRing[k].Y);
+                    var inner = v0 + 1 + k;
+                    var outer = v0 + 1 + SpriteSegments + k;
+                    positions[inner] = AxisConversion.ToRaylib(particle.Position + (rim * (radius * SpriteInnerRadius)));
+                    positions[outer] = AxisConversion.ToRaylib(particle.Position + (rim * radius));
+                    batch.Colors[inner] = innerAlpha;
+                    batch.Colors[outer] = outerAlpha;
+                    batch.Emission[inner] = Vector4.Lerp(glow, core, 0.35f);
+                    batch.Emission[outer] = glow;
+                    batch.Normals[inner] = toCamera;
+                    batch.Normals[outer] = toCamera;
                 }
 
-                var indices = batch.Indices;
-                indices[i0] = (ushort)v0;
-                indices[i0 + 1] = (ushort)(v0 + 1);
-                indices[i0 + 2] = (ushort)(v0 + 2);
-                indices[i0 + 3] = (ushort)v0;
-                indices[i0 + 4] = (ushort)(v0 + 2);
-                indices[i0 + 5] = (ushort)(v0 + 3);
+                var list = batch.Indices;
+                var n = i0;
+                for (var k = 0; k < SpriteSegments; k++)
+                {
+                    var next = (k + 1) % SpriteSegments;
+                    var inner = (ushort)(v0 + 1 + k);
+                    var innerNext = (ushort)(v0 + 1 + next);
+                    var outer = (ushort)(v0 + 1 + SpriteSegments + k);
+                    var outerNext = (ushort)(v0 + 1 + SpriteSegments + next);
+                    list[n++] = (ushort)v0;
+                    list[n++] = inner;
+                    list[n++] = innerNext;
+                    list[n++] = inner;
+                    list[n++] = outer;
+                    list[n++] = outerNext;
+                    list[n++] = inner;
+                    list[n++] = outerNext;
+                    list[n++] = innerNext;
+                }
             }
         }
 
-        Flush(batch);
+        return batch;
     }
 
     private bool Fits(MeshRecord record, int subMesh, SubMesh run) =>

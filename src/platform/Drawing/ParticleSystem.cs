@@ -9,7 +9,7 @@ namespace Zorv.Platform.Drawing;
 /// time (they freeze with the game at time scale 0). <see cref="Play"/> emits
 /// <see cref="BurstCount"/> at once, then <see cref="EmissionRate"/> per second for
 /// <see cref="Duration"/> seconds, or until <see cref="Stop"/> when <see cref="Looping"/>.
-/// The renderer draws each live particle as a small camera-facing square.
+/// The renderer draws each live particle as a soft round camera-facing sprite.
 /// </summary>
 /// <remarks>
 /// Particles live in one array reused for the life of the component, so a running system
@@ -65,6 +65,15 @@ public sealed class ParticleSystem : Component, IDrawableSlot
 
     /// <summary>At most this many particles live at once; emission beyond it is dropped.</summary>
     public int MaxParticles = 200;
+
+    /// <summary>
+    /// Adds light instead of covering what lies behind (fire, sparks, flashes): overlapping
+    /// particles get brighter rather than muddier, and smoke drawn first never greys them out.
+    /// </summary>
+    public bool Additive;
+
+    /// <summary>How far each sprite's centre is pushed toward white-hot (0 keeps the particle's colour).</summary>
+    public float CoreHeat;
 
     /// <summary>Seed of the particles' randomness; 0 takes one from the object's name.</summary>
     public int Seed;

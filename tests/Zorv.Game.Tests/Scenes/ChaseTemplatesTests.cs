@@ -1,7 +1,9 @@
 using Zorv.Game.Chase;
 using Zorv.Game.Content;
 using Zorv.Game.Scenes.Chase;
+using Zorv.Game.Scenes.Models;
 using Zorv.Platform.Animation;
+using Zorv.Platform.Drawing;
 
 namespace Zorv.Game.Tests.Scenes;
 
@@ -39,5 +41,21 @@ public sealed class ChaseTemplatesTests
         Assert.All(templates.Spawnable.Values, t => Assert.NotNull(t.GetComponent<ZorvRemoveAfterTime>()));
         Assert.All(Content.ThemeOf(area).Obstacles, name => Assert.NotNull(templates.Spawnable[name].GetComponent<ZorvObstacle>()));
         Assert.Equal("complete", templates.Checkpoint.Tag);
+    }
+
+    /// <summary>
+    /// The police wear the livery of the police model, not the player's default red, and only
+    /// the player's cars carry the marker that tells them apart.
+    /// </summary>
+    [Fact]
+    public void Police_wear_their_livery_and_only_player_cars_carry_the_marker()
+    {
+        var templates = ChaseTemplates.Build(Content, Content.ThemeOf(1));
+        var livery = VehicleModels.BuildPolice().ChassisRenderer.Mesh!.Colors.ToArray();
+        var chase = templates.PoliceCar.GetComponentInChildren<MeshRenderer>()!.Mesh!.Colors.ToArray();
+
+        Assert.Equal(livery, chase);
+        Assert.Null(templates.PoliceCar.Transform.Find("Base/" + MarkerModels.PlayerMarkerName));
+        Assert.All(templates.Cars, car => Assert.NotNull(car.Transform.Find("Base/" + MarkerModels.PlayerMarkerName)));
     }
 }

@@ -106,6 +106,9 @@ public sealed class ChaseTemplates
     private static GameObject BuildCar(VehicleRecord record, GameObject hit, GameObject explosion)
     {
         var model = VehicleModels.Build(record.Look, police: false);
+        var marker = MarkerModels.BuildPlayerMarker(model.Length, model.Width);
+        marker.Transform.SetParent(model.Base, worldPositionStays: false);
+        marker.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.06f, 0f);
         var car = model.Root.AddComponent<ZorvCar>();
         car.playerType = ZorvCar.PlayerVehicle;
         car.speed = record.Speed;
@@ -119,7 +122,7 @@ public sealed class ChaseTemplates
 
     private static GameObject BuildPolice(GameObject hit, GameObject explosion)
     {
-        var model = VehicleModels.Build(new VehicleLook { Style = "police" }, police: true);
+        var model = VehicleModels.BuildPolice();
         var car = model.Root.AddComponent<ZorvCar>();
         car.playerType = ZorvCar.CopVehicle;
         // A little slower than the first car: the police win by numbers and angles, not by speed,

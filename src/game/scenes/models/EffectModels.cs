@@ -29,6 +29,8 @@ public static class EffectModels
             StartColor = new Color(1.6f, 1.15f, 0.45f, 1f),
             EndColor = new Color(1f, 0.3f, 0.05f, 0f),
             MaxParticles = 32,
+            Additive = true,
+            CoreHeat = 0.5f,
         }, new Vector3(0f, 0.8f, 0f));
         Add(root, "Flash", Puff(size: 1.1f, endSize: 2f, life: 0.14f, new Color(1.6f, 1.5f, 1.2f, 0.85f)), new Vector3(0f, 0.8f, 0f));
         return root;
@@ -38,7 +40,9 @@ public static class EffectModels
     public static GameObject CarExplosion()
     {
         var root = new GameObject("CarExplosion");
-        Add(root, "Flash", Puff(size: 3f, endSize: 6f, life: 0.18f, new Color(1.8f, 1.5f, 0.9f, 0.9f)), new Vector3(0f, 1f, 0f));
+        var flash = Puff(size: 4f, endSize: 7f, life: 0.3f, new Color(1.8f, 1.5f, 0.9f, 1f));
+        flash.CoreHeat = 1f;
+        Add(root, "Flash", flash, new Vector3(0f, 1f, 0f));
         Add(root, "Fire", new ParticleSystem
         {
             BurstCount = 40,
@@ -56,6 +60,8 @@ public static class EffectModels
             StartColor = new Color(1.8f, 0.95f, 0.25f, 0.95f),
             EndColor = new Color(0.7f, 0.12f, 0.02f, 0f),
             MaxParticles = 80,
+            Additive = true,
+            CoreHeat = 0.8f,
         }, new Vector3(0f, 0.7f, 0f));
         Add(root, "Smoke", new ParticleSystem
         {
@@ -69,10 +75,10 @@ public static class EffectModels
             EmitRadius = 0.6f,
             Gravity = -1.4f,
             Drag = 0.9f,
-            StartSize = 0.8f,
-            EndSize = 3f,
-            StartColor = new Color(0.18f, 0.17f, 0.17f, 0.55f),
-            EndColor = new Color(0.32f, 0.31f, 0.31f, 0f),
+            StartSize = 1f,
+            EndSize = 3.6f,
+            StartColor = new Color(0.16f, 0.15f, 0.15f, 0.5f),
+            EndColor = new Color(0.4f, 0.39f, 0.39f, 0f),
             MaxParticles = 64,
         }, new Vector3(0f, 1.2f, 0f));
         Add(root, "Debris", new ParticleSystem
@@ -112,6 +118,8 @@ public static class EffectModels
             StartColor = colour with { A = 1f },
             EndColor = new Color(colour.R, colour.G, colour.B, 0f),
             MaxParticles = 40,
+            Additive = true,
+            CoreHeat = 0.4f,
         }, new Vector3(0f, 1f, 0f));
         Add(root, "Glow", Puff(size: 0.8f, endSize: 2.2f, life: 0.25f, colour with { A = 0.6f }), new Vector3(0f, 1f, 0f));
         return root;
@@ -136,6 +144,7 @@ public static class EffectModels
             StartColor = new Color(1.7f, 1.25f, 0.35f, 1f),
             EndColor = new Color(1.1f, 0.55f, 0.1f, 0f),
             MaxParticles = 96,
+            Additive = true,
         }, new Vector3(0f, 0.5f, 0f));
         Add(root, "Rise", new ParticleSystem
         {
@@ -153,6 +162,7 @@ public static class EffectModels
             StartColor = new Color(1.6f, 1.4f, 0.7f, 0.9f),
             EndColor = new Color(1.2f, 0.9f, 0.3f, 0f),
             MaxParticles = 48,
+            Additive = true,
         }, new Vector3(0f, 0.3f, 0f));
         return root;
     }
@@ -178,6 +188,7 @@ public static class EffectModels
             StartColor = new Color(0.55f, 0.85f, 1.6f, 0.75f),
             EndColor = new Color(0.3f, 0.5f, 1f, 0f),
             MaxParticles = 32,
+            Additive = true,
         }, new Vector3(0f, 0.45f, 0f));
         return root;
     }
@@ -234,6 +245,7 @@ public static class EffectModels
         StartColor = color,
         EndColor = color with { A = 0f },
         MaxParticles = 1,
+        Additive = true,
     };
 
     private static void Add(GameObject root, string name, ParticleSystem system, Vector3 position)
