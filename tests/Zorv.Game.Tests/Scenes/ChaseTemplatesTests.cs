@@ -55,7 +55,7 @@ public sealed class ChaseTemplatesTests
         var chase = templates.PoliceCar.GetComponentInChildren<MeshRenderer>()!.Mesh!.Colors.ToArray();
 
         Assert.Equal(livery, chase);
-        Assert.Null(templates.PoliceCar.Transform.Find("Base/" + MarkerModels.PlayerMarkerName));
-        Assert.All(templates.Cars, car => Assert.NotNull(car.Transform.Find("Base/" + MarkerModels.PlayerMarkerName)));
+        Assert.Null(templates.PoliceCar.Transform.Find(ChildPaths.Base + "/" + MarkerModels.PlayerMarkerName));
+        Assert.All(templates.Cars, car => Assert.NotNull(car.Transform.Find(ChildPaths.Base + "/" + MarkerModels.PlayerMarkerName)));
     }
 }
