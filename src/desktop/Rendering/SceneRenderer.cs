@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
+using Zorv.Platform.Mathematics;
 using Camera = Zorv.Platform.Drawing.Camera;
 using Color = Zorv.Platform.Drawing.Color;
 using Material = Zorv.Platform.Drawing.Material;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorv.Platform.Mathematics;
 
 namespace Zorv.Platform.Drawing;
 

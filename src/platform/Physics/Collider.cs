@@ -1,4 +1,5 @@
 using Zorv.Platform.Core;
+using Zorv.Platform.Mathematics;
 
 namespace Zorv.Platform.Physics;
 

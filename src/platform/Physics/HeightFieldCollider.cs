@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorv.Platform.Mathematics;
 
 namespace Zorv.Platform.Physics;
 
@@ -215,13 +216,15 @@ public sealed class HeightFieldCollider : Collider
         var headroom = 1e-3f + MathF.Abs(_maxHeight) * 1e-6f;
         var t0 = 0f;
         var t1 = maxDistance;
-        var entryAxis = -1;
-        if (!ClipSlab(local.X, direction.X, 0f, sizeX, 0, ref t0, ref t1, ref entryAxis) ||
-            !ClipSlab(local.Z, direction.Z, 0f, sizeZ, 2, ref t0, ref t1, ref entryAxis) ||
-            !ClipSlab(local.Y, direction.Y, float.NegativeInfinity, _maxHeight + headroom, 1, ref t0, ref t1, ref entryAxis))
+        if (!Bounds.ClipSlab(local.X, direction.X, 0f, sizeX, ref t0, ref t1, out var enteredX) ||
+            !Bounds.ClipSlab(local.Z, direction.Z, 0f, sizeZ, ref t0, ref t1, out var enteredZ) ||
+            !Bounds.ClipSlab(local.Y, direction.Y, float.NegativeInfinity, _maxHeight + headroom, ref t0, ref t1, out var enteredY))
         {
             return false;
         }
+
+        // The ray comes in through a face of the slab it enters last.
+        var entryAxis = enteredY ? 1 : enteredZ ? 2 : enteredX ? 0 : -1;
 
         // A ray from outside the footprint that comes in through a side below the surface meets the
         // side of the solid there.
@@ -391,31 +394,6 @@ public sealed class HeightFieldCollider : Collider
         roots[0] = Math.Min(r1, r2);
         roots[1] = Math.Max(r1, r2);
         return 2;
-    }
-
-    /// <summary>Narrows [t0, t1] to one slab, noting the axis whose slab the ray enters last.</summary>
-    private static bool ClipSlab(float origin, float direction, float min, float max, int axis, ref float t0, ref float t1, ref int entryAxis)
-    {
-        if (MathF.Abs(direction) < 1e-12f)
-        {
-            return origin >= min && origin <= max;
-        }
-
-        var a = (min - origin) / direction;
-        var b = (max - origin) / direction;
-        if (a > b)
-        {
-            (a, b) = (b, a);
-        }
-
-        if (a > t0)
-        {
-            t0 = a;
-            entryAxis = axis;
-        }
-
-        t1 = MathF.Min(t1, b);
-        return t0 <= t1;
     }
 
     private bool IsBelow(Vector3 point, Vector3 basePoint)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorv.Platform.Mathematics;
 
 namespace Zorv.Platform.Physics;
 
@@ -113,10 +114,7 @@ public sealed partial class PhysicsWorld
         var gridMax = Vector3.Max(_stillMax, _movingMax);
         var t0 = 0f;
         var t1 = best;
-        if (!(gridMin.X <= gridMax.X) ||
-            !Clip(origin.X, direction.X, gridMin.X, gridMax.X, ref t0, ref t1) ||
-            !Clip(origin.Y, direction.Y, gridMin.Y, gridMax.Y, ref t0, ref t1) ||
-            !Clip(origin.Z, direction.Z, gridMin.Z, gridMax.Z, ref t0, ref t1))
+        if (!(gridMin.X <= gridMax.X) || !new Bounds(gridMin, gridMax).ClipRay(origin, direction, ref t0, ref t1))
         {
             return;
         }
@@ -198,25 +196,6 @@ public sealed partial class PhysicsWorld
             bestCollider = proxy.Collider;
             bestNormal = normal;
         }
-    }
-
-    private static bool Clip(float origin, float direction, float min, float max, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(direction) < 1e-12f)
-        {
-            return origin >= min && origin <= max;
-        }
-
-        var a = (min - origin) / direction;
-        var b = (max - origin) / direction;
-        if (a > b)
-        {
-            (a, b) = (b, a);
-        }
-
-        t0 = MathF.Max(t0, a);
-        t1 = MathF.Min(t1, b);
-        return t0 <= t1;
     }
 
     private void ResetRayStamps()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorv.Platform.Mathematics;
 
 namespace Zorv.Platform.Physics;
 
@@ -29,38 +30,16 @@ internal static class ShapeRaycast
             var half = axis == 0 ? box.HalfExtents.X : axis == 1 ? box.HalfExtents.Y : box.HalfExtents.Z;
             var o = Vector3.Dot(offset, u);
             var d = Vector3.Dot(direction, u);
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < -half || o > half)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (-half - o) / d;
-            var t2 = (half - o) / d;
-
-            // Entering through the -half face means the outward normal there is -u.
-            var sign = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                sign = 1f;
-            }
-
-            if (t1 > tNear)
-            {
-                tNear = t1;
-                nearAxis = axis;
-                nearSign = sign;
-            }
-
-            tFar = MathF.Min(tFar, t2);
-            if (tNear > tFar)
+            if (!Bounds.ClipSlab(o, d, -half, half, ref tNear, ref tFar, out var entered))
             {
                 return false;
+            }
+
+            if (entered)
+            {
+                // The outward normal of the face the ray comes in through faces the ray.
+                nearAxis = axis;
+                nearSign = d > 0f ? -1f : 1f;
             }
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
+using Zorv.Platform.Mathematics;
 using Zorv.Testing;
 
 namespace Zorv.Game.Tests.Models;

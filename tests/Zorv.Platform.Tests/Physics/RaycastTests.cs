@@ -41,6 +41,21 @@ public class RaycastTests
         AssertClose(normal, hit.Normal, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_box_without_thickness_faces_the_ray_that_meets_it(float side)
+    {
+        // A ground sheet or a decal's collider: hit from above it faces up, from below down.
+        var scene = new PhysicsScene();
+        scene.Box("Sheet", Vector3.Zero, new Vector3(4f, 0f, 4f));
+
+        Assert.True(scene.World.Raycast(new Vector3(0.5f, 5f * side, 0.5f), new Vector3(0f, -side, 0f), 10f, out var hit));
+
+        Assert.Equal(5f, hit.Distance, Tolerance);
+        AssertClose(new Vector3(0f, side, 0f), hit.Normal, Tolerance);
+    }
+
     [Fact]
     public void The_direction_is_normalised_and_the_distance_is_in_world_units()
     {
