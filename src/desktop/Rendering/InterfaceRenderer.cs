@@ -143,12 +143,13 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             return;
         }
 
-        var shape = command.Sprite?.Shape ?? SpriteShape.Rectangle;
+        var sprite = command.Sprite;
+        var shape = sprite?.Shape ?? SpriteShape.Rectangle;
         var rect = command.Rect;
         var color = ToRaylib(command.Color);
         if (fill >= 1f)
         {
-            DrawShape(shape, rect, command.Color);
+            DrawShape(sprite, rect, command.Color);
             return;
         }
 
@@ -161,10 +162,10 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Bottom - (rect.Height * fill), rect.Width, rect.Height * fill), color);
                 break;
             case FillMethod.Horizontal:
-                Clipped(shape, rect, command.Color, new RectangleF(rect.X, rect.Y, rect.Width * fill, rect.Height));
+                Clipped(sprite, rect, command.Color, new RectangleF(rect.X, rect.Y, rect.Width * fill, rect.Height));
                 break;
             case FillMethod.Vertical:
-                Clipped(shape, rect, command.Color, new RectangleF(rect.X, rect.Bottom - (rect.Height * fill), rect.Width, rect.Height * fill));
+                Clipped(sprite, rect, command.Color, new RectangleF(rect.X, rect.Bottom - (rect.Height * fill), rect.Width, rect.Height * fill));
                 break;
             default:
                 DrawRadial(shape, rect, color, fill);
@@ -173,7 +174,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     }
 
     /// <summary>A shape cut to <paramref name="cut"/> (a partial fill), within the command's own clip if it has one.</summary>
-    private void Clipped(SpriteShape shape, RectangleF rect, Color color, RectangleF cut)
+    private void Clipped(Sprite? sprite, RectangleF rect, Color color, RectangleF cut)
     {
         var clip = _clip;
         if (!clip.IsEmpty)
@@ -186,7 +187,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         }
 
         Scissor(cut);
-        DrawShape(shape, rect, color);
+        DrawShape(sprite, rect, color);
         _clip = default;
         UseClip(clip);
         if (clip.IsEmpty)
@@ -395,12 +396,10 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         _expired.Clear();
     }
 
-    private void DrawShape(SpriteShape shape, RectangleF rect, Color tint)
+    private static void DrawShape(Sprite? sprite, RectangleF rect, Color tint)
     {
         var color = ToRaylib(tint);
-        var c = Centre(rect);
-        var s = Math.Min(rect.Width, rect.Height);
-        switch (shape)
+        switch (sprite?.Shape ?? SpriteShape.Rectangle)
         {
             case SpriteShape.Rectangle:
                 Raylib.DrawRectangleRec(ToRaylib(rect), color);
@@ -409,57 +408,17 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 Raylib.DrawRectangleRounded(ToRaylib(rect), 0.35f, 8, color);
                 break;
             case SpriteShape.Circle:
-                Raylib.DrawCircleV(c, s * 0.5f, color);
+                Raylib.DrawCircleV(Centre(rect), Math.Min(rect.Width, rect.Height) * 0.5f, color);
                 break;
             case SpriteShape.Ring:
-                Raylib.DrawRing(c, s * 0.36f, s * 0.5f, 0f, 360f, 48, color);
-                break;
-            case SpriteShape.Heart:
-                Raylib.DrawCircleV(c + new Vector2(-0.24f * s, -0.14f * s), 0.26f * s, color);
-                Raylib.DrawCircleV(c + new Vector2(0.24f * s, -0.14f * s), 0.26f * s, color);
-                Triangle(c + new Vector2(-0.485f * s, -0.06f * s), c + new Vector2(0f, 0.42f * s), c + new Vector2(0.485f * s, -0.06f * s), color);
-                break;
-            case SpriteShape.ArrowLeft:
-                Arrow(c, s, new Vector2(-1f, 0f), color);
-                break;
-            case SpriteShape.ArrowRight:
-                Arrow(c, s, new Vector2(1f, 0f), color);
-                break;
-            case SpriteShape.ArrowUp:
-                Arrow(c, s, new Vector2(0f, -1f), color);
+                var side = Math.Min(rect.Width, rect.Height);
+                Raylib.DrawRing(Centre(rect), side * 0.36f, side * 0.5f, 0f, 360f, 48, color);
                 break;
             case SpriteShape.Triangle:
-                Triangle(new Vector2(c.X, rect.Y), new Vector2(rect.X, rect.Bottom), new Vector2(rect.Right, rect.Bottom), color);
+                Triangle(new Vector2(Centre(rect).X, rect.Y), new Vector2(rect.X, rect.Bottom), new Vector2(rect.Right, rect.Bottom), color);
                 break;
-            case SpriteShape.Star:
-                Star(c, s * 0.5f, color);
-                break;
-            case SpriteShape.Pause:
-                Raylib.DrawRectangleRec(new Rectangle(c.X - (0.36f * s), c.Y - (0.4f * s), 0.26f * s, 0.8f * s), color);
-                Raylib.DrawRectangleRec(new Rectangle(c.X + (0.1f * s), c.Y - (0.4f * s), 0.26f * s, 0.8f * s), color);
-                break;
-            case SpriteShape.Play:
-                Triangle(c + new Vector2(-0.3f * s, -0.4f * s), c + new Vector2(-0.3f * s, 0.4f * s), c + new Vector2(0.42f * s, 0f), color);
-                break;
-            case SpriteShape.Home:
-                Triangle(c + new Vector2(0f, -0.46f * s), c + new Vector2(-0.5f * s, 0f), c + new Vector2(0.5f * s, 0f), color);
-                Raylib.DrawRectangleRec(new Rectangle(c.X - (0.34f * s), c.Y - (0.02f * s), 0.68f * s, 0.46f * s), color);
-                Raylib.DrawRectangleRec(new Rectangle(c.X - (0.09f * s), c.Y + (0.16f * s), 0.18f * s, 0.28f * s), Shade(tint, 0.55f));
-                break;
-            case SpriteShape.Restart:
-                Restart(c, s, color);
-                break;
-            case SpriteShape.Lock:
-                Raylib.DrawRing(c + new Vector2(0f, -0.12f * s), 0.17f * s, 0.27f * s, 180f, 360f, 24, color);
-                Raylib.DrawRectangleRec(new Rectangle(c.X - (0.27f * s), c.Y - (0.13f * s), 0.1f * s, 0.05f * s), color);
-                Raylib.DrawRectangleRec(new Rectangle(c.X + (0.17f * s), c.Y - (0.13f * s), 0.1f * s, 0.05f * s), color);
-                Raylib.DrawRectangleRounded(new Rectangle(c.X - (0.36f * s), c.Y - (0.08f * s), 0.72f * s, 0.54f * s), 0.2f, 6, color);
-                Raylib.DrawCircleV(c + new Vector2(0f, 0.16f * s), 0.07f * s, Shade(tint, 0.45f));
-                break;
-            case SpriteShape.Coin:
-                Raylib.DrawCircleV(c, s * 0.5f, color);
-                Raylib.DrawRing(c, s * 0.34f, s * 0.41f, 0f, 360f, 40, Shade(tint, 0.72f));
-                Raylib.DrawRectangleRec(new Rectangle(c.X - (0.06f * s), c.Y - (0.2f * s), 0.12f * s, 0.4f * s), Shade(tint, 0.72f));
+            case SpriteShape.Parts:
+                DrawParts(sprite!.Parts, rect, tint);
                 break;
             default:
                 Raylib.DrawRectangleRec(ToRaylib(rect), color);
@@ -467,49 +426,38 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         }
     }
 
-    private static void Arrow(Vector2 c, float s, Vector2 direction, RaylibColor color)
+    /// <summary>A picture built from parts, in the largest square that fits the rectangle.</summary>
+    private static void DrawParts(IReadOnlyList<ShapePart> parts, RectangleF rect, Color tint)
     {
-        var side = new Vector2(-direction.Y, direction.X);
-        var tip = c + (direction * (0.46f * s));
-        var back = c + (direction * (0.02f * s));
-        Triangle(tip, back + (side * (0.4f * s)), back - (side * (0.4f * s)), color);
-        var tail = c - (direction * (0.44f * s));
-        var shaftA = tail + (side * (0.14f * s));
-        var shaftB = tail - (side * (0.14f * s));
-        var shaftC = back + (direction * (0.04f * s)) - (side * (0.14f * s));
-        var shaftD = back + (direction * (0.04f * s)) + (side * (0.14f * s));
-        Triangle(shaftA, shaftB, shaftC, color);
-        Triangle(shaftA, shaftC, shaftD, color);
-    }
-
-    private static void Star(Vector2 c, float radius, RaylibColor color)
-    {
-        const int Points = 5;
-        var inner = radius * 0.42f;
-        for (var i = 0; i < Points * 2; i++)
+        var c = Centre(rect);
+        var s = Math.Min(rect.Width, rect.Height);
+        for (var i = 0; i < parts.Count; i++)
         {
-            var a0 = (-MathF.PI / 2f) + (MathF.PI * i / Points);
-            var a1 = (-MathF.PI / 2f) + (MathF.PI * (i + 1) / Points);
-            var r0 = i % 2 == 0 ? radius : inner;
-            var r1 = i % 2 == 0 ? inner : radius;
-            Triangle(c, c + (new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r0), c + (new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r1), color);
+            var part = parts[i];
+            var color = part.Shade == 1f ? ToRaylib(tint) : Shade(tint, part.Shade);
+            switch (part.Kind)
+            {
+                case ShapePartKind.Disc:
+                    Raylib.DrawCircleV(c + (part.A * s), part.Radius * s, color);
+                    break;
+                case ShapePartKind.Ring:
+                    Raylib.DrawRing(c + (part.A * s), part.InnerRadius * s, part.Radius * s, part.StartAngle, part.EndAngle, part.Segments, color);
+                    break;
+                case ShapePartKind.Triangle:
+                    Triangle(c + (part.A * s), c + (part.B * s), c + (part.C * s), color);
+                    break;
+                case ShapePartKind.Box:
+                    Raylib.DrawRectangleRec(PartBox(part, c, s), color);
+                    break;
+                case ShapePartKind.RoundedBox:
+                    Raylib.DrawRectangleRounded(PartBox(part, c, s), part.Radius, part.Segments, color);
+                    break;
+            }
         }
     }
 
-    /// <summary>A circular arrow going clockwise, open at the top, its head at the upper left.</summary>
-    private static void Restart(Vector2 c, float s, RaylibColor color)
-    {
-        const float Start = -45f;
-        const float End = 235f;
-        var inner = 0.26f * s;
-        var outer = 0.38f * s;
-        Raylib.DrawRing(c, inner, outer, Start, End, 32, color);
-        var angle = End * (MathF.PI / 180f);
-        var radial = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        var along = new Vector2(-radial.Y, radial.X);
-        var middle = c + (radial * ((inner + outer) * 0.5f));
-        Triangle(middle + (along * (0.2f * s)), middle + (radial * (0.16f * s)), middle - (radial * (0.16f * s)), color);
-    }
+    private static Rectangle PartBox(in ShapePart part, Vector2 c, float s) =>
+        new(c.X + (part.A.X * s), c.Y + (part.A.Y * s), part.B.X * s, part.B.Y * s);
 
     private void DrawText(in UiDrawCommand command)
     {

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Zorv.Game.Scenes.Interface;
 using Zorv.Platform.Interface;
 using Color = Zorv.Platform.Drawing.Color;
 using RectangleF = System.Drawing.RectangleF;
@@ -7,19 +8,33 @@ namespace Zorv.Desktop.Rendering;
 
 /// <summary>
 /// A fixed interface picture for checking the interface pass by eye (--ui-test): every vector
-/// shape, each kind of fill, a picture sprite, rotation, the nine text anchors and wrapping.
+/// shape and the game's vector icons, each kind of fill, a picture sprite, rotation, the nine text anchors and wrapping.
 /// </summary>
 internal static class InterfaceTestPicture
 {
     private const string Paragraph =
         "Text wraps at the width of its rectangle: the quick brown fox jumps over the lazy police car, twice, at 120 km/h.\nA new line starts here.";
 
-    private static readonly SpriteShape[] Shapes = Enum.GetValues<SpriteShape>();
-    private static readonly Sprite[] ShapeSprites = Array.ConvertAll(Shapes, s => new Sprite(s.ToString(), s));
-    private static readonly string[] ShapeNames = Array.ConvertAll(Shapes, s => s.ToString());
+    private static readonly Sprite[] ShapeSprites =
+    [
+        .. Array.ConvertAll(Array.FindAll(Enum.GetValues<SpriteShape>(), s => s != SpriteShape.Parts), s => new Sprite(s.ToString(), s)),
+        new("Heart", VectorIcons.Heart),
+        new("ArrowLeft", VectorIcons.ArrowLeft),
+        new("ArrowRight", VectorIcons.ArrowRight),
+        new("ArrowUp", VectorIcons.ArrowUp),
+        new("Star", VectorIcons.Star),
+        new("Pause", VectorIcons.Pause),
+        new("Play", VectorIcons.Play),
+        new("Home", VectorIcons.Home),
+        new("Restart", VectorIcons.Restart),
+        new("Lock", VectorIcons.Lock),
+        new("Coin", VectorIcons.Coin),
+    ];
+
+    private static readonly string[] ShapeNames = Array.ConvertAll(ShapeSprites, s => s.Name);
     private static readonly Sprite Circle = new("Circle", SpriteShape.Circle);
     private static readonly Sprite Rounded = new("Rounded", SpriteShape.RoundedRectangle);
-    private static readonly Sprite Coin = new("Coin", SpriteShape.Coin);
+    private static readonly Sprite Coin = new("Coin", VectorIcons.Coin);
     private static readonly Sprite Ring = new("Ring", SpriteShape.Ring);
     private static readonly Sprite Checker = MakeChecker();
     private static readonly TextAnchor[] Anchors = Enum.GetValues<TextAnchor>();
@@ -40,10 +55,10 @@ internal static class InterfaceTestPicture
         Image(list, new RectangleF(20f, 20f, width - 40f, height - 40f), Panel, Rounded);
         Text(list, new RectangleF(0f, 30f, width, 80f), "Zorv Chase", 72f, Gold, TextAnchor.MiddleCenter);
 
-        // Every vector shape with its name.
-        var cell = (width - 80f) / Shapes.Length;
+        // Every vector shape and icon with its name.
+        var cell = (width - 80f) / ShapeSprites.Length;
         var size = Math.Min(cell - 12f, 56f);
-        for (var i = 0; i < Shapes.Length; i++)
+        for (var i = 0; i < ShapeSprites.Length; i++)
         {
             var x = 40f + (i * cell);
             Image(list, new RectangleF(x + ((cell - size) * 0.5f), 130f, size, size), i % 2 == 0 ? Ink : Gold, ShapeSprites[i]);

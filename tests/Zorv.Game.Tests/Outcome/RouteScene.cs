@@ -77,7 +77,7 @@ internal sealed class RouteScene
             trigger.Center = new Vector3(0f, 2f, 0f);
             checkpoint.SetActive(false);
             Route.checkpoints.Add(checkpoint);
-            Route.sequenceWiseTargets.Add(new Sprite("Picture" + i, SpriteShape.Star));
+            Route.sequenceWiseTargets.Add(new Sprite("Picture" + i, SpriteShape.Circle));
         }
 
         var strip = scene.CreateObject("ProgressStrip", c.gameCanvas!.Transform);

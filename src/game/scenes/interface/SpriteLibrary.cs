@@ -5,8 +5,9 @@ using Zorv.Platform.Interface;
 namespace Zorv.Game.Scenes.Interface;
 
 /// <summary>
-/// The game's interface pictures, made once: vector shapes where the renderer's shapes do
-/// (panels, buttons, hearts, coins, arrows, the pause/play/home/restart icons, the lock), and
+/// The game's interface pictures, made once: the renderer's vector shapes for panels, buttons
+/// and bars, vector icons built from parts (<see cref="VectorIcons"/>: hearts, coins, arrows, the
+/// pause/play/home/restart icons, the lock), and
 /// small pictures painted here (64 x 64, the badge 128 x 128, edges smoothed by supersampling)
 /// for icons that need a real outline: the car, the runner, the checkpoint flag, the check
 /// mark, the shield, the lightning bolt, the cash note, the video and next icons.
@@ -32,17 +33,17 @@ public sealed class SpriteLibrary
         Bar = new Sprite("ui/bar", SpriteShape.RoundedRectangle);
         Circle = new Sprite("ui/circle", SpriteShape.Circle);
         Ring = new Sprite("ui/ring", SpriteShape.Ring);
-        Heart = new Sprite("ui/heart", SpriteShape.Heart);
-        Coin = new Sprite("ui/coin", SpriteShape.Coin);
-        ArrowLeft = new Sprite("ui/arrow-left", SpriteShape.ArrowLeft);
-        ArrowRight = new Sprite("ui/arrow-right", SpriteShape.ArrowRight);
-        ArrowUp = new Sprite("ui/arrow-up", SpriteShape.ArrowUp);
-        Star = new Sprite("ui/star", SpriteShape.Star);
-        Pause = new Sprite("ui/pause", SpriteShape.Pause);
-        Play = new Sprite("ui/play", SpriteShape.Play);
-        Home = new Sprite("ui/home", SpriteShape.Home);
-        Restart = new Sprite("ui/restart", SpriteShape.Restart);
-        Lock = new Sprite("ui/lock", SpriteShape.Lock);
+        Heart = new Sprite("ui/heart", VectorIcons.Heart);
+        Coin = new Sprite("ui/coin", VectorIcons.Coin);
+        ArrowLeft = new Sprite("ui/arrow-left", VectorIcons.ArrowLeft);
+        ArrowRight = new Sprite("ui/arrow-right", VectorIcons.ArrowRight);
+        ArrowUp = new Sprite("ui/arrow-up", VectorIcons.ArrowUp);
+        Star = new Sprite("ui/star", VectorIcons.Star);
+        Pause = new Sprite("ui/pause", VectorIcons.Pause);
+        Play = new Sprite("ui/play", VectorIcons.Play);
+        Home = new Sprite("ui/home", VectorIcons.Home);
+        Restart = new Sprite("ui/restart", VectorIcons.Restart);
+        Lock = new Sprite("ui/lock", VectorIcons.Lock);
 
         Car = PaintCar().ToSprite("ui/car");
         Runner = PaintRunner().ToSprite("ui/runner");
