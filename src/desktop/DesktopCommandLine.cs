@@ -21,7 +21,7 @@ internal static class DesktopCommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, to repeat a run exactly.", HelpName = "N" };
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file before quitting.", HelpName = "PATH" };
-        var scene = new Option<string>("--scene") { Description = "Scene to start in.", HelpName = "NAME", DefaultValueFactory = _ => SceneNames.MainMenu };
+        var scene = new Option<string>("--scene") { Description = "Scene to start in: a game scene, or a showcase scene (ModelGallery and its views, RendererStress).", HelpName = "NAME", DefaultValueFactory = _ => SceneNames.MainMenu };
         var headless = new Option<bool>("--headless") { Description = "No window and no sound: a fixed 60 Hz step, as fast as it can go." };
         var touch = new Option<bool>("--touch") { Description = "Behave as on a phone: steer by touching (the mouse is a finger)." };
         var uiTest = new Option<bool>("--ui-test") { Description = "Draw the interface test picture.", Hidden = true };

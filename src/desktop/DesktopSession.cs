@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Zorv.Game;
 using Zorv.Game.State;
 using Zorv.Platform.Audio;
@@ -7,6 +8,7 @@ using Zorv.Platform.Input;
 using Zorv.Platform.Services;
 using Zorv.Platform.Storage;
 using Zorv.Platform.Timing;
+using Zorv.Showcase;
 
 namespace Zorv.Desktop;
 
@@ -51,11 +53,16 @@ internal sealed class DesktopSession : IDisposable
         return new DesktopSession(options, log, storage, fileLog);
     }
 
-    /// <summary>Whether the game has a scene of that name, asked before any window opens.</summary>
+    /// <summary>Whether there is a scene of that name, the game's or the showcase's, asked before any window opens.</summary>
     public static bool HasScene(string name, out string known)
     {
         var probe = new Engine();
         GameSetup.RegisterScenes(probe);
+        if (!probe.Scenes.IsRegistered(name))
+        {
+            RegisterShowcase(probe);
+        }
+
         known = string.Join(", ", probe.Scenes.RegisteredScenes.Order(StringComparer.Ordinal));
         return probe.Scenes.IsRegistered(name);
     }
@@ -76,7 +83,14 @@ internal sealed class DesktopSession : IDisposable
         GameSetup.RegisterScenes(engine);
         Zorv.Game.Services.ServiceStartup.Install(engine);
         Zorv.Game.Chase.Autopilot.enabled = Options.Autoplay;
-        engine.Scenes.LoadSceneAsync(FirstScene(engine.Store));
+        var first = FirstScene(engine.Store);
+        if (!engine.Scenes.IsRegistered(first))
+        {
+            RegisterShowcase(engine);
+            Log.Info("Showcase scenes registered for --scene " + first);
+        }
+
+        engine.Scenes.LoadSceneAsync(first);
         return engine;
     }
 
@@ -107,6 +121,10 @@ internal sealed class DesktopSession : IDisposable
             _fileLog.Dispose();
         }
     }
+
+    // Kept out of line so that Zorv.Showcase is loaded only by a run that asks for one of its scenes.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RegisterShowcase(Engine engine) => ShowcaseScenes.Register(engine);
 
     private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
     {

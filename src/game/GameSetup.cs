@@ -2,17 +2,16 @@ using Zorv.Game.Content;
 using Zorv.Game.Scenes;
 using Zorv.Game.Scenes.Chase;
 using Zorv.Game.State;
-using Zorv.Game.Scenes.Models;
 using Zorv.Platform.Core;
 
 namespace Zorv.Game;
 
-/// <summary>Makes the game known to an engine: its scenes by name.</summary>
+/// <summary>
+/// Makes the game known to an engine: its scenes by name. The model gallery and the renderer's
+/// measuring scene live in Zorv.Showcase and are not registered here.
+/// </summary>
 public static class GameSetup
 {
-    /// <summary>A scene for measuring the renderer: twenty police cars on a terrain. Not reachable from the menus.</summary>
-    public const string RendererStressScene = "RendererStress";
-
     /// <summary>Registers every scene; the content tables are read from the content folder unless given.</summary>
     public static void RegisterScenes(Engine engine, ContentTables? content = null)
     {
@@ -22,14 +21,6 @@ public static class GameSetup
         for (var area = 1; area <= LevelNumbering.AreaCount; area++)
         {
             engine.Scenes.Register(LevelNumbering.SceneOfArea(area), new ChaseSceneRecipe(content, area));
-        }
-
-        engine.Scenes.Register(RendererStressScene, new RendererStressSceneRecipe(content));
-
-        // Hidden scenes for looking at the models ("ModelGallery", its close views and one per area).
-        foreach (var (name, recipe) in ModelGallerySceneRecipe.Scenes())
-        {
-            engine.Scenes.Register(name, recipe);
         }
     }
 }

@@ -43,6 +43,24 @@ public sealed class DesktopSmokeTests
         Assert.Contains(named, Assert.Single(run.ErrorLines));
     }
 
+    // The showcase is not part of the game: a plain run never registers it, a --scene that names
+    // one of its scenes does, and the scene then builds and runs.
+    [Fact]
+    public void A_showcase_scene_opens_only_when_the_command_line_asks_for_one()
+    {
+        using var data = new TemporaryFolder();
+
+        var gallery = DesktopProcess.Run(["--headless", "--scene", "ModelGallery.Vehicles", "--frames", "30", "--data-dir", data.Combine("gallery")]);
+        var game = DesktopProcess.Run(["--headless", "--frames", "30", "--data-dir", data.Combine("game")]);
+
+        Assert.True(gallery.ExitCode == 0, gallery.Error);
+        Assert.True(game.ExitCode == 0, game.Error);
+        var galleryLog = File.ReadAllText(data.Combine("gallery", "zorv-chase.log"));
+        Assert.Contains("Showcase scenes registered for --scene ModelGallery.Vehicles", galleryLog);
+        Assert.Contains("Model gallery, vehicles:", galleryLog);
+        Assert.DoesNotContain("Showcase", File.ReadAllText(data.Combine("game", "zorv-chase.log")));
+    }
+
     [Fact]
     public void The_data_folder_follows_xdg_data_home_and_ignores_a_relative_one()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Zorv.Game;
 using Zorv.Game.Content;
+using Zorv.Game.Scenes;
 using Zorv.Game.Scenes.Chase;
 using Zorv.Game.Scenes.Models;
 using Zorv.Platform.Core;
@@ -7,7 +9,7 @@ using Zorv.Platform.Drawing;
 using Zorv.Platform.Mathematics;
 using Zorv.Platform.Scenes;
 
-namespace Zorv.Game.Scenes;
+namespace Zorv.Showcase;
 
 /// <summary>
 /// A measuring scene for the renderer, not part of the game: the worst moment of a chase. An

@@ -1,14 +1,15 @@
+using Zorv.Game;
 using Zorv.Game.Scenes.Models;
 using Zorv.Platform.Drawing;
 using Zorv.Testing;
 
-namespace Zorv.Game.Tests.Models;
+namespace Zorv.Showcase.Tests;
 
 public sealed class ModelGalleryTests : IDisposable
 {
     private readonly TestWorld _world = new(inMemoryStore: true);
 
-    public ModelGalleryTests() => GameSetup.RegisterScenes(_world.Engine);
+    public ModelGalleryTests() => ShowcaseScenes.Register(_world.Engine);
 
     public void Dispose() => _world.Dispose();
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zorv.Platform.Core;
 using Zorv.Platform.Mathematics;
 
-namespace Zorv.Game.Scenes.Models;
+namespace Zorv.Showcase;
 
 /// <summary>
 /// For the model gallery: carries its object along a path of points at a steady speed, turned

@@ -1,22 +1,22 @@
-using Zorv.Game.Scenes;
+using Zorv.Game;
 using Zorv.Game.Scenes.Models;
 using Zorv.Platform.Drawing;
 using Zorv.Testing;
 
-namespace Zorv.Game.Tests.Scenes;
+namespace Zorv.Showcase.Tests;
 
 public sealed class RendererStressSceneTests : IDisposable
 {
     private readonly TestWorld _world = new(inMemoryStore: true);
 
-    public RendererStressSceneTests() => GameSetup.RegisterScenes(_world.Engine);
+    public RendererStressSceneTests() => ShowcaseScenes.Register(_world.Engine);
 
     public void Dispose() => _world.Dispose();
 
     [Fact]
     public void The_measuring_scene_keeps_twenty_flashing_police_cars_and_the_shielded_player_inside_the_main_cameras_view()
     {
-        _world.Load(GameSetup.RendererStressScene);
+        _world.Load(ShowcaseScenes.RendererStress);
         _world.StepSeconds(5);
 
         var camera = Camera.FindMain(_world.Engine);

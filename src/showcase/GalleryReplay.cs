@@ -2,7 +2,7 @@ using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 
-namespace Zorv.Game.Scenes.Models;
+namespace Zorv.Showcase;
 
 /// <summary>
 /// For the model gallery: plays one-shot things again and again so they can be looked at. Every

@@ -1,12 +1,14 @@
 using System.Numerics;
+using Zorv.Game;
 using Zorv.Game.Content;
 using Zorv.Game.Scenes.Chase;
+using Zorv.Game.Scenes.Models;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Mathematics;
 using Zorv.Platform.Scenes;
 
-namespace Zorv.Game.Scenes.Models;
+namespace Zorv.Showcase;
 
 /// <summary>
 /// A hidden scene for looking at the models, not reachable from the menus: every vehicle style,

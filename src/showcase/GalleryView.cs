@@ -1,4 +1,4 @@
-namespace Zorv.Game.Scenes.Models;
+namespace Zorv.Showcase;
 
 /// <summary>Where the model gallery's camera looks from.</summary>
 public enum GalleryView
