@@ -376,6 +376,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     }
                 }
 
+                // A disc facing a camera that looks down cuts into the ground below it, a hard
+                // straight edge; drawn a radius nearer the camera it stays whole.
+                var centre = particle.Position - (_view.Forward * radius);
+
                 // Unlit: no base colour to light, the particle's colour given off as emission; alpha from the base.
                 var (v0, i0) = batch.Reserve(vertices, indices);
                 var positions = batch.Positions;
@@ -386,7 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     color.B + ((1.6f - color.B) * heat),
                     0f);
                 var glow = new Vector4(color.R, color.G, color.B, 0f);
-                positions[v0] = AxisConversion.ToRaylib(particle.Position);
+                positions[v0] = AxisConversion.ToRaylib(centre);
                 batch.Colors[v0] = Pack(new Color(0f, 0f, 0f, color.A));
                 batch.Emission[v0] = core;
                 batch.Normals[v0] = toCamera;
@@ -397,8 +401,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     var rim = (right * SpriteRing[k].X) + (up * SpriteRing[k].Y);
                     var inner = v0 + 1 + k;
                     var outer = v0 + 1 + SpriteSegments + k;
-                    positions[inner] = AxisConversion.ToRaylib(particle.Position + (rim * (radius * SpriteInnerRadius)));
-                    positions[outer] = AxisConversion.ToRaylib(particle.Position + (rim * radius));
+                    positions[inner] = AxisConversion.ToRaylib(centre + (rim * (radius * SpriteInnerRadius)));
+                    positions[outer] = AxisConversion.ToRaylib(centre + (rim * radius));
                     batch.Colors[inner] = innerAlpha;
                     batch.Colors[outer] = outerAlpha;
                     batch.Emission[inner] = Vector4.Lerp(glow, core, 0.35f);

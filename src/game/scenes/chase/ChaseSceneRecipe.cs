@@ -50,6 +50,7 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         controller.cars = templates.Cars;
         controller.characters = templates.Characters;
         ChaseWiring.BuildIndicator(scene, hud, rig);
+        ChaseWiring.BuildEdgeMarkers(hud);
         if (Autopilot.enabled)
         {
             scene.CreateObject("Autopilot").AddComponent<Autopilot>();

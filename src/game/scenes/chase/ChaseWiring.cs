@@ -17,10 +17,13 @@ namespace Zorv.Game.Scenes.Chase;
 /// </summary>
 public static class ChaseWiring
 {
-    /// <summary>Camera offset from the player: high and behind, looking down at the car.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 23f, -19f);
+    /// <summary>
+    /// Camera offset from the player with no lead: high and behind, looking down at the car, so
+    /// that the screen's centre falls on the car (28 m up at 55 degrees is 19.6 m back).
+    /// </summary>
+    public static readonly Vector3 CameraOffset = new(0f, 28f, -19.6f);
 
-    public const float CameraPitch = 49f;
+    public const float CameraPitch = 55f;
 
     /// <summary>The camera rig: holder (follows the player) → shake (plays the hit clip) → main camera.</summary>
     public static GameObject BuildCameraRig(Scene scene)
@@ -31,11 +34,12 @@ public static class ChaseWiring
             string.Empty,
             AnimatedProperty.LocalPosition,
             Keyframe.Vector(0f, 0f, 0f, 0f),
-            Keyframe.Vector(0.05f, 0.35f, 0.15f, 0f),
-            Keyframe.Vector(0.1f, -0.3f, -0.1f, 0.1f),
-            Keyframe.Vector(0.15f, 0.2f, 0.1f, -0.1f),
-            Keyframe.Vector(0.22f, -0.1f, 0f, 0f),
-            Keyframe.Vector(0.3f, 0f, 0f, 0f)));
+            Keyframe.Vector(0.04f, 1.1f, 0.4f, 0.3f),
+            Keyframe.Vector(0.09f, -0.95f, -0.3f, -0.2f),
+            Keyframe.Vector(0.15f, 0.7f, 0.25f, 0.25f),
+            Keyframe.Vector(0.22f, -0.4f, -0.1f, -0.1f),
+            Keyframe.Vector(0.3f, 0.15f, 0f, 0f),
+            Keyframe.Vector(0.4f, 0f, 0f, 0f)));
         shake.AddComponent<LegacyAnimation>().Clip = shakeClip;
         var camera = scene.CreateObject("Main Camera", shake.Transform);
         camera.Tag = Tags.MainCamera;
@@ -44,6 +48,7 @@ public static class ChaseWiring
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 58f;
         lens.Far = 600f;
+        camera.AddComponent<ChaseCameraLead>().baseOffset = CameraOffset;
         return holder;
     }
 
@@ -119,6 +124,18 @@ public static class ChaseWiring
         lookat.progressBar = hud.InPlay.ProgressBar;
         lookat.arrow = hud.InPlay.DistanceArrow.GameObject.GetComponent<Zorv.Platform.Interface.Image>();
         return lookat;
+    }
+
+    /// <summary>Arrows at the screen's edge for the police and the checkpoint out of sight, on the in-play panel.</summary>
+    public static EdgeMarkers BuildEdgeMarkers(ChaseHud hud)
+    {
+        var layer = new GameObject("EdgeMarkers");
+        layer.Transform.SetParent(hud.InPlay.Root.Transform, worldPositionStays: false);
+        layer.AddComponent<Zorv.Platform.Interface.RectTransform>().Stretch();
+        var markers = layer.AddComponent<EdgeMarkers>();
+        markers.arrowSprite = SpriteLibrary.Shared.ArrowUp;
+        markers.canvas = hud.InPlay.Root.GetComponent<Zorv.Platform.Interface.Canvas>();
+        return markers;
     }
 
     private static void BindButtons(ZorvGameController controller, ChaseHud hud)
