@@ -26,6 +26,8 @@ internal static class DesktopCommandLine
         var touch = new Option<bool>("--touch") { Description = "Behave as on a phone: steer by touching (the mouse is a finger)." };
         var uiTest = new Option<bool>("--ui-test") { Description = "Draw the interface test picture.", Hidden = true };
         var autoplay = new Option<bool>("--autoplay") { Description = "Demo mode: the autopilot drives toward the checkpoints." };
+        var offline = new Option<bool>("--offline") { Description = "The game sees no network (no revive offer, no advertisements, no banner feed)." };
+        var portal = new Option<string?>("--portal") { Description = "Base address of the banner portal, e.g. http://127.0.0.1:5080 (over the settings and ZORV_PORTAL_URL).", HelpName = "URL" };
         var level = new Option<int?>("--level") { Description = "Play this level (0 to 47): selects it and starts its area's chase.", HelpName = "N" };
 
         frames.CustomParser = r => WholeNumber(r, "--frames", minimum: 1);
@@ -43,7 +45,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Zorv Chase: a police chase in low-poly 3D.")
         {
-            dataDir, seed, frames, screenshot, scene, headless, touch, uiTest, autoplay, level,
+            dataDir, seed, frames, screenshot, scene, headless, touch, uiTest, autoplay, level, offline, portal,
         };
         root.Validators.Add(r =>
         {
@@ -65,6 +67,8 @@ internal static class DesktopCommandLine
             UiTest = parsed.GetValue(uiTest),
             Autoplay = parsed.GetValue(autoplay),
             Level = parsed.GetValue(level),
+            Offline = parsed.GetValue(offline),
+            Portal = parsed.GetValue(portal),
         }));
 
         var result = root.Parse(args);

@@ -29,6 +29,12 @@ internal sealed record DesktopOptions
     /// <summary>Demo mode: the autopilot steers through the same input as a player.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The game sees no network, whatever the machine's state (revive offers and advertisements then behave as offline).</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>The banner portal's base address, over the settings and the environment.</summary>
+    public string? Portal { get; init; }
+
     /// <summary>A global level number (0 to 47) to select and start; null keeps the stored selection.</summary>
     public int? Level { get; init; }
 }

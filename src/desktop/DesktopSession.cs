@@ -26,6 +26,7 @@ internal sealed class DesktopSession : IDisposable
         Log = log;
         Storage = storage;
         _fileLog = fileLog;
+        Services = DesktopServices.Create(options, storage.Folder, log);
         Console.CancelKeyPress += OnCancelKeyPress;
     }
 
@@ -34,6 +35,11 @@ internal sealed class DesktopSession : IDisposable
     public Log Log { get; }
 
     public DesktopStorage Storage { get; }
+
+    public DesktopServices Services { get; }
+
+    /// <summary>True once Ctrl+C or the game asked the run to end.</summary>
+    public bool QuitRequested => _stopRequested || Services.Quit.QuitRequested;
 
     /// <summary>True once Ctrl+C asked the run to end (it ends cleanly at the end of the frame).</summary>
     public bool StopRequested => _stopRequested;
@@ -78,8 +84,9 @@ internal sealed class DesktopSession : IDisposable
             Store = Storage.Store,
             InputSource = input,
             Audio = audio,
-            Platform = new PlatformServices { IsMobilePlatform = Options.Touch },
+            Platform = Services.Platform,
         });
+        Services.Attach(engine);
         GameSetup.RegisterScenes(engine);
         Zorv.Game.Services.ServiceStartup.Install(engine);
         Zorv.Game.Chase.Autopilot.enabled = Options.Autoplay;
@@ -114,6 +121,7 @@ internal sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         Console.CancelKeyPress -= OnCancelKeyPress;
+        Services.Dispose();
         Storage.Dispose();
         if (_fileLog is not null)
         {

@@ -23,7 +23,7 @@ internal static class HeadlessRunner
         var engine = session.CreateEngine(clock, new ScriptedInputSource(), audio);
         var stats = new FrameStats();
         var drivingFrames = 0;
-        while (!session.StopRequested && !session.ReachedFrameLimit(stats.Frames))
+        while (!session.QuitRequested && !session.ReachedFrameLimit(stats.Frames))
         {
             clock.Advance(FrameSeconds);
             engine.RunFrame();

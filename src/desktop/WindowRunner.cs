@@ -57,7 +57,7 @@ internal static class WindowRunner
     {
         var stats = new FrameStats();
         var minimised = false;
-        while (!Raylib.WindowShouldClose() && !session.StopRequested)
+        while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {

@@ -16,6 +16,12 @@ public sealed record ServiceSettings
     /// <summary>The publisher's web host that serves "/privacy.html", e.g. "example.com".</summary>
     public string? PrivacyHost { get; init; }
 
+    /// <summary>Whether the host's advertising service runs at all (off: nothing is ever available).</summary>
+    public bool AdvertisementsEnabled { get; init; } = true;
+
+    /// <summary>Whether the host's analytics service records anything.</summary>
+    public bool AnalyticsEnabled { get; init; } = true;
+
     /// <summary>Whether <paramref name="key"/> has the form the advertising service takes.</summary>
     public static bool IsAppKey(string? key) =>
         key is { Length: 8 } && key.All(c => c is (>= '0' and <= '9') or (>= 'a' and <= 'f'));

@@ -109,4 +109,16 @@ public static class HudStyle
     public const int PauseOrder = 30;
 
     public const int LoadingOrder = 100;
+
+    /// <summary>The advertising banner strip: over every panel of the game, as a service's own view is.</summary>
+    public const int AdBannerOrder = 150;
+
+    /// <summary>Full-window advertisements: over everything, the banner included.</summary>
+    public const int AdCardOrder = 200;
+
+    /// <summary>
+    /// Height of the advertising banner strip across the bottom of the window (a phone's standard
+    /// 50-point banner at the reference height); layouts keep this strip free.
+    /// </summary>
+    public const float AdBannerHeight = 110f;
 }

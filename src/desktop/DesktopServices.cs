@@ -1,0 +1,108 @@
+using Zorv.Game.Services.Simulated;
+using Zorv.Platform.Core;
+using Zorv.Platform.Diagnostics;
+using Zorv.Platform.Services;
+
+namespace Zorv.Desktop;
+
+/// <summary>
+/// The desktop's outside services: real where this machine has them (reachability, HTTP, the
+/// browser), simulated in the game window where it has not (advertisements, the review dialog),
+/// and analytics kept as JSON lines in the data folder.
+/// </summary>
+internal sealed class DesktopServices : IDisposable
+{
+    public const string SettingsFileName = "settings.json";
+    public const string PortalVariable = "ZORV_PORTAL_URL";
+
+    private readonly DesktopReachability? _reachability;
+    private readonly SimulatedAdvertisingService _ads;
+    private readonly SimulatedReviewService _review;
+    private readonly string? _dataFolder;
+    private SystemHttpClient? _http;
+
+    private DesktopServices(DesktopOptions options, ServiceSettings settings, string? dataFolder, Log log)
+    {
+        _dataFolder = dataFolder;
+        Quit = new RecordedQuit();
+        INetworkReachability reachability;
+        if (options.Offline)
+        {
+            reachability = new FixedReachability(NetworkReachability.NotReachable);
+            log.Info("Network: --offline, the game sees no network.");
+        }
+        else
+        {
+            _reachability = new DesktopReachability();
+            reachability = _reachability;
+        }
+
+        _ads = new SimulatedAdvertisingService(settings.AdvertisementsEnabled);
+        _review = new SimulatedReviewService();
+        Platform = new PlatformServices
+        {
+            IsMobilePlatform = options.Touch,
+            Settings = settings,
+            Reachability = reachability,
+            Advertising = _ads,
+            Review = _review,
+            Opener = new DesktopAddressOpener(log),
+            Application = Quit,
+        };
+    }
+
+    public PlatformServices Platform { get; }
+
+    public RecordedQuit Quit { get; }
+
+    /// <summary>
+    /// The settings: the build's (content/services.json), then the player's settings.json in the
+    /// data folder, then the environment's portal address, then the command line's.
+    /// </summary>
+    public static DesktopServices Create(DesktopOptions options, string? dataFolder, Log log)
+    {
+        var settings = new ServiceSettings();
+        settings = ServiceSettingsReader.LayFile(settings, Path.Combine(AppContext.BaseDirectory, "content", "services.json"), log);
+        if (dataFolder is not null)
+        {
+            settings = ServiceSettingsReader.LayFile(settings, Path.Combine(dataFolder, SettingsFileName), log);
+        }
+
+        if (Environment.GetEnvironmentVariable(PortalVariable) is { Length: > 0 } fromEnvironment)
+        {
+            settings = settings with { PortalBaseAddress = fromEnvironment };
+        }
+
+        if (options.Portal is not null)
+        {
+            settings = settings with { PortalBaseAddress = options.Portal };
+        }
+
+        return new DesktopServices(options, settings, dataFolder, log);
+    }
+
+    /// <summary>The parts that need the engine: its dispatcher for completions, its scenes for what is drawn.</summary>
+    public void Attach(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _http = new SystemHttpClient(engine.Dispatcher);
+        Platform.Http = _http;
+        if (Platform.Settings.AnalyticsEnabled && _dataFolder is not null)
+        {
+            Platform.Analytics = new JsonLinesAnalyticsService(Path.Combine(_dataFolder, JsonLinesAnalyticsService.FileName), engine.Dispatcher, engine.Log);
+        }
+        else
+        {
+            engine.Log.Info("Analytics: " + (_dataFolder is null ? "no data folder" : "turned off in the settings") + "; no analytics are kept.");
+        }
+
+        _ads.Attach(engine);
+        _review.Attach(engine);
+    }
+
+    public void Dispose()
+    {
+        _http?.Dispose();
+        _reachability?.Dispose();
+    }
+}

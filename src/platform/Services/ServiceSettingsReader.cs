@@ -1,0 +1,118 @@
+using System.Text.Json;
+using Zorv.Platform.Diagnostics;
+
+namespace Zorv.Platform.Services;
+
+/// <summary>
+/// Reads the services' settings from JSON files, each laid over the one before (the build's
+/// defaults, then the player's settings file). A file that is missing is skipped; one that cannot
+/// be read, or a value of the wrong kind, is skipped with one log line and the rest still counts.
+/// </summary>
+/// <remarks>
+/// Keys: "advertising_app_key" (text), "advertisements" (true/false), "analytics" (true/false),
+/// "portal_url" (text), "privacy_host" (text).
+/// </remarks>
+public static class ServiceSettingsReader
+{
+    public const string AppKeyKey = "advertising_app_key";
+    public const string AdvertisementsKey = "advertisements";
+    public const string AnalyticsKey = "analytics";
+    public const string PortalKey = "portal_url";
+    public const string PrivacyHostKey = "privacy_host";
+
+    /// <summary>Largest settings file read; a settings file is a few lines.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    public static ServiceSettings LayFile(ServiceSettings settings, string path, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(log);
+        if (!File.Exists(path))
+        {
+            return settings;
+        }
+
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                log.Warning($"Settings: {path} is larger than {MaxFileBytes} bytes and is not read.");
+                return settings;
+            }
+
+            return Lay(settings, File.ReadAllText(path), path, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Settings: {path} cannot be read ({e.Message}); it is skipped.");
+            return settings;
+        }
+    }
+
+    public static ServiceSettings Lay(ServiceSettings settings, string json, string source, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(log);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            log.Warning($"Settings: {source} is not valid JSON ({e.Message}); it is skipped.");
+            return settings;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Warning($"Settings: {source} does not hold a JSON object; it is skipped.");
+                return settings;
+            }
+
+            var root = document.RootElement;
+            return settings with
+            {
+                AdvertisingAppKey = Text(root, AppKeyKey, source, log) ?? settings.AdvertisingAppKey,
+                AdvertisementsEnabled = Flag(root, AdvertisementsKey, source, log) ?? settings.AdvertisementsEnabled,
+                AnalyticsEnabled = Flag(root, AnalyticsKey, source, log) ?? settings.AnalyticsEnabled,
+                PortalBaseAddress = Text(root, PortalKey, source, log) ?? settings.PortalBaseAddress,
+                PrivacyHost = Text(root, PrivacyHostKey, source, log) ?? settings.PrivacyHost,
+            };
+        }
+    }
+
+    private static string? Text(JsonElement root, string key, string source, Log log)
+    {
+        if (!root.TryGetProperty(key, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            log.Warning($"Settings: \"{key}\" in {source} is not text; it is skipped.");
+            return null;
+        }
+
+        return value.GetString();
+    }
+
+    private static bool? Flag(JsonElement root, string key, string source, Log log)
+    {
+        if (!root.TryGetProperty(key, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            log.Warning($"Settings: \"{key}\" in {source} is not true or false; it is skipped.");
+            return null;
+        }
+
+        return value.GetBoolean();
+    }
+}
