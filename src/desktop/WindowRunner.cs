@@ -35,10 +35,11 @@ internal static class WindowRunner
         FrameRenderer? renderer = null;
         try
         {
-            var engine = session.CreateEngine(new StopwatchClock(), new RaylibInputSource(session.Options.Touch), audio);
+            var clock = new PausableClock(new StopwatchClock());
+            var engine = session.CreateEngine(clock, new RaylibInputSource(session.Options.Touch), audio);
             renderer = new FrameRenderer(engine, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), session.Log);
             renderer.FillInterface = session.Options.UiTest ? InterfaceTestPicture.Fill : engine.Interface.BuildDrawList;
-            return Loop(session, engine, renderer);
+            return Loop(session, engine, clock, renderer);
         }
         finally
         {
@@ -53,10 +54,10 @@ internal static class WindowRunner
         }
     }
 
-    private static int Loop(DesktopSession session, Engine engine, FrameRenderer renderer)
+    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, FrameRenderer renderer)
     {
         var stats = new FrameStats();
-        var minimised = false;
+        var focus = new FocusWatch();
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -64,11 +65,12 @@ internal static class WindowRunner
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            var nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised)
+            if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
             {
-                minimised = nowMinimised;
-                engine.SetApplicationPaused(minimised);
+                // Away from the window the game is paused and silent, as a phone's app in the background.
+                Raylib.SetMasterVolume(paused ? 0f : 1f);
+                clock.SetPaused(paused);
+                engine.SetApplicationPaused(paused);
             }
 
             var last = session.Options.Frames is { } limit && stats.Frames + 1 >= limit;

@@ -239,8 +239,9 @@ internal static class InPlayPanelBuilder
 
     private static (GameObject Panel, Animator Animator, GameObject Touch, GameObject Keys) BuildArrows(HudKit kit, Transform parent, bool touchSteering)
     {
-        // Across the bottom of the window, the arrows over the halves that steer.
-        var panel = Element(parent, "ArrowsPanel", TextAnchor.LowerCenter, new Vector2(0f, -48f), new Vector2(0f, 240f));
+        // Across the bottom of the window, the arrows over the halves that steer, above the
+        // advertising banner's strip.
+        var panel = Element(parent, "ArrowsPanel", TextAnchor.LowerCenter, new Vector2(0f, -48f - HudStyle.AdBannerHeight), new Vector2(0f, 240f));
         var rect = panel.GetComponent<RectTransform>()!;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(1f, 1f);
