@@ -29,6 +29,10 @@ internal static class DesktopCommandLine
         var offline = new Option<bool>("--offline") { Description = "The game sees no network (no revive offer, no advertisements, no banner feed)." };
         var portal = new Option<string?>("--portal") { Description = "Base address of the banner portal, e.g. http://127.0.0.1:5080 (over the settings and ZORV_PORTAL_URL).", HelpName = "URL" };
         var level = new Option<int?>("--level") { Description = "Play this level (0 to 47): selects it and starts its area's chase.", HelpName = "N" };
+        var crashTest = new Option<string?>("--crash-test") { Description = "Fail on purpose once the first scene has loaded.", Hidden = true };
+        crashTest.AcceptOnlyFromAmong(CrashTestTrigger.Kinds);
+        var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Add the game to the desktop's application launcher (Linux), then quit." };
+        var uninstallEntry = new Option<bool>("--uninstall-desktop-entry") { Description = "Remove the game from the desktop's application launcher (Linux), then quit." };
 
         frames.CustomParser = r => WholeNumber(r, "--frames", minimum: 1);
         seed.CustomParser = r => WholeNumber(r, "--seed", minimum: int.MinValue);
@@ -45,13 +49,19 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Zorv Chase: a police chase in low-poly 3D.")
         {
-            dataDir, seed, frames, screenshot, scene, headless, touch, uiTest, autoplay, level, offline, portal,
+            dataDir, seed, frames, screenshot, scene, headless, touch, uiTest, autoplay, level, offline, portal, crashTest, installEntry, uninstallEntry,
         };
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
             {
                 r.AddError("--screenshot needs a window: it cannot be used with --headless.");
+            }
+
+            if (r.GetValue(installEntry) && r.GetValue(uninstallEntry))
+            {
+                r.AddError("--install-desktop-entry and --uninstall-desktop-entry cannot be used together.");
             }
         });
 
@@ -69,6 +79,9 @@ internal static class DesktopCommandLine
             Level = parsed.GetValue(level),
             Offline = parsed.GetValue(offline),
             Portal = parsed.GetValue(portal),
+            CrashTest = parsed.GetValue(crashTest),
+            InstallDesktopEntry = parsed.GetValue(installEntry),
+            UninstallDesktopEntry = parsed.GetValue(uninstallEntry),
         }));
 
         var result = root.Parse(args);

@@ -37,4 +37,13 @@ internal sealed record DesktopOptions
 
     /// <summary>A global level number (0 to 47) to select and start; null keeps the stored selection.</summary>
     public int? Level { get; init; }
+
+    /// <summary>Fail on purpose in this way once the first scene has loaded (see <see cref="CrashTestTrigger"/>); null in real play.</summary>
+    public string? CrashTest { get; init; }
+
+    /// <summary>Install the Linux launcher entry and icon instead of playing.</summary>
+    public bool InstallDesktopEntry { get; init; }
+
+    /// <summary>Remove the Linux launcher entry and icon instead of playing.</summary>
+    public bool UninstallDesktopEntry { get; init; }
 }

@@ -47,6 +47,7 @@ internal sealed class DesktopSession : IDisposable
     public static DesktopSession Open(DesktopOptions options)
     {
         var log = new Log();
+        log.AddSink(CrashReporter.RecentLines);
         log.AddSink(new ConsoleLogSink());
         var storage = DesktopStorage.Open(options.DataDir, log);
         FileLogSink? fileLog = null;

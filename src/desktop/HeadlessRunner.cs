@@ -21,6 +21,8 @@ internal static class HeadlessRunner
         var clock = new ManualClock();
         var audio = new RecordingAudioBackend();
         var engine = session.CreateEngine(clock, new ScriptedInputSource(), audio);
+        using var crashWatch = CrashReporter.Watch(engine);
+        CrashTestTrigger.Arm(engine, session.Options.CrashTest);
         var stats = new FrameStats();
         var drivingFrames = 0;
         while (!session.QuitRequested && !session.ReachedFrameLimit(stats.Frames))

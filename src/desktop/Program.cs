@@ -10,6 +10,16 @@ internal static class Program
 
     private static int Run(DesktopOptions options)
     {
+        if (options.InstallDesktopEntry || options.UninstallDesktopEntry)
+        {
+            return options.InstallDesktopEntry ? DesktopEntry.Install(Console.Out, Console.Error) : DesktopEntry.Uninstall(Console.Out, Console.Error);
+        }
+
+        return CrashReporter.Guard(options, () => Play(options));
+    }
+
+    private static int Play(DesktopOptions options)
+    {
         if (!DesktopSession.HasScene(options.Scene, out var known))
         {
             Console.Error.WriteLine($"zorv-chase: there is no scene called '{options.Scene}' (scenes: {known}).");
@@ -24,6 +34,7 @@ internal static class Program
         }
 
         using var session = DesktopSession.Open(options);
+        CrashReporter.Attach(session);
         return options.Headless ? HeadlessRunner.Run(session) : WindowRunner.Run(session);
     }
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Zorv.Desktop.Rendering;
+using Zorv.Game.Scenes.Interface;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
@@ -30,6 +31,8 @@ internal static class WindowRunner
         // Escape belongs to the game (back, pause); Raylib would otherwise quit on it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        SetIcon();
+        CrashReporter.GlRenderer = GlRendererName.Read();
 
         var audio = OpenAudio(session);
         FrameRenderer? renderer = null;
@@ -39,6 +42,8 @@ internal static class WindowRunner
             var engine = session.CreateEngine(clock, new RaylibInputSource(session.Options.Touch), audio);
             renderer = new FrameRenderer(engine, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), session.Log);
             renderer.FillInterface = session.Options.UiTest ? InterfaceTestPicture.Fill : engine.Interface.BuildDrawList;
+            using var crashWatch = CrashReporter.Watch(engine);
+            CrashTestTrigger.Arm(engine, session.Options.CrashTest);
             return Loop(session, engine, clock, renderer);
         }
         finally
@@ -90,6 +95,16 @@ internal static class WindowRunner
 
         session.Log.Info($"{stats.Summary()} Last frame: {renderer.DrawCalls} draw calls, {renderer.BatchedVertices} batched vertices, {renderer.InterfaceCommands} interface commands.");
         return renderer.ScreenshotSucceeded ? 0 : Failure;
+    }
+
+    private static void SetIcon()
+    {
+        // Small: the window manager scales it, and the painting is part of the start-up.
+        const int Size = 64;
+        var png = PngFile.Encode(Size, Size, AppIcon.Paint(Size));
+        var image = Raylib.LoadImageFromMemory(".png", png);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static IAudioBackend OpenAudio(DesktopSession session)

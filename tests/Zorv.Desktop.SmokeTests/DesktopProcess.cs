@@ -14,8 +14,9 @@ internal static class DesktopProcess
     /// <summary>
     /// Runs the game with <paramref name="arguments"/>. The display variables are removed unless
     /// <paramref name="environment"/> sets them; a null value there removes a variable.
+    /// <paramref name="assembly"/> runs a copy of the game instead of the built one.
     /// </summary>
-    public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, bool underVirtualScreen = false)
+    public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, bool underVirtualScreen = false, string? assembly = null)
     {
         var start = new ProcessStartInfo
         {
@@ -36,7 +37,7 @@ internal static class DesktopProcess
             start.FileName = DotnetHost();
         }
 
-        start.ArgumentList.Add(AssemblyPath);
+        start.ArgumentList.Add(assembly ?? AssemblyPath);
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -67,6 +68,20 @@ internal static class DesktopProcess
 
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Copies the built game (its folder, content included) into <paramref name="folder"/>; returns the copy's assembly.</summary>
+    public static string CopyBuiltGame(string folder)
+    {
+        var source = Path.GetDirectoryName(AssemblyPath)!;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return Path.Combine(folder, Path.GetFileName(AssemblyPath));
     }
 
     private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

@@ -62,6 +62,16 @@ public sealed class DesktopSmokeTests
     }
 
     [Fact]
+    public void Version_prints_the_name_the_projects_version_and_the_commit_on_one_line()
+    {
+        var run = DesktopProcess.Run(["--version"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Zorv Chase \d+\.\d+\.\d+ \(commit ([0-9a-f]{12}|unknown)\)\n$", run.Output);
+        Assert.Empty(run.ErrorLines);
+    }
+
+    [Fact]
     public void The_data_folder_follows_xdg_data_home_and_ignores_a_relative_one()
     {
         using var root = new TemporaryFolder();

@@ -34,6 +34,8 @@ internal sealed class PngPicture
             var length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
             var type = System.Text.Encoding.ASCII.GetString(file, at + 4, 4);
             var data = file.AsSpan(at + 8, length);
+            var stored = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 8 + length));
+            Assert.True(Crc32(file.AsSpan(at + 4, length + 4)) == stored, $"{path}: the {type} chunk's checksum is wrong.");
             if (type == "IHDR")
             {
                 width = BinaryPrimitives.ReadInt32BigEndian(data);
@@ -101,6 +103,21 @@ internal sealed class PngPicture
         }
 
         return pixels;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            }
+        }
+
+        return crc ^ 0xFFFFFFFFu;
     }
 
     private static int Paeth(int a, int b, int c)

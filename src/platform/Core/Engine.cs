@@ -35,7 +35,6 @@ public sealed class Engine
     public const float MaxPhysicsCatchUp = 1f / 3f;
 
     private readonly List<GameObject> _removals = [];
-    private readonly Action<Exception> _reportPostedException;
     private double _physicsAccumulator;
 
     public Engine(EngineOptions? options = null)
@@ -55,7 +54,6 @@ public sealed class Engine
         Interface = new InterfaceSystem(this);
         Dispatcher = new MainThreadDispatcher();
         Rendering = new RenderSettings();
-        _reportPostedException = e => Log.Error($"Exception in a posted completion: {e.Message}", e);
     }
 
     public Log Log { get; }
@@ -94,7 +92,7 @@ public sealed class Engine
     public void RunFrame(Action? draw = null)
     {
         Time.BeginFrame();
-        Dispatcher.Drain(_reportPostedException);
+        Dispatcher.Drain();
         Scenes.RunLoadSlice();
         Lifecycle.RunStarts();
         RunPhysics();

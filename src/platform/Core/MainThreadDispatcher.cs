@@ -6,6 +6,11 @@ namespace Zorv.Platform.Core;
 /// The way back onto the main thread: background work (HTTP, services) posts its completion
 /// here and the engine runs it at the start of the next frame.
 /// </summary>
+/// <remarks>
+/// A completion that throws is not caught here, unlike a component's hook: it is the glue of a
+/// service gone wrong rather than one object's behaviour, so it escapes the frame and the host
+/// treats it as a crash. What was queued after it stays queued for the next frame.
+/// </remarks>
 public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> _queue = new();
@@ -26,20 +31,13 @@ public sealed class MainThreadDispatcher
 
     public int Pending => _queue.Count;
 
-    internal void Drain(Action<Exception> onError)
+    internal void Drain()
     {
         // Only what was queued before this frame: a completion that posts again waits a frame.
         var count = _queue.Count;
         while (count-- > 0 && _queue.TryDequeue(out var action))
         {
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                onError(e);
-            }
+            action();
         }
     }
 }

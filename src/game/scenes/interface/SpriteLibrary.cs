@@ -139,6 +139,18 @@ public sealed class SpriteLibrary
 
     internal static PictureBuilder PaintCar()
     {
+        var picture = new PictureBuilder(IconSize, IconSize);
+        foreach (var (shape, color) in CarLayers())
+        {
+            picture.Fill(shape, color);
+        }
+
+        return picture;
+    }
+
+    /// <summary>The car's layers, bottom first, in the unit square: the application icon draws the same car.</summary>
+    internal static (Func<Vector2, float> Shape, Color Color)[] CarLayers()
+    {
         var body = Sdf.Box(P(0.5f, 0.59f), P(0.45f, 0.13f), 0.07f);
         var roof = Sdf.Polygon(P(0.24f, 0.48f), P(0.36f, 0.26f), P(0.66f, 0.26f), P(0.81f, 0.48f));
         var rearWheel = Sdf.Circle(P(0.27f, 0.73f), 0.125f);
@@ -146,15 +158,17 @@ public sealed class SpriteLibrary
         var silhouette = Sdf.Union(body, roof, rearWheel, frontWheel);
         var red = Color.FromBytes(232, 44, 52);
         var glass = Color.FromBytes(150, 214, 255);
-        return new PictureBuilder(IconSize, IconSize)
-            .Fill(Sdf.Grow(silhouette, 0.035f), Ink)
-            .Fill(Sdf.Union(body, roof), red)
-            .Fill(Sdf.Box(P(0.5f, 0.53f), P(0.43f, 0.015f)), Color.FromBytes(255, 120, 120))
-            .Fill(Sdf.Polygon(P(0.31f, 0.46f), P(0.39f, 0.31f), P(0.50f, 0.31f), P(0.50f, 0.46f)), glass)
-            .Fill(Sdf.Polygon(P(0.54f, 0.46f), P(0.54f, 0.31f), P(0.64f, 0.31f), P(0.74f, 0.46f)), glass)
-            .Fill(Sdf.Circle(P(0.925f, 0.56f), 0.035f), Color.FromBytes(255, 236, 120))
-            .Fill(Sdf.Union(rearWheel, frontWheel), Color.FromBytes(30, 30, 36))
-            .Fill(Sdf.Union(Sdf.Circle(P(0.27f, 0.73f), 0.05f), Sdf.Circle(P(0.74f, 0.73f), 0.05f)), Color.FromBytes(190, 196, 206));
+        return
+        [
+            (Sdf.Grow(silhouette, 0.035f), Ink),
+            (Sdf.Union(body, roof), red),
+            (Sdf.Box(P(0.5f, 0.53f), P(0.43f, 0.015f)), Color.FromBytes(255, 120, 120)),
+            (Sdf.Polygon(P(0.31f, 0.46f), P(0.39f, 0.31f), P(0.50f, 0.31f), P(0.50f, 0.46f)), glass),
+            (Sdf.Polygon(P(0.54f, 0.46f), P(0.54f, 0.31f), P(0.64f, 0.31f), P(0.74f, 0.46f)), glass),
+            (Sdf.Circle(P(0.925f, 0.56f), 0.035f), Color.FromBytes(255, 236, 120)),
+            (Sdf.Union(rearWheel, frontWheel), Color.FromBytes(30, 30, 36)),
+            (Sdf.Union(Sdf.Circle(P(0.27f, 0.73f), 0.05f), Sdf.Circle(P(0.74f, 0.73f), 0.05f)), Color.FromBytes(190, 196, 206)),
+        ];
     }
 
     internal static PictureBuilder PaintRunner()
