@@ -12,7 +12,6 @@ namespace Zorv.Platform.Physics;
 internal struct GridEntry
 {
     private const int TriggerFlag = 1 << 30;
-    private const int GuestFlag = 1 << 29;
 
     /// <summary>The filed box starts in an earlier column of cells, or an earlier row: see <see cref="StartsBefore"/>.</summary>
     private const int StartsBeforeX = 1 << 28;
@@ -26,19 +25,19 @@ internal struct GridEntry
     public float MaxX;
     public float MaxZ;
 
-    // The slot, with the trigger, guest and starts-before flags in bits the slot never reaches.
+    // The slot, with the trigger and starts-before flags in bits the slot never reaches.
     private int _proxyAndFlags;
     private int _cellX;
     private int _cellZ;
 
-    public GridEntry(in ProxyBounds bounds, int proxy, int cellX, int cellZ, bool isGuest)
+    public GridEntry(in ProxyBounds bounds, int proxy, int cellX, int cellZ)
     {
         Owner = bounds.Owner;
         MinX = bounds.Min.X;
         MinZ = bounds.Min.Z;
         MaxX = bounds.Max.X;
         MaxZ = bounds.Max.Z;
-        _proxyAndFlags = proxy | (bounds.IsTrigger ? TriggerFlag : 0) | (isGuest ? GuestFlag : 0) | StartsBefore(bounds, cellX, cellZ);
+        _proxyAndFlags = proxy | (bounds.IsTrigger ? TriggerFlag : 0) | StartsBefore(bounds, cellX, cellZ);
         _cellX = cellX;
         _cellZ = cellZ;
     }
@@ -46,12 +45,6 @@ internal struct GridEntry
     public readonly int Proxy => _proxyAndFlags & ProxyMask;
 
     public readonly bool IsTrigger => (_proxyAndFlags & TriggerFlag) != 0;
-
-    /// <summary>
-    /// Filed as a guest: a still trigger in the trigger grid, there so that moving solids meet
-    /// it; the still grid holds it as its own.
-    /// </summary>
-    public readonly bool IsGuest => (_proxyAndFlags & GuestFlag) != 0;
 
     /// <summary>Whether it is filed under cell (cellX, cellZ).</summary>
     public readonly bool IsIn(int cellX, int cellZ) => _cellX == cellX && _cellZ == cellZ;

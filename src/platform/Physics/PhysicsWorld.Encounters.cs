@@ -1,69 +1,21 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 using Zorv.Platform.Core;
 
 namespace Zorv.Platform.Physics;
 
-// The exact tests of the boxes that meet, queued with prefetch, and the list of the step's pairs.
+// The exact test of two boxes that meet, and the list of the step's pairs.
 public sealed partial class PhysicsWorld
 {
-    // How many pairs ahead of the one being tested or sent their data is asked for: far enough
-    // for the memory to answer meanwhile, near enough that it is still in the cache when used.
-    private const int FetchAhead = 6;
-
     private readonly List<TriggerPair> _pairs = [];
 
-    // Pairs whose boxes meet, waiting for the exact test.
-    private SlotPair[] _encounters = new SlotPair[256];
-    private int _encounterCount;
     private HashSet<PairKey> _previousPairs = [];
     private HashSet<PairKey> _currentPairs = [];
 
-    private void QueueEncounter(int a, int b)
+    /// <summary>Two colliders whose boxes meet: a pair of the step if they really touch.</summary>
+    private void AddIfEncounter(int a, int b)
     {
-        if (_encounterCount == _encounters.Length)
+        if (IsEncounter(a, b))
         {
-            Array.Resize(ref _encounters, _encounterCount * 2);
-        }
-
-        _encounters[_encounterCount++] = new SlotPair(a, b);
-    }
-
-    /// <summary>
-    /// The exact tests of the pairs whose boxes meet, in the order they were found. The shapes
-    /// and records of a pair a few places ahead are fetched while one is tested: in a big world
-    /// each pair's data lie far apart in memory, and waiting for them one pair at a time was much
-    /// of a step.
-    /// </summary>
-    private void ResolveEncounters()
-    {
-        var count = _encounterCount;
-        for (var i = 0; i < count; i++)
-        {
-            if (i + FetchAhead < count)
-            {
-                var (nextA, nextB) = _encounters[i + FetchAhead];
-                Fetch(nextA);
-                Fetch(nextB);
-            }
-
-            var (a, b) = _encounters[i];
-            if (IsEncounter(a, b))
-            {
-                AddPair(_proxies[a], _proxies[b]);
-            }
-        }
-    }
-
-    /// <summary>Asks the processor for a slot's shape and record ahead of their use, where it can be asked.</summary>
-    private unsafe void Fetch(int slot)
-    {
-        if (Sse.IsSupported)
-        {
-            var shape = (byte*)Unsafe.AsPointer(ref _shapes[slot]);
-            Sse.Prefetch0(shape);
-            Sse.Prefetch0(shape + 64);
-            Sse.Prefetch0(Unsafe.AsPointer(ref _proxies[slot]));
+            AddPair(_proxies[a], _proxies[b]);
         }
     }
 

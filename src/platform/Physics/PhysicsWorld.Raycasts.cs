@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld
             _movingInGrid.Clear();
             _movingInGrid.AddRange(_movingSolids);
             _movingInGrid.AddRange(_movingTriggers);
-            _movingGrid.Build(_bounds, _movingInGrid, null, _movingEntryCount);
+            _movingGrid.Build(_bounds, _movingInGrid, _movingEntryCount);
             _movingGridStale = false;
         }
     }

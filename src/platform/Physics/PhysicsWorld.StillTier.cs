@@ -11,6 +11,10 @@ public sealed partial class PhysicsWorld
     private const int StillCheckInterval = 16;
 
     private readonly SpatialHash _stillGrid = new(DefaultCellSize);
+
+    // The still triggers again, on their own, for moving solids to look up through the cell
+    // filter. Rebuilt with the still pairs, so it costs nothing from step to step.
+    private readonly SpatialHash _stillTriggerGrid = new(DefaultCellSize, cellFilter: true);
     private readonly List<int> _stillInGrid = [];
     private readonly List<int> _stillTriggers = [];
     private readonly List<int> _stillOversized = [];
@@ -24,7 +28,7 @@ public sealed partial class PhysicsWorld
     private StillCandidate[] _nextCandidates = new StillCandidate[256];
     private int _stillVersion;
 
-    // Grid cells covered by the still triggers, which are filed in the trigger grid too.
+    // Grid cells covered by the still triggers.
     private int _stillTriggerEntries;
     private int _searchCount;
 
@@ -78,7 +82,7 @@ public sealed partial class PhysicsWorld
 
         _stillMin = min;
         _stillMax = max;
-        _stillGrid.Build(_bounds, _stillInGrid, null, entryCount);
+        _stillGrid.Build(_bounds, _stillInGrid, entryCount);
         _stillTriggerEntries = 0;
         for (var k = 0; k < _stillTriggers.Count; k++)
         {
@@ -92,7 +96,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Overlaps among still colliders hold until one of them changes or bodies change, so they are
-    /// found once. The still triggers' owners, which the trigger grid copies, change at the same times.
+    /// found once. The still triggers' owners, which their grid copies, change at the same times.
     /// </summary>
     private void FindStillPairs()
     {
@@ -104,6 +108,7 @@ public sealed partial class PhysicsWorld
             SearchStillGrid(t);
         }
 
+        _stillTriggerGrid.Build(_bounds, _stillTriggers, _stillTriggerEntries);
         _stillPairsEpoch = _bodyEpoch;
         _stillPairsHookChanges = _hookChanges;
     }
@@ -228,7 +233,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                QueueEncounter(t, candidate.Proxy);
+                AddIfEncounter(t, candidate.Proxy);
             }
         }
 

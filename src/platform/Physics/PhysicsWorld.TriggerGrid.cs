@@ -5,8 +5,8 @@ namespace Zorv.Platform.Physics;
 // The trigger broad phase: the moving triggers filed each step, and the search for boxes that meet around them.
 public sealed partial class PhysicsWorld
 {
-    // The triggers of a step: the moving ones, and the still ones as guests. Moving solids look
-    // their cells up in it, through its cell filter, instead of being filed themselves: most of
+    // The moving triggers of a step. Moving solids look their cells up in it and in the still
+    // trigger grid, through their cell filters, instead of being filed themselves: most of
     // them are nowhere near a trigger, and filing tens of thousands of them at random places in a
     // table far larger than the cache was the largest cost of a step.
     private readonly SpatialHash _triggerGrid = new(DefaultCellSize, cellFilter: true);
@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
     // Entries of the last trigger grid, which sizes the next one's table before it is counted.
     private int _triggerEntryCount;
 
-    /// <summary>Sorts the moving colliders and files the triggers among them, with the still triggers as guests.</summary>
+    /// <summary>Sorts the moving colliders and files the triggers among them.</summary>
     private void RebuildTriggerGrid()
     {
         _movingTriggers.Clear();
@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
         _oversized.Clear();
         _oversized.AddRange(_stillOversized);
         var entryCount = 0;
-        var triggerEntries = _stillTriggerEntries;
+        var triggerEntries = 0;
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
         // The triggers' cells are counted in the same pass, while each collider's bounds are at hand.
@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
         _movingEntryCount = entryCount;
         _movingGridStale = true;
         _triggerEntryCount = triggerEntries;
-        _triggerGrid.Finish(_bounds, _movingTriggers, _stillTriggers, triggerEntries);
+        _triggerGrid.Finish(_bounds, _movingTriggers, triggerEntries);
     }
 
     private void FindTriggerPairs()
@@ -77,7 +77,6 @@ public sealed partial class PhysicsWorld
         (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
         _currentPairs.Clear();
         _pairs.Clear();
-        _encounterCount = 0;
 
         // Each pair is found once: still pairs were found with the still grid; the trigger grid's
         // scan pairs its moving triggers with each other; moving solids look up the triggers, moving
@@ -95,7 +94,6 @@ public sealed partial class PhysicsWorld
         ScanTriggerGrid();
         SearchTriggersAroundSolids();
         SearchStillNeighbours();
-        ResolveEncounters();
 
         // Oversized against everything else, and against each other once.
         for (var k = 0; k < _oversized.Count; k++)
@@ -126,7 +124,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The pairs of moving triggers, found bucket by bucket. Two boxes that overlap share a cell,
     /// so both lie in its bucket: the scan reads the entries in the order they lie in memory
-    /// instead of jumping to each trigger's cells. Buckets holding only guests are passed over.
+    /// instead of jumping to each trigger's cells.
     /// </summary>
     private void ScanTriggerGrid()
     {
@@ -146,39 +144,29 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bucket.Length; i++)
         {
             ref readonly var a = ref bucket[i];
-            if (a.IsGuest)
-            {
-                continue;
-            }
-
             for (var j = i + 1; j < bucket.Length; j++)
             {
-                // A still trigger, a guest here, meets moving triggers through their neighbourhoods.
                 ref readonly var b = ref bucket[j];
-                if (b.IsGuest || !a.SharesCell(b) || !a.Overlaps(b) || a.Owner == b.Owner)
-                {
-                    continue;
-                }
-
-                if (!a.IsLowCorner(b))
+                if (!a.SharesCell(b) || !a.Overlaps(b) || a.Owner == b.Owner || !a.IsLowCorner(b))
                 {
                     continue;
                 }
 
                 // Reported with the lower slot first, however the bucket happens to be ordered.
                 var (low, high) = a.Proxy < b.Proxy ? (a.Proxy, b.Proxy) : (b.Proxy, a.Proxy);
-                QueueEncounter(low, high);
+                AddIfEncounter(low, high);
             }
         }
     }
 
     /// <summary>
-    /// Each moving solid against the triggers, moving and still, filed in its cells. The grid's
-    /// cell filter turns away most cells, which hold no trigger, without reading a bucket.
+    /// Each moving solid against the triggers, moving and still, filed in its cells. The grids'
+    /// cell filters turn away most cells, which hold no trigger, without reading a bucket.
     /// </summary>
     private void SearchTriggersAroundSolids()
     {
         var grid = _triggerGrid;
+        var stillGrid = _stillTriggerGrid;
         for (var k = 0; k < _movingSolids.Count; k++)
         {
             var s = _movingSolids[k];
@@ -190,6 +178,11 @@ public sealed partial class PhysicsWorld
                     if (grid.TryBucket(cx, cz, out var bucket))
                     {
                         SearchBucketForSolid(bucket, cx, cz, s, solid);
+                    }
+
+                    if (stillGrid.TryBucket(cx, cz, out var stillBucket))
+                    {
+                        SearchBucketForSolid(stillBucket, cx, cz, s, solid);
                     }
                 }
             }
@@ -207,7 +200,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            QueueEncounter(t.Proxy, s);
+            AddIfEncounter(t.Proxy, s);
         }
     }
 

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 using Zorv.Platform.Core;
 
 namespace Zorv.Platform.Physics;
@@ -7,9 +5,6 @@ namespace Zorv.Platform.Physics;
 // Sending the trigger hooks of the step's pairs.
 public sealed partial class PhysicsWorld
 {
-    // The hooks that take trigger calls.
-    private const ComponentHooks TriggerHooks = ComponentHooks.TriggerEnter | ComponentHooks.TriggerStay;
-
     // How many colliders had left when the last pairs were found.
     private int _departuresAtSearch;
 
@@ -43,16 +38,6 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Asks the processor for the start of an object ahead of its use, where it can be asked.</summary>
-    /// <remarks>The address is read once and only fetched from, so an object the collector has moved meanwhile costs a wasted fetch, nothing more.</remarks>
-    private static unsafe void FetchObject(object o)
-    {
-        if (Sse.IsSupported)
-        {
-            Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref o));
-        }
-    }
-
     /// <summary>
     /// Sends the hooks of the pairs found in this step. Hooks may deactivate, remove or move
     /// things; the list was complete before the first hook ran, and each call checks again that
@@ -64,21 +49,6 @@ public sealed partial class PhysicsWorld
         var count = _pairs.Count;
         for (var i = 0; i < count; i++)
         {
-            // The objects that take the calls of a pair a few places ahead are fetched meanwhile.
-            if (i + FetchAhead < count)
-            {
-                var next = _pairs[i + FetchAhead];
-                if ((next.HooksA & TriggerHooks) != 0)
-                {
-                    FetchObject(next.ObjectA);
-                }
-
-                if ((next.HooksB & TriggerHooks) != 0)
-                {
-                    FetchObject(next.ObjectB);
-                }
-            }
-
             var pair = _pairs[i];
             if (pair.IsFirstStep)
             {

@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
             _movingGrid.CellSize = value;
             _triggerGrid.CellSize = value;
             _stillGrid.CellSize = value;
+            _stillTriggerGrid.CellSize = value;
             for (var i = 0; i < _proxyCount; i++)
             {
                 Queue(_proxies[i].Collider);

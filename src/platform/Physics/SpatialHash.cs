@@ -15,8 +15,7 @@ internal sealed class SpatialHash
     private int[] _bucketStart = new int[66];
     private GridEntry[] _entries = new GridEntry[64];
 
-    // Bit h is set when bucket h holds a trigger that is not a guest: a scan for pairs passes
-    // over the rest unread.
+    // Bit h is set when bucket h holds a trigger: a scan for pairs passes over the rest unread.
     private ulong[] _triggerBuckets = new ulong[1];
 
     // With a cell filter, a bit per sixteenth of a bucket, set under every filed cell: a look-up
@@ -47,19 +46,15 @@ internal sealed class SpatialHash
     /// <summary>The cell holding a coordinate; far-out values saturate rather than wrap.</summary>
     public int Cell(float coordinate) => (int)MathF.Floor(coordinate * _inverseCellSize);
 
-    /// <summary>One bit per bucket, set where the bucket holds the entry of a trigger that is not a guest.</summary>
+    /// <summary>One bit per bucket, set where the bucket holds the entry of a trigger.</summary>
     public ReadOnlySpan<ulong> TriggerBuckets => new(_triggerBuckets, 0, _tableSize >> 6);
 
-    /// <summary>
-    /// Files the given colliders under each cell of their boxes, and the <paramref name="guests"/>
-    /// too, marked as such: colliders of another grid that this one's bucket scan must meet.
-    /// <paramref name="entryCount"/> counts the cells of both.
-    /// </summary>
-    public void Build(ProxyBounds[] proxies, List<int> members, List<int>? guests, int entryCount)
+    /// <summary>Files the given colliders under each cell of their boxes; <paramref name="entryCount"/> counts those cells.</summary>
+    public void Build(ProxyBounds[] proxies, List<int> members, int entryCount)
     {
         Begin(entryCount);
         CountCells(proxies, members);
-        Finish(proxies, members, guests, entryCount);
+        Finish(proxies, members, entryCount);
     }
 
     /// <summary>
@@ -117,11 +112,8 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>
-    /// Files the members counted since <see cref="Begin"/> and the <paramref name="guests"/>;
-    /// <paramref name="entryCount"/> counts the cells of both.
-    /// </summary>
-    public void Finish(ProxyBounds[] proxies, List<int> members, List<int>? guests, int entryCount)
+    /// <summary>Files the members counted since <see cref="Begin"/>; <paramref name="entryCount"/> counts their cells.</summary>
+    public void Finish(ProxyBounds[] proxies, List<int> members, int entryCount)
     {
         if (!FitsTable(entryCount))
         {
@@ -135,22 +127,13 @@ internal sealed class SpatialHash
             _entries = new GridEntry[Math.Max(entryCount, _entries.Length * 2)];
         }
 
-        if (guests is not null)
-        {
-            CountCells(proxies, guests);
-        }
-
         // Now _bucketStart[h + 1] is where bucket h begins; filling moves it to where h ends.
         for (var i = 2; i <= _tableSize + 1; i++)
         {
             _bucketStart[i] += _bucketStart[i - 1];
         }
 
-        Fill(proxies, members, isGuest: false);
-        if (guests is not null)
-        {
-            Fill(proxies, guests, isGuest: true);
-        }
+        Fill(proxies, members);
     }
 
     /// <summary>The entries of bucket <paramref name="h"/>, of whatever cells share it.</summary>
@@ -192,21 +175,21 @@ internal sealed class SpatialHash
         }
     }
 
-    private void Fill(ProxyBounds[] proxies, List<int> members, bool isGuest)
+    private void Fill(ProxyBounds[] proxies, List<int> members)
     {
         var count = members.Count;
         for (var m = 0; m < count; m++)
         {
             var p = members[m];
             ref readonly var proxy = ref proxies[p];
-            var marks = proxy.IsTrigger && !isGuest;
+            var marks = proxy.IsTrigger;
             for (var cz = proxy.CellZ0; cz <= proxy.CellZ1; cz++)
             {
                 for (var cx = proxy.CellX0; cx <= proxy.CellX1; cx++)
                 {
                     var mixed = Mix(cx, cz);
                     var h = Reduce(mixed, _tableSize);
-                    _entries[_bucketStart[h + 1]++] = new GridEntry(proxy, p, cx, cz, isGuest);
+                    _entries[_bucketStart[h + 1]++] = new GridEntry(proxy, p, cx, cz);
                     if (marks)
                     {
                         _triggerBuckets[h >> 6] |= 1UL << h;

@@ -218,8 +218,8 @@ public class TriggerTests
     [InlineData(true)]
     public void A_body_given_to_the_parent_of_two_meeting_colliders_ends_their_pair(bool triggerSettled)
     {
-        // The solid keeps moving, so the pair is found in the moving grid; a settled trigger is
-        // filed there from the still grid.
+        // The solid keeps moving, so it looks the trigger up: a moving trigger in the trigger grid,
+        // a settled one in the grid of still triggers, which copies its owner.
         var scene = new PhysicsScene();
         var root = scene.Place("Root", Vector3.Zero);
         var trigger = scene.Place("Trigger", Vector3.Zero, parent: root.Transform).AddComponent<SphereCollider>();
