@@ -8,6 +8,9 @@ namespace Zorv.Game.State;
 /// </summary>
 public static class PersistentKeys
 {
+    /// <summary>Prefix of the best stars (int 1 to 3, 0 when absent) earned on a level, followed by its global number.</summary>
+    public const string LevelStarsPrefix = "LevelStars";
+
     /// <summary>int, 0 when absent: the player's cash balance.</summary>
     public const string TotalCash = "TotalCash";
 
@@ -62,4 +65,7 @@ public static class PersistentKeys
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         return prefix + index.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The key of the best stars earned on the level of global number <paramref name="globalLevel"/>: "LevelStars7".</summary>
+    public static string LevelStars(int globalLevel) => LevelStarsPrefix + globalLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

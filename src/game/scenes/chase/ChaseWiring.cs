@@ -157,6 +157,11 @@ public static class ChaseWiring
             controller.StopSequence(controller.reviveCountdown);
             controller.StartSequence(controller.ShowFailPanel(0f));
         });
+        var keys = controller.GameObject.Scene!.CreateObject("PauseKeys").AddComponent<PauseKeys>();
+        keys.pauseButton = hud.InPlay.PauseButton;
+        keys.resumeButton = hud.Pause.ResumeButton;
+        keys.pausePanel = hud.Pause.Root;
+
         BindSwitch(hud.Pause.MusicSwitch, music: true);
         BindSwitch(hud.Pause.SoundSwitch, music: false);
 

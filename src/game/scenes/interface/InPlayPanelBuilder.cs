@@ -37,6 +37,7 @@ internal static class InPlayPanelBuilder
         var distance = BuildDistanceIndicator(kit, t, new Vector2(-m, m + 136f));
         var speedUps = BuildSpeedUps(kit, t);
         var (arrows, arrowsAnimator, touchCaption, keysCaption) = BuildArrows(kit, t, touchSteering);
+        BuildBonusCountdown(kit, t);
 
         return new InPlayHud
         {
@@ -181,6 +182,19 @@ internal static class InPlayPanelBuilder
         pulse.Clip = new AnimationClip("ScorePulse", loop: false, HudClips.Scale(string.Empty, (0f, 1f), (0.1f, 1.3f), (0.25f, 1f)));
         pulse.UseUnscaledTime = true;
         return (score, pulse);
+    }
+
+    /// <summary>Under the score: the bonus level's seconds left, with a clock caption; its component shows it only while a bonus clock runs.</summary>
+    private static void BuildBonusCountdown(HudKit kit, Transform parent)
+    {
+        var holder = Stretched(parent, "BonusCountdown");
+        var panel = kit.Panel(holder.Transform, "BonusPanel", TextAnchor.UpperCenter, new Vector2(0f, HudStyle.Margin + 136f), new Vector2(300f, 116f));
+        Label(panel.Transform, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 6f), new Vector2(280f, 34f), "BONUS TIME", HudStyle.SmallSize, HudStyle.Accent);
+        var time = Label(panel.Transform, "BonusTimeText", TextAnchor.UpperCenter, new Vector2(0f, 36f), new Vector2(280f, 76f), "0:00", HudStyle.DistanceSize);
+        panel.SetActive(false);
+        var countdown = holder.AddComponent<Zorv.Game.Chase.BonusCountdown>();
+        countdown.panel = panel;
+        countdown.label = time;
     }
 
     private static (GameObject Panel, Text Text, Slider Bar, RectTransform Arrow, GameObject Car, GameObject Driver) BuildDistanceIndicator(HudKit kit, Transform parent, Vector2 at)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorv.Game.Chase;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
 using static Zorv.Game.Scenes.Interface.HudKit;
@@ -19,9 +20,12 @@ internal static class OutcomePanelBuilder
     {
         var (root, p) = Frame(kit, "GameCompleteCanvas", 900f);
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(840f, 110f), "LEVEL COMPLETE", HudStyle.TitleSize - 8f, HudStyle.Accent);
-        Picture(p, "StarLeft", TextAnchor.UpperCenter, new Vector2(-110f, 156f), new Vector2(80f), kit.Sprites.Star, HudStyle.Accent);
-        Picture(p, "StarMiddle", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(100f), kit.Sprites.Star, HudStyle.Accent);
-        Picture(p, "StarRight", TextAnchor.UpperCenter, new Vector2(110f, 156f), new Vector2(80f), kit.Sprites.Star, HudStyle.Accent);
+        var starLeft = Picture(p, "StarLeft", TextAnchor.UpperCenter, new Vector2(-110f, 156f), new Vector2(80f), kit.Sprites.Star, HudStyle.Accent);
+        var starMiddle = Picture(p, "StarMiddle", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(100f), kit.Sprites.Star, HudStyle.Accent);
+        var starRight = Picture(p, "StarRight", TextAnchor.UpperCenter, new Vector2(110f, 156f), new Vector2(80f), kit.Sprites.Star, HudStyle.Accent);
+        var stars = root.AddComponent<LevelStars>();
+        stars.stars = [starLeft, starMiddle, starRight];
+        stars.earnedColor = HudStyle.Accent;
 
         const float Rows = 264f;
         var distance = kit.ValueRow(p, "DistanceRow", Rows, RowWidth, "DISTANCE", "DistanceScoreText");
