@@ -211,7 +211,7 @@ internal static class CrashReporter
             string? resolved = null;
             try
             {
-                resolved = DataFolder.Resolve(_dataDirOverride);
+                resolved = DataFolder.Resolve(_dataDirOverride, DesktopStorage.AppFolderName);
             }
             catch (Exception e) when (e is ArgumentException or IOException or System.Security.SecurityException)
             {
@@ -224,7 +224,7 @@ internal static class CrashReporter
         }
 
         // A data folder that cannot be written still leaves the player something to send.
-        yield return Path.Combine(Path.GetTempPath(), DataFolder.AppFolderName);
+        yield return Path.Combine(Path.GetTempPath(), DesktopStorage.AppFolderName);
     }
 
     private static string FreeName(string folder, DateTimeOffset now)

@@ -84,6 +84,12 @@ internal static class DesktopCommandLine
             UninstallDesktopEntry = parsed.GetValue(uninstallEntry),
         }));
 
+        if (OptionWithoutValue(args, [dataDir, seed, frames, screenshot, scene, level]) is { } bare)
+        {
+            Console.Error.WriteLine($"zorv-chase: {bare} needs a value (see --help)");
+            return UsageError;
+        }
+
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -96,15 +102,41 @@ internal static class DesktopCommandLine
 
     private static int? WholeNumber(ArgumentResult result, string name, int minimum, int maximum = int.MaxValue)
     {
-        if (result.Tokens.Count == 1
-            && int.TryParse(result.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
-            && value >= minimum && value <= maximum)
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum && value <= maximum)
         {
-            return value;
+            return (int)value;
         }
 
-        result.AddError(maximum < int.MaxValue ? $"{name} needs a whole number from {minimum} to {maximum}."
-            : minimum == 1 ? $"{name} needs a whole number of at least 1." : $"{name} needs a whole number.");
+        var range = minimum == int.MinValue ? $"from {int.MinValue} to {int.MaxValue}" : $"from {minimum} to {maximum}";
+
+        // Digits too many for a long are still a whole number, only a far too large one.
+        var isWhole = text.Length > 0 && text.TrimStart('-', '+').Length > 0 && text.TrimStart('-', '+').All(char.IsAsciiDigit);
+        result.AddError(isWhole ? $"{name} {text} is out of range: it takes a whole number {range}." : $"{name} needs a whole number {range}, not '{text}'.");
+        return null;
+    }
+
+    /// <summary>
+    /// An option that takes a value but is followed by another option or by nothing. The parser
+    /// would take the next option as its value, or report only the stray word after it, and
+    /// neither names the option that lacks its value.
+    /// </summary>
+    private static string? OptionWithoutValue(string[] args, IEnumerable<Option> valueOptions)
+    {
+        var names = valueOptions.Select(o => o.Name).ToHashSet(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--")
+            {
+                return null;
+            }
+
+            if (names.Contains(args[i]) && (i + 1 == args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+            {
+                return args[i];
+            }
+        }
+
         return null;
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Zorv.Game;
+using Zorv.Game.Content;
 using Zorv.Game.State;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
@@ -15,17 +16,15 @@ namespace Zorv.Desktop;
 /// <summary>What both ways of running share: the log, the data folder and store, and the making of the engine.</summary>
 internal sealed class DesktopSession : IDisposable
 {
-    public const string LogFileName = "zorv-chase.log";
-
-    private readonly FileLogSink? _fileLog;
+    private readonly ContentTables _content;
     private bool _stopRequested;
 
-    private DesktopSession(DesktopOptions options, Log log, DesktopStorage storage, FileLogSink? fileLog)
+    private DesktopSession(DesktopOptions options, ContentTables content, Log log, DesktopStorage storage)
     {
         Options = options;
+        _content = content;
         Log = log;
         Storage = storage;
-        _fileLog = fileLog;
         Services = DesktopServices.Create(options, storage.Folder, log);
         Console.CancelKeyPress += OnCancelKeyPress;
     }
@@ -44,27 +43,21 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>True once Ctrl+C asked the run to end (it ends cleanly at the end of the frame).</summary>
     public bool StopRequested => _stopRequested;
 
-    public static DesktopSession Open(DesktopOptions options)
+    /// <summary>The session on the options' data folder; null when another copy holds that folder (already said).</summary>
+    public static DesktopSession? Open(DesktopOptions options, ContentTables content)
     {
         var log = new Log();
         log.AddSink(CrashReporter.RecentLines);
         log.AddSink(new ConsoleLogSink());
         var storage = DesktopStorage.Open(options.DataDir, log);
-        FileLogSink? fileLog = null;
-        if (storage.Folder is not null)
-        {
-            fileLog = new FileLogSink(Path.Combine(storage.Folder, LogFileName));
-            log.AddSink(fileLog);
-        }
-
-        return new DesktopSession(options, log, storage, fileLog);
+        return storage is null ? null : new DesktopSession(options, content, log, storage);
     }
 
     /// <summary>Whether there is a scene of that name, the game's or the showcase's, asked before any window opens.</summary>
-    public static bool HasScene(string name, out string known)
+    public static bool HasScene(string name, ContentTables content, out string known)
     {
         var probe = new Engine();
-        GameSetup.RegisterScenes(probe);
+        GameSetup.RegisterScenes(probe, content);
         if (!probe.Scenes.IsRegistered(name))
         {
             RegisterShowcase(probe);
@@ -88,7 +81,7 @@ internal sealed class DesktopSession : IDisposable
             Platform = Services.Platform,
         });
         Services.Attach(engine);
-        GameSetup.RegisterScenes(engine);
+        GameSetup.RegisterScenes(engine, _content);
         Zorv.Game.Services.ServiceStartup.Install(engine);
         Zorv.Game.Chase.Autopilot.enabled = Options.Autoplay;
         var first = FirstScene(engine.Store);
@@ -124,11 +117,6 @@ internal sealed class DesktopSession : IDisposable
         Console.CancelKeyPress -= OnCancelKeyPress;
         Services.Dispose();
         Storage.Dispose();
-        if (_fileLog is not null)
-        {
-            Log.RemoveSink(_fileLog);
-            _fileLog.Dispose();
-        }
     }
 
     // Kept out of line so that Zorv.Showcase is loaded only by a run that asks for one of its scenes.

@@ -4,15 +4,30 @@ using Zorv.Platform.Storage;
 namespace Zorv.Desktop;
 
 /// <summary>
-/// The data folder (the saved game and the log live there) and the store opened in it. The one
-/// place the desktop decides where its files go.
+/// The data folder (the saved game and the log live there), the claim on it, the log file and the
+/// store opened in it. The one place the desktop decides where its files go.
 /// </summary>
 internal sealed class DesktopStorage : IDisposable
 {
-    private DesktopStorage(string? folder, IPersistentStore store)
+    /// <summary>The game's folder under the user's data folder.</summary>
+    public const string AppFolderName = "zorv-chase";
+
+    public const string LogFileName = "zorv-chase.log";
+
+    /// <summary>Exit code of a copy that finds another one running on its data folder.</summary>
+    public const int AlreadyRunning = 3;
+
+    private readonly Log _log;
+    private readonly FileLogSink? _fileLog;
+    private readonly DataFolderLock? _lock;
+
+    private DesktopStorage(string? folder, IPersistentStore store, Log log, FileLogSink? fileLog, DataFolderLock? folderLock)
     {
         Folder = folder;
         Store = store;
+        _log = log;
+        _fileLog = fileLog;
+        _lock = folderLock;
     }
 
     /// <summary>The data folder, created; null when it could not be made (nothing is then written to disk).</summary>
@@ -22,13 +37,15 @@ internal sealed class DesktopStorage : IDisposable
 
     /// <summary>
     /// Opens the data folder (<paramref name="dataDirOverride"/> when given, else the user's data
-    /// folder) and the SQLite store in it. Never fails: a folder that cannot be made or written
-    /// gives a store that lasts for this run only, with a warning line.
+    /// folder): claims it, attaches the log file to <paramref name="log"/> so that every line
+    /// about the store lands there too, and opens the SQLite store. A folder that cannot be made
+    /// or written gives a store that lasts for this run only, with a warning line. Null when
+    /// another running copy holds the folder: that is said in one line, and nothing is opened.
     /// </summary>
-    public static DesktopStorage Open(string? dataDirOverride, Log log)
+    public static DesktopStorage? Open(string? dataDirOverride, Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var folder = DataFolder.Resolve(dataDirOverride);
+        var folder = DataFolder.Resolve(dataDirOverride, AppFolderName);
         try
         {
             Directory.CreateDirectory(folder);
@@ -36,11 +53,36 @@ internal sealed class DesktopStorage : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             log.Warning($"The data folder {folder} cannot be created ({e.Message}); nothing will be saved this run.");
-            return new DesktopStorage(null, new InMemoryPersistentStore());
+            return new DesktopStorage(null, new InMemoryPersistentStore(PersistentStoreFactory.UnwritableFolder), log, null, null);
         }
 
-        return new DesktopStorage(folder, PersistentStoreFactory.Open(folder, log));
+        var claim = DataFolderLock.TryAcquire(folder, out var held, out _);
+
+        // The copy that is turned away still leaves its line in the log, but leaves the file's
+        // rotation to the copy that owns it.
+        var fileLog = new FileLogSink(Path.Combine(folder, LogFileName), rotate: claim != DataFolderLock.Outcome.HeldByAnother);
+        log.AddSink(fileLog);
+        if (claim == DataFolderLock.Outcome.HeldByAnother)
+        {
+            log.Error($"Another copy of the game is running on the data folder {folder}: close it first, or start this one with its own --data-dir.");
+            log.RemoveSink(fileLog);
+            fileLog.Dispose();
+            return null;
+        }
+
+        return new DesktopStorage(folder, PersistentStoreFactory.Open(folder, log), log, fileLog, held);
     }
 
-    public void Dispose() => (Store as IDisposable)?.Dispose();
+    public void Dispose()
+    {
+        (Store as IDisposable)?.Dispose();
+        if (_fileLog is not null)
+        {
+            _log.RemoveSink(_fileLog);
+            _fileLog.Dispose();
+        }
+
+        // Last: the folder is free only once everything in it is closed.
+        _lock?.Dispose();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Zorv.Desktop;
@@ -9,7 +10,17 @@ namespace Zorv.Desktop;
 internal static unsafe class DisplayCheck
 {
     /// <summary>True when there is a display to open a window on; <paramref name="problem"/> says why not.</summary>
-    public static bool HasDisplay(out string problem)
+    /// <remarks>
+    /// The window library bundled here talks to X11 only (it has no Wayland client), so a window
+    /// always needs an X display; on a Wayland desktop that is XWayland's DISPLAY. A Wayland
+    /// socket only shapes the message: one that cannot be reached is ignored, so a DISPLAY that
+    /// works is used as usual.
+    /// </remarks>
+    public static bool HasDisplay(out string problem) => HasDisplay(Environment.GetEnvironmentVariable, out problem);
+
+    /// <param name="environmentVariable">Reads an environment variable (null when unset).</param>
+    /// <param name="problem">Why there is no display, else empty.</param>
+    public static bool HasDisplay(Func<string, string?> environmentVariable, out string problem)
     {
         problem = string.Empty;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -17,22 +28,54 @@ internal static unsafe class DisplayCheck
             return true;
         }
 
-        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var x11 = environmentVariable("DISPLAY");
+        var wayland = environmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
         {
             problem = "DISPLAY and WAYLAND_DISPLAY are unset";
             return false;
         }
 
-        // A DISPLAY naming no running server crashes the window library just the same: try it first.
-        if (!string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland) && !CanOpenX11Display())
+        var waylandProblem = string.IsNullOrEmpty(wayland) ? null
+            : CanReachWayland(wayland, environmentVariable("XDG_RUNTIME_DIR")) ? string.Empty
+            : $"the Wayland display '{wayland}' cannot be reached";
+        if (string.IsNullOrEmpty(x11))
         {
-            problem = $"the X display '{x11}' cannot be opened";
+            problem = waylandProblem is { Length: > 0 }
+                ? waylandProblem + " and DISPLAY is unset"
+                : "a Wayland display is running, but the window needs X11 (XWayland) and DISPLAY is unset";
+            return false;
+        }
+
+        // A DISPLAY naming no running server crashes the window library just the same: try it first.
+        if (!CanOpenX11Display())
+        {
+            problem = $"the X display '{x11}' cannot be opened" + (waylandProblem is { Length: > 0 } ? ", and " + waylandProblem : string.Empty);
             return false;
         }
 
         return true;
+    }
+
+    // WAYLAND_DISPLAY is a socket name under XDG_RUNTIME_DIR, or an absolute path.
+    private static bool CanReachWayland(string display, string? runtimeFolder)
+    {
+        var path = Path.IsPathRooted(display) ? display : string.IsNullOrEmpty(runtimeFolder) ? null : Path.Combine(runtimeFolder, display);
+        if (path is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException or IOException)
+        {
+            return false;
+        }
     }
 
     private static bool CanOpenX11Display()

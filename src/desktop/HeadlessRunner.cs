@@ -43,7 +43,7 @@ internal static class HeadlessRunner
         }
 
         session.Log.Info(stats.Summary());
-        return 0;
+        return session.Services.Quit.ExitCode;
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Zorv.Game.Content;
+
 namespace Zorv.Desktop;
 
 /// <summary>The entry point: options, then a window (or none with --headless).</summary>
@@ -5,6 +7,9 @@ internal static class Program
 {
     /// <summary>Exit code when there is no display to open a window on.</summary>
     public const int NoDisplay = 1;
+
+    /// <summary>Exit code when the content tables cannot be used.</summary>
+    public const int BadContent = 4;
 
     public static int Main(string[] args) => DesktopCommandLine.Invoke(args, Run);
 
@@ -20,7 +25,18 @@ internal static class Program
 
     private static int Play(DesktopOptions options)
     {
-        if (!DesktopSession.HasScene(options.Scene, out var known))
+        ContentTables content;
+        try
+        {
+            content = ContentTables.LoadDefault();
+        }
+        catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
+        {
+            Console.Error.WriteLine($"zorv-chase: the game's content cannot be used: {e.Message}");
+            return BadContent;
+        }
+
+        if (!DesktopSession.HasScene(options.Scene, content, out var known))
         {
             Console.Error.WriteLine($"zorv-chase: there is no scene called '{options.Scene}' (scenes: {known}).");
             return DesktopCommandLine.UsageError;
@@ -33,7 +49,12 @@ internal static class Program
             return NoDisplay;
         }
 
-        using var session = DesktopSession.Open(options);
+        using var session = DesktopSession.Open(options, content);
+        if (session is null)
+        {
+            return DesktopStorage.AlreadyRunning;
+        }
+
         CrashReporter.Attach(session);
         return options.Headless ? HeadlessRunner.Run(session) : WindowRunner.Run(session);
     }

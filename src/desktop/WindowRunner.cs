@@ -94,7 +94,7 @@ internal static class WindowRunner
         }
 
         session.Log.Info($"{stats.Summary()} Last frame: {renderer.DrawCalls} draw calls, {renderer.BatchedVertices} batched vertices, {renderer.InterfaceCommands} interface commands.");
-        return renderer.ScreenshotSucceeded ? 0 : Failure;
+        return session.Services.Quit.ExitCode is not 0 and var code ? code : renderer.ScreenshotSucceeded ? 0 : Failure;
     }
 
     private static void SetIcon()
@@ -109,7 +109,15 @@ internal static class WindowRunner
 
     private static IAudioBackend OpenAudio(DesktopSession session)
     {
-        Raylib.InitAudioDevice();
+        // With no sound card Raylib's own warning and the sound libraries' complaints would come
+        // before the game's one line; both are kept off the console while the device opens.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (QuietStandardError.Begin())
+        {
+            Raylib.InitAudioDevice();
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {
             return new RaylibAudioBackend();

@@ -3,6 +3,7 @@ using Zorv.Game.Scenes;
 using Zorv.Game.Scenes.Chase;
 using Zorv.Game.State;
 using Zorv.Platform.Core;
+using Zorv.Platform.Scenes;
 
 namespace Zorv.Game;
 
@@ -12,15 +13,34 @@ namespace Zorv.Game;
 /// </summary>
 public static class GameSetup
 {
+    /// <summary>Exit code when the main menu itself cannot be built: there is nowhere left to go.</summary>
+    public const int MenuFailedExitCode = 5;
+
     /// <summary>Registers every scene; the content tables are read from the content folder unless given.</summary>
     public static void RegisterScenes(Engine engine, ContentTables? content = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         content ??= ContentTables.LoadDefault();
+        engine.Scenes.BuildFailed += (load, _) => OnBuildFailed(engine, load);
         engine.Scenes.Register(SceneNames.MainMenu, new MainMenuSceneRecipe());
         for (var area = 1; area <= LevelNumbering.AreaCount; area++)
         {
             engine.Scenes.Register(LevelNumbering.SceneOfArea(area), new ChaseSceneRecipe(content, area));
         }
+    }
+
+    // The player is never left on an empty or half-built screen: a scene that cannot be built
+    // sends them back to the menu, and a menu that cannot be built ends the game.
+    private static void OnBuildFailed(Engine engine, SceneLoad load)
+    {
+        if (load.SceneName == SceneNames.MainMenu)
+        {
+            engine.Log.Error($"The main menu cannot be built, so the game cannot go on; it ends with exit code {MenuFailedExitCode}.");
+            engine.Platform.Application.Quit(MenuFailedExitCode);
+            return;
+        }
+
+        engine.Log.Warning($"Going back to the main menu: scene '{load.SceneName}' could not be built.");
+        engine.Scenes.LoadSceneAsync(SceneNames.MainMenu);
     }
 }

@@ -117,7 +117,7 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         {
             return ContentTables.LoadDefault();
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or ContentException or UnauthorizedAccessException)
         {
             return null;
         }

@@ -18,6 +18,40 @@ internal static class DesktopProcess
     /// </summary>
     public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, bool underVirtualScreen = false, string? assembly = null)
     {
+        using var process = Process.Start(StartInfo(arguments, environment, underVirtualScreen, assembly))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The game did not finish within {Timeout.TotalSeconds} s.");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the game and returns once it has printed a line containing <paramref name="waitFor"/>; the caller ends it.</summary>
+    public static Process Start(IEnumerable<string> arguments, string waitFor)
+    {
+        var process = Process.Start(StartInfo(arguments, null, false, null))!;
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.Contains(waitFor, StringComparison.Ordinal))
+            {
+                return process;
+            }
+        }
+
+        process.WaitForExit();
+        Assert.Fail($"The game ended (exit code {process.ExitCode}) before printing '{waitFor}'.");
+        return process;
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, bool underVirtualScreen, string? assembly)
+    {
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -57,17 +91,7 @@ internal static class DesktopProcess
             }
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not finish within {Timeout.TotalSeconds} s.");
-        }
-
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return start;
     }
 
     /// <summary>Copies the built game (its folder, content included) into <paramref name="folder"/>; returns the copy's assembly.</summary>

@@ -35,6 +35,11 @@ public sealed class DesktopSmokeTests
     [InlineData("--no-such-option", "--no-such-option")]
     [InlineData("--scene Nowhere --headless", "Nowhere")]
     [InlineData("--headless --screenshot /tmp/never.png", "--screenshot")]
+    [InlineData("--level --data-dir /tmp/never", "--level needs a value")]
+    [InlineData("--headless --frames", "--frames needs a value")]
+    [InlineData("--frames 99999999999", "--frames 99999999999 is out of range")]
+    [InlineData("--level 48", "--level 48 is out of range")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
     public void A_bad_command_line_gets_one_line_and_exit_code_2(string arguments, string named)
     {
         var run = DesktopProcess.Run(arguments.Split(' '));

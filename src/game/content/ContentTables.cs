@@ -91,26 +91,47 @@ public sealed class ContentTables
         throw new DirectoryNotFoundException($"No content folder beside {AppContext.BaseDirectory} or above it.");
     }
 
-    public static ContentTables Load(string folder) => new(
-        Read<List<VehicleRecord>>(Path.Combine(folder, "vehicles.json")),
-        Read<List<CharacterRecord>>(Path.Combine(folder, "characters.json")),
-        ReadOptional<List<AreaRecord>>(Path.Combine(folder, "levels.json")),
-        ReadOptional<List<ThemeRecord>>(Path.Combine(folder, "themes.json")));
-
-    private static T? ReadOptional<T>(string path) where T : class => File.Exists(path) ? Read<T>(path) : null;
+    /// <summary>
+    /// Reads and checks the four tables of <paramref name="folder"/>. Throws
+    /// <see cref="ContentException"/> for a file that is missing, malformed or breaks a rule of
+    /// <see cref="ContentRules"/>.
+    /// </summary>
+    public static ContentTables Load(string folder)
+    {
+        var files = ContentFiles.In(folder);
+        var vehicles = Read<List<VehicleRecord>>(files.Vehicles);
+        var characters = Read<List<CharacterRecord>>(files.Characters);
+        var areas = Read<List<AreaRecord>>(files.Levels);
+        var themes = Read<List<ThemeRecord>>(files.Themes);
+        ContentRules.Check(vehicles, characters, areas, themes, files);
+        return new ContentTables(vehicles, characters, areas, themes);
+    }
 
     public static ContentTables LoadDefault() => Load(DefaultFolder());
 
-    internal static T Read<T>(string path)
+    internal static T Read<T>(string path) where T : class
     {
         try
         {
             using var stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize<T>(stream, Options) ?? throw new InvalidDataException($"{path} is empty.");
+            return JsonSerializer.Deserialize<T>(stream, Options) ?? throw new ContentException(path, "$", "the file holds null instead of a list");
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException(path, "(file)", "the file is missing", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, "(file)", $"the file cannot be read ({e.Message})", e);
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{path} is not valid content: {e.Message}", e);
+            // The serializer's message names .NET types; the path and line are what an editor needs.
+            var where = e.LineNumber is { } line ? $"{e.Path ?? "$"} (line {line + 1})" : e.Path ?? "$";
+            var rule = e.Message.StartsWith("The JSON value could not be converted", StringComparison.Ordinal)
+                ? "a value of the wrong type"
+                : "malformed JSON";
+            throw new ContentException(path, where, rule, e);
         }
     }
 }

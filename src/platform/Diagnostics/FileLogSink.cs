@@ -1,47 +1,133 @@
+using System.Text;
+
 namespace Zorv.Platform.Diagnostics;
 
 /// <summary>
-/// Appends lines to a log file in the data folder. A file that cannot be opened or written is
-/// given up silently after the first failure: the console still has every line.
+/// Appends lines to a log file in the data folder, and keeps it from growing without bound: past
+/// <see cref="MaxBytes"/> the file becomes <c>NAME.1</c> (replacing an older one) and a new file
+/// is started.
 /// </summary>
+/// <remarks>
+/// The log must never be what stops the game. A file that cannot be opened or written (a full
+/// disk, a folder that vanished, a read-only mount) makes the sink drop every further line, with
+/// one note on standard error saying so; the console still has every line.
+/// </remarks>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private StreamWriter? _writer;
+    /// <summary>Size at which the file is rotated.</summary>
+    public const long MaxBytes = 1024 * 1024;
 
-    public FileLogSink(string path)
+    /// <summary>Added to the file name of the one older file that is kept.</summary>
+    public const string OlderSuffix = ".1";
+
+    private readonly string _path;
+    private readonly bool _rotate;
+    private readonly Func<string, Stream> _open;
+    private readonly TextWriter _console;
+    private Stream? _file;
+    private long _length;
+    private bool _dropping;
+
+    /// <param name="path">The log file; its folder is created when missing.</param>
+    /// <param name="rotate">False for a process that shares the file with the one that owns the
+    /// folder (a second copy reporting that it stops): only the owner renames the file.</param>
+    /// <param name="open">Opens the file for appending; the real file by default (tests inject failures).</param>
+    /// <param name="console">Where the one note about dropped lines goes; standard error by default.</param>
+    public FileLogSink(string path, bool rotate = true, Func<string, Stream>? open = null, TextWriter? console = null)
     {
+        ArgumentNullException.ThrowIfNull(path);
+        _path = Path.GetFullPath(path);
+        _rotate = rotate;
+        _open = open ?? OpenForAppend;
+        _console = console ?? Console.Error;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            if (_rotate && File.Exists(_path) && new FileInfo(_path).Length >= MaxBytes)
+            {
+                MoveToOlder();
+            }
+
+            Reopen();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileProblem(e))
         {
-            _writer = null;
+            Drop(e);
         }
     }
 
+    /// <summary>True once the file failed and lines are being dropped.</summary>
+    public bool IsDropping => _dropping;
+
     public void Write(in LogEntry entry)
     {
-        if (_writer is null)
+        if (_dropping || _file is null)
         {
             return;
         }
 
+        var bytes = Encoding.UTF8.GetBytes(LogFormat.Line(entry) + Environment.NewLine);
         try
         {
-            _writer.WriteLine(LogFormat.Line(entry));
+            if (_rotate && _length > 0 && _length + bytes.Length > MaxBytes)
+            {
+                CloseQuietly();
+                MoveToOlder();
+                Reopen();
+            }
+
+            // One write per line on an unbuffered stream: a line is in the file or it is not, and
+            // nothing is left in a buffer for Dispose to fail on.
+            _file!.Write(bytes);
+            _length += bytes.Length;
         }
-        catch (IOException)
+        catch (Exception e) when (IsFileProblem(e))
         {
-            _writer.Dispose();
-            _writer = null;
+            Drop(e);
         }
     }
 
-    public void Dispose()
+    public void Dispose() => CloseQuietly();
+
+    private static Stream OpenForAppend(string path) =>
+        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+
+    private static bool IsFileProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException;
+
+    private void Reopen()
     {
-        _writer?.Dispose();
-        _writer = null;
+        _file = _open(_path);
+        _length = _file.CanSeek ? _file.Length : 0;
+    }
+
+    private void MoveToOlder() => File.Move(_path, _path + OlderSuffix, overwrite: true);
+
+    private void Drop(Exception problem)
+    {
+        _dropping = true;
+        CloseQuietly();
+        try
+        {
+            _console.WriteLine($"log: the log file {_path} cannot be written ({problem.Message}); further log lines go to the console only.");
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
+        }
+    }
+
+    private void CloseQuietly()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            // Nothing is buffered; a failing close has nothing more to lose.
+        }
     }
 }

@@ -37,6 +37,13 @@ public sealed class SceneManager
 
     public IReadOnlyCollection<string> RegisteredScenes => _recipes.Keys;
 
+    /// <summary>
+    /// Raised after a scene's build threw (the error is logged first, and the old scene stays).
+    /// The game decides where to go from there; left alone, the player would sit in whatever
+    /// was showing, which at start-up is an empty scene.
+    /// </summary>
+    public event Action<SceneLoad, Exception>? BuildFailed;
+
     public void Register(string name, ISceneRecipe recipe) => _recipes[name] = recipe;
 
     public bool IsRegistered(string name) => _recipes.ContainsKey(name);
@@ -109,6 +116,7 @@ public sealed class SceneManager
             _pending = null;
             _building = null;
             _slices = null;
+            BuildFailed?.Invoke(load, e);
             return;
         }
 

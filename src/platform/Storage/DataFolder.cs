@@ -6,23 +6,26 @@ namespace Zorv.Platform.Storage;
 /// </summary>
 public static class DataFolder
 {
-    public const string AppFolderName = "zorv-chase";
-
     /// <summary>Resolves the folder for this process, honouring a <c>--data-dir</c> value.</summary>
-    public static string Resolve(string? overrideFolder) =>
-        Resolve(overrideFolder, OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, static f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
+    /// <param name="appFolderName">The application's own folder under the user's data folder; the
+    /// application names it, the platform only knows where such folders go.</param>
+    public static string Resolve(string? overrideFolder, string appFolderName) =>
+        Resolve(overrideFolder, appFolderName, OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, static f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
 
     /// <param name="overrideFolder">The <c>--data-dir</c> value; wins when not empty. A relative
     /// value is taken from the current folder.</param>
     /// <param name="isLinux">Whether the XDG base directory rules apply.</param>
     /// <param name="environmentVariable">Reads an environment variable (null when unset).</param>
     /// <param name="specialFolder">Resolves a well-known folder (empty when there is none).</param>
+    /// <param name="appFolderName">The application's own folder name.</param>
     public static string Resolve(
         string? overrideFolder,
+        string appFolderName,
         bool isLinux,
         Func<string, string?> environmentVariable,
         Func<Environment.SpecialFolder, string> specialFolder)
     {
+        ArgumentException.ThrowIfNullOrEmpty(appFolderName);
         ArgumentNullException.ThrowIfNull(environmentVariable);
         ArgumentNullException.ThrowIfNull(specialFolder);
 
@@ -33,14 +36,14 @@ public static class DataFolder
 
         if (!isLinux)
         {
-            return Path.Combine(specialFolder(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+            return Path.Combine(specialFolder(Environment.SpecialFolder.LocalApplicationData), appFolderName);
         }
 
         // The XDG rules say a relative value is invalid and is to be ignored, like an unset one.
         var dataHome = environmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome))
         {
-            return Path.Combine(dataHome, AppFolderName);
+            return Path.Combine(dataHome, appFolderName);
         }
 
         var home = environmentVariable("HOME");
@@ -53,9 +56,9 @@ public static class DataFolder
         {
             // An account without a home (a service user): the temporary folder at least lets the
             // game run with progress for as long as the machine keeps it.
-            return Path.Combine(Path.GetTempPath(), AppFolderName);
+            return Path.Combine(Path.GetTempPath(), appFolderName);
         }
 
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        return Path.Combine(home, ".local", "share", appFolderName);
     }
 }

@@ -3,10 +3,21 @@ namespace Zorv.Platform.Storage;
 /// <summary>
 /// The game's memory between runs: typed values under case-sensitive string keys. Every write
 /// takes effect at once (a scene loaded afterwards sees it); nothing is ever deleted or flushed
-/// by the game. A read of a key stored with another type gives the default.
+/// by the game.
 /// </summary>
+/// <remarks>
+/// A number stored with another numeric type, or as decimal text, reads as that number (rounded
+/// half away from zero for an int, saturating at the int's range); anything else read with
+/// another type gives the default.
+/// </remarks>
 public interface IPersistentStore
 {
+    /// <summary>
+    /// Why values written in this run will not outlast it, when that was known on opening (a data
+    /// folder that cannot be written); null when there is no such reason.
+    /// </summary>
+    string? SaveProblem { get; }
+
     int GetInt(string key, int defaultValue = 0);
 
     void SetInt(string key, int value);

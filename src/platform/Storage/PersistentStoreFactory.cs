@@ -6,8 +6,9 @@ namespace Zorv.Platform.Storage;
 
 /// <summary>
 /// Opens the game's store in its data folder. It never fails: a damaged file is moved aside and
-/// replaced by a fresh one, and a folder that cannot be written gives a store that lasts only
-/// for this run. Each of those outcomes leaves a log line.
+/// replaced by a fresh one holding every value that could still be read from it, and a folder
+/// that cannot be written gives a store that lasts only for this run (holding the progress saved
+/// there before). Each of those outcomes leaves a log line.
 /// </summary>
 public static class PersistentStoreFactory
 {
@@ -20,23 +21,28 @@ public static class PersistentStoreFactory
     // the fresh file, and so the moved-aside set can still be opened together for inspection.
     private static readonly string[] _companionSuffixes = ["-wal", "-shm", "-journal"];
 
+    /// <summary>The store's <see cref="IPersistentStore.SaveProblem"/> when its folder cannot be written.</summary>
+    public const string UnwritableFolder = "the data folder cannot be written";
+
+    /// <summary>The store's <see cref="IPersistentStore.SaveProblem"/> when the file cannot be opened.</summary>
+    public const string UnopenableFile = "the saved game cannot be opened";
+
     /// <param name="folder">The data folder, created when missing.</param>
     /// <param name="log">Receives one line for each problem met.</param>
-    /// <param name="clock">Time stamps the name of a damaged file; the system clock by default.</param>
+    /// <param name="clock">Time stamps damaged files and set-aside values; the system clock by default.</param>
     public static IPersistentStore Open(string folder, Log log, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
         clock ??= TimeProvider.System;
 
+        var path = Path.Combine(folder, FileName);
         var folderProblem = CheckWritable(folder);
         if (folderProblem is not null)
         {
-            log.Warning($"store: cannot write the data folder {folder} ({folderProblem}); progress will not be kept after this run");
-            return new InMemoryPersistentStore();
+            return OpenUnwritable(folder, path, folderProblem, log);
         }
 
-        var path = Path.Combine(folder, FileName);
         try
         {
             return OpenOrReplace(path, log, clock);
@@ -44,21 +50,56 @@ public static class PersistentStoreFactory
         catch (Exception e) when (e is SqliteException or DamagedStoreException or IOException or UnauthorizedAccessException)
         {
             log.Warning($"store: cannot open {path} ({e.Message}); progress will not be kept after this run");
-            return new InMemoryPersistentStore();
+            return new InMemoryPersistentStore(UnopenableFile);
         }
+    }
+
+    // Progress already saved there is still the player's: it is read and shown, and only the
+    // saving is given up.
+    private static InMemoryPersistentStore OpenUnwritable(string folder, string path, string problem, Log log)
+    {
+        var store = new InMemoryPersistentStore(UnwritableFolder);
+        if (!File.Exists(path))
+        {
+            log.Warning($"store: cannot write the data folder {folder} ({problem}); progress will not be kept after this run");
+            return store;
+        }
+
+        try
+        {
+            var found = StoreSalvage.Read(path);
+            foreach (var row in found.Rows)
+            {
+                store.PutStored(row.Key, SqlitePersistentStore.ToStored(row.Type, row.Value));
+            }
+
+            log.Warning($"store: cannot write the data folder {folder} ({problem}); read {found.Rows.Count} saved value(s) from {path}, but progress made in this run will not be kept");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            log.Warning($"store: cannot write the data folder {folder} ({problem}) and cannot read {path} ({e.Message}); progress will not be kept after this run");
+        }
+
+        return store;
     }
 
     private static SqlitePersistentStore OpenOrReplace(string path, Log log, TimeProvider clock)
     {
         try
         {
-            return SqlitePersistentStore.Open(path, log);
+            return SqlitePersistentStore.Open(path, log, clock);
         }
         catch (DamagedStoreException e)
         {
+            // Everything still readable goes into the fresh file; the damaged one is kept aside
+            // untouched for whoever wants to look at it.
+            var salvage = StoreSalvage.Read(path);
             var movedTo = MoveAside(path, clock);
-            log.Warning($"store: {path} is damaged ({e.Message}); moved it to {movedTo} and started a fresh store");
-            return SqlitePersistentStore.Open(path, log);
+            var store = SqlitePersistentStore.Open(path, log, clock);
+            store.Restore(salvage.Rows, salvage.SetAside);
+            var lost = salvage.LostCountKnown ? $"lost {salvage.Lost}" : $"lost {salvage.Lost} or more (the rest could not be counted)";
+            log.Warning($"store: {path} is damaged ({e.Message}); kept {salvage.Rows.Count} value(s), {lost}; moved it to {movedTo} and started a fresh store with what was kept");
+            return store;
         }
     }
 

@@ -86,7 +86,7 @@ public sealed class ContentTablesTests
         {
             File.WriteAllText(Path.Combine(folder, "vehicles.json"), "[{ \"name\": ");
             File.WriteAllText(Path.Combine(folder, "characters.json"), "[]");
-            var error = Assert.Throws<InvalidDataException>(() => ContentTables.Load(folder));
+            var error = Assert.Throws<ContentException>(() => ContentTables.Load(folder));
             Assert.Contains("vehicles.json", error.Message, StringComparison.Ordinal);
         }
         finally

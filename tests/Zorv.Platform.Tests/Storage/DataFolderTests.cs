@@ -22,6 +22,7 @@ public sealed class DataFolderTests
     {
         var resolved = DataFolder.Resolve(
             overrideFolder,
+            "zorv-chase",
             isLinux,
             name => name switch
             {
@@ -42,7 +43,7 @@ public sealed class DataFolderTests
     [Fact]
     public void A_relative_override_is_taken_from_the_current_folder()
     {
-        var resolved = DataFolder.Resolve("saves", isLinux: true, _ => "/xdg", _ => "/home/ann");
+        var resolved = DataFolder.Resolve("saves", "zorv-chase", isLinux: true, _ => "/xdg", _ => "/home/ann");
 
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), resolved);
     }
@@ -50,7 +51,7 @@ public sealed class DataFolderTests
     [Fact]
     public void An_account_without_a_home_falls_back_to_the_temp_folder()
     {
-        var resolved = DataFolder.Resolve(null, isLinux: true, _ => null, _ => "");
+        var resolved = DataFolder.Resolve(null, "zorv-chase", isLinux: true, _ => null, _ => "");
 
         Assert.Equal(Path.Combine(Path.GetTempPath(), "zorv-chase"), resolved);
     }

@@ -43,26 +43,52 @@ public abstract class PersistentStoreContractTests : IDisposable
     [InlineData("int")]
     [InlineData("float")]
     [InlineData("string")]
-    public void A_read_with_another_type_gives_the_default(string storedType)
+    public void A_number_reads_as_that_number_whatever_type_it_was_stored_with(string storedType)
     {
         StoreTyped(Store, "Key", storedType);
 
-        if (storedType != "int")
-        {
-            Assert.Equal(-7, Store.GetInt("Key", -7));
-        }
+        Assert.Equal(42, Store.GetInt("Key", -7));
+        Assert.Equal(42f, Store.GetFloat("Key", -7f));
 
-        if (storedType != "float")
-        {
-            Assert.Equal(-7f, Store.GetFloat("Key", -7f));
-        }
-
-        if (storedType != "string")
-        {
-            Assert.Equal("default", Store.GetString("Key", "default"));
-        }
-
+        // Text is not made up from a number: a string read of one gives the default.
+        Assert.Equal(storedType == "string" ? "42" : "default", Store.GetString("Key", "default"));
         Assert.True(Store.HasKey("Key"));
+    }
+
+    // Text as a tool or a hand edit leaves it; anything that is not a finite decimal number gives the default.
+    [Theory]
+    [InlineData("5000", 5000, 5000f)]
+    [InlineData(" 12 ", 12, 12f)]
+    [InlineData("2.5", 3, 2.5f)]
+    [InlineData("-2.5", -3, -2.5f)]
+    [InlineData("2.4999", 2, 2.4999f)]
+    [InlineData("1e3", 1000, 1000f)]
+    [InlineData("abc", -7, -7f)]
+    [InlineData("", -7, -7f)]
+    [InlineData("NaN", -7, -7f)]
+    [InlineData("Infinity", -7, -7f)]
+    [InlineData("5,000", -7, -7f)]
+    public void Decimal_text_reads_as_its_number_rounded_half_away_from_zero_for_an_int(string text, int asInt, float asFloat)
+    {
+        Store.SetString("Key", text);
+
+        Assert.Equal(asInt, Store.GetInt("Key", -7));
+        Assert.Equal(asFloat, Store.GetFloat("Key", -7f));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1)]
+    [InlineData(-0.5f, -1)]
+    [InlineData(1.49f, 1)]
+    [InlineData(5000f, 5000)]
+    [InlineData(3e9f, int.MaxValue)]
+    [InlineData(-3e9f, int.MinValue)]
+    [InlineData(float.PositiveInfinity, int.MaxValue)]
+    public void A_float_read_as_an_int_rounds_half_away_from_zero_and_saturates(float stored, int expected)
+    {
+        Store.SetFloat("Key", stored);
+
+        Assert.Equal(expected, Store.GetInt("Key", -7));
     }
 
     [Fact]

@@ -34,31 +34,37 @@ public sealed partial class PersistentStoreFactoryTests : IDisposable
         Assert.DoesNotContain(_support.Sink.Entries, e => e.Level != LogLevel.Info);
     }
 
+    // Every value still readable is carried into the fresh store: none of random bytes or a
+    // foreign table, all 300 when only an unrelated table is broken. A file cut in half loses its
+    // schema to SQLite, so at most what it still holds.
     [Theory]
-    [InlineData(Damage.RandomBytes)]
-    [InlineData(Damage.TruncatedDatabase)]
-    [InlineData(Damage.BrokenPageElsewhere)]
-    [InlineData(Damage.ForeignTable)]
-    public void A_damaged_file_is_moved_aside_and_a_fresh_store_starts(Damage damage)
+    [InlineData(Damage.RandomBytes, 0, 0)]
+    [InlineData(Damage.TruncatedDatabase, 0, 299)]
+    [InlineData(Damage.BrokenPageElsewhere, 300, 300)]
+    [InlineData(Damage.ForeignTable, 0, 0)]
+    public void A_damaged_file_is_moved_aside_and_a_fresh_store_starts_with_what_could_be_read(Damage damage, int leastKept, int mostKept)
     {
         MakeDamagedFile(damage);
         var original = File.ReadAllBytes(_support.DatabasePath);
 
         var store = _support.Open();
 
-        Assert.Equal(0, store.Count);
-        Assert.False(store.HasKey("TotalCash"));
+        Assert.InRange(store.Count, leastKept, mostKept);
+        Assert.All(Enumerable.Range(0, 300).Where(i => store.HasKey("Entry" + i)), i => Assert.Equal(new string('x', 500), store.GetString("Entry" + i)));
         var damaged = Assert.Single(_support.DamagedFiles());
         Assert.Matches(DamagedName(), damaged);
         Assert.Equal(original, File.ReadAllBytes(_support.Folder.File(damaged)));
         Assert.Contains(
             _support.Sink.Entries,
-            e => e.Level == LogLevel.Warning && e.Message.Contains("damaged", StringComparison.Ordinal) && e.Message.Contains(damaged, StringComparison.Ordinal));
+            e => e.Level == LogLevel.Warning && e.Message.Contains("damaged", StringComparison.Ordinal) && e.Message.Contains(damaged, StringComparison.Ordinal)
+                && e.Message.Contains($"kept {store.Count} value(s)", StringComparison.Ordinal));
 
         // The fresh file is a healthy store: it keeps values and is not moved aside again.
+        var kept = store.Count;
         store.SetInt("TotalCash", 7);
         store = _support.Reopen(store);
         Assert.Equal(7, store.GetInt("TotalCash"));
+        Assert.Equal(kept + 1, store.Count);
         Assert.Single(_support.DamagedFiles());
     }
 

@@ -87,9 +87,10 @@ public sealed class SqlitePersistentStoreTests : IDisposable
 
         store = _support.Reopen(store);
 
-        Assert.Equal(storedType == "int" ? 42 : -7, store.GetInt("Key", -7));
-        Assert.Equal(storedType == "float" ? 42f : -7f, store.GetFloat("Key", -7f));
+        Assert.Equal(42, store.GetInt("Key", -7));
+        Assert.Equal(42f, store.GetFloat("Key", -7f));
         Assert.Equal(storedType == "string" ? "42" : "default", store.GetString("Key", "default"));
+        Assert.Equal(storedType, ReadRawRows().Single().Split('|')[1]);
     }
 
     [Fact]
@@ -184,28 +185,85 @@ public sealed class SqlitePersistentStoreTests : IDisposable
         Assert.Equal(55, store.GetInt("TotalCash"));
     }
 
-    [Fact]
-    public void Rows_it_cannot_read_are_absent_and_left_untouched_in_the_file()
+    // The way a hand edit or another tool leaves "TotalCash": a number of another type is read and
+    // kept; anything no int read can use is copied aside before the next earnings replace it.
+    [Theory]
+    [InlineData("'int', 5000.0", 5000, null)]
+    [InlineData("'float', 5000.0", 5000, null)]
+    [InlineData("'int', '5000'", 5000, null)]
+    [InlineData("'string', '5000.5'", 5001, null)]
+    [InlineData("'int', NULL", 0, "int|")]
+    [InlineData("'int', 'abc'", 0, "int|abc")]
+    [InlineData("'string', 'abc'", 0, "string|abc")]
+    [InlineData("'int', x'00ff'", 0, "int|00FF")]
+    [InlineData("'int', 1099511627776", int.MaxValue, "int|1099511627776")]
+    [InlineData("'bignum', 7", 7, null)]
+    public void A_value_stored_with_another_type_is_read_or_set_aside_before_it_is_overwritten(string typeAndValue, int read, string? setAside)
     {
         _support.Open().Dispose();
-        _support.Execute(
-            "INSERT INTO store_values (key, type, value) VALUES " +
-            "('Odd', 'blob', x'00ff'), ('Huge', 'int', 10000000000), ('Mislabelled', 'int', 'seven'), ('Real', 'string', 2.5)");
+        _support.Execute($"INSERT INTO store_values (key, type, value) VALUES ('TotalCash', {typeAndValue}), ('Car1', 'int', 1)");
+        var clock = new FixedClock(new DateTimeOffset(2026, 5, 6, 7, 8, 9, TimeSpan.Zero));
+
+        var store = _support.Open(clock);
+        Assert.Equal(read, store.GetInt("TotalCash"));
+        Assert.Equal(read, store.GetInt("TotalCash"));
+        store.SetInt("TotalCash", 240);
+        store.Dispose();
+
+        var line = Assert.Single(_support.Sink.Messages, m => m.Contains("\"TotalCash\"", StringComparison.Ordinal));
+        Assert.Equal(setAside is not null, line.Contains("set_aside_values", StringComparison.Ordinal));
+        Assert.Equal(["Car1|int|1", "TotalCash|int|240"], ReadRawRows());
+        Assert.Equal(setAside is null ? [] : [$"TotalCash|{setAside}|2026-05-06T07:08:09.0000000+00:00"], ReadSetAsideRows());
+    }
+
+    [Fact]
+    public void A_value_overwritten_without_being_read_first_is_still_set_aside()
+    {
+        _support.Open().Dispose();
+        _support.Execute("INSERT INTO store_values (key, type, value) VALUES ('Sound', 'string', 'loud'), ('Money', 'int', 'lots')");
+
+        var store = _support.Open();
+        store.SetInt("Sound", 1);
+        store.SetString("Money", "none");
+        store.Dispose();
+
+        Assert.Equal(["Money|int|lots", "Sound|string|loud"], ReadSetAsideRows().Select(r => r[..r.LastIndexOf('|')]).Order(StringComparer.Ordinal));
+        Assert.Equal(2, _support.Sink.Messages.Count(m => m.Contains("set_aside_values", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_value_is_set_aside_in_the_same_transaction_as_the_write_that_replaces_it()
+    {
+        _support.Open().Dispose();
+        _support.Execute("INSERT INTO store_values (key, type, value) VALUES ('TotalCash', 'int', 'abc')");
+        var store = _support.Open();
+
+        RefuseWrites();
+        store.SetInt("TotalCash", 240);
+        Assert.Empty(ReadSetAsideRows());
+        AllowWrites();
+        store.SetInt("Car1", 1);
+        store.Dispose();
+
+        Assert.Single(ReadSetAsideRows());
+        Assert.Contains("TotalCash|int|240", ReadRawRows());
+    }
+
+    [Fact]
+    public void Rows_without_a_text_key_are_ignored_and_left_untouched()
+    {
+        _support.Open().Dispose();
+        _support.Execute("INSERT INTO store_values (key, type, value) VALUES (x'01', 'int', 5), ('TotalCash', 'int', 9)");
 
         var store = _support.Open();
 
-        Assert.False(store.HasKey("Odd"));
-        Assert.Equal(-1, store.GetInt("Huge", -1));
-        Assert.Equal(-1, store.GetInt("Mislabelled", -1));
-        Assert.False(store.HasKey("Real"));
-        Assert.Contains(_support.Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("4 stored value(s)", StringComparison.Ordinal));
-
-        store.SetInt("TotalCash", 1);
+        Assert.Equal(1, store.Count);
+        Assert.Contains(_support.Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("1 stored row(s) have no text key", StringComparison.Ordinal));
         store.Dispose();
-
-        Assert.Equal(
-            ["Huge|int|10000000000", "Mislabelled|int|seven", "Odd|blob|00FF", "Real|string|2.5", "TotalCash|int|1"],
-            ReadRawRows());
+        using var connection = _support.Connect();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM store_values";
+        Assert.Equal(2L, command.ExecuteScalar());
     }
 
     [Fact]
@@ -223,6 +281,27 @@ public sealed class SqlitePersistentStoreTests : IDisposable
         _support.Execute("CREATE TRIGGER refuse_writes BEFORE INSERT ON store_values BEGIN SELECT RAISE(ABORT, 'simulated write failure'); END");
 
     private void AllowWrites() => _support.Execute("DROP TRIGGER refuse_writes");
+
+    private string[] ReadSetAsideRows()
+    {
+        using var connection = _support.Connect();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM sqlite_master WHERE name = 'set_aside_values'";
+        if (command.ExecuteScalar() is null)
+        {
+            return [];
+        }
+
+        command.CommandText = "SELECT key, type, CASE typeof(value) WHEN 'blob' THEN hex(value) ELSE coalesce(value, '') END, set_aside_at FROM set_aside_values ORDER BY key";
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read())
+        {
+            rows.Add($"{reader.GetString(0)}|{reader.GetString(1)}|{reader.GetString(2)}|{reader.GetString(3)}");
+        }
+
+        return [.. rows];
+    }
 
     private string[] ReadRawRows()
     {

@@ -1,0 +1,89 @@
+namespace Zorv.Platform.Storage;
+
+/// <summary>
+/// Claims a data folder for one running process. Two copies of the game on one folder would each
+/// keep their own copy of the values in memory, and the last to save would silently undo the
+/// other's progress; the second copy is to stop before it starts instead.
+/// </summary>
+/// <remarks>
+/// The claim is an exclusive lock held by the operating system on an open file (flock on Unix, a
+/// share mode on Windows), not the file's existence: it ends with the process however the process
+/// ends, so a crashed copy never blocks the next start. The file itself stays and is reused.
+/// </remarks>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "zorv.lock";
+
+    private readonly FileStream _file;
+
+    private DataFolderLock(FileStream file) => _file = file;
+
+    /// <summary>What came of an attempt to claim a folder.</summary>
+    public enum Outcome
+    {
+        /// <summary>This process holds the folder until the lock is disposed or the process ends.</summary>
+        Held,
+
+        /// <summary>Another running process holds it.</summary>
+        HeldByAnother,
+
+        /// <summary>The lock file cannot be made or opened (a folder that cannot be written): nobody can claim it.</summary>
+        Unavailable,
+    }
+
+    /// <param name="folder">The data folder; it must exist.</param>
+    /// <param name="held">The lock when <see cref="Outcome.Held"/>, else null.</param>
+    /// <param name="problem">Why the lock is unavailable, else empty.</param>
+    public static Outcome TryAcquire(string folder, out DataFolderLock? held, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        held = null;
+        problem = string.Empty;
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            // .NET maps FileShare.None to an exclusive, non-blocking advisory lock on Unix; an open
+            // by a second process that asks for the same fails at once with an IOException.
+            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
+            held = new DataFolderLock(file);
+            return Outcome.Held;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            problem = e.Message;
+            return Outcome.Unavailable;
+        }
+        catch (IOException e) when (File.Exists(path) && IsLockedByAnother(path))
+        {
+            problem = e.Message;
+            return Outcome.HeldByAnother;
+        }
+        catch (IOException e)
+        {
+            problem = e.Message;
+            return Outcome.Unavailable;
+        }
+    }
+
+    public void Dispose() => _file.Dispose();
+
+    // An IOException on open also comes from a read-only file system or a full disk (while
+    // creating the file). A held lock is told apart by a shared open for reading, which an
+    // exclusive lock refuses too while the file itself is readable.
+    private static bool IsLockedByAnother(string path)
+    {
+        try
+        {
+            using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Text.Json.Nodes;
+using Zorv.Game.Content;
+
+namespace Zorv.Game.Tests.Content;
+
+/// <summary>
+/// Each rule the tables must keep, broken once in a copy of the shipped content: the load stops
+/// with the file, the entry and the rule, instead of a game that hangs, crashes or plays wrong.
+/// </summary>
+public sealed class ContentRulesTests : IDisposable
+{
+    private static readonly Dictionary<string, Action<JsonNode>> _edits = new()
+    {
+        ["no vehicles"] = root => root.AsArray().Clear(),
+        ["a null vehicle"] = root => root[0] = null,
+        ["a negative speed"] = root => root[0]!["speed"] = -1,
+        ["a negative turning speed"] = root => root[2]!["rotateSpeed"] = -160,
+        ["no health"] = root => root[1]!["health"] = 0,
+        ["a null look"] = root => root[0]!["look"] = null,
+        ["an unknown body colour"] = root => root[0]!["look"]!["bodyColor"] = "red",
+        ["no drivers"] = root => root.AsArray().Clear(),
+        ["a driver without health"] = root => root[0]!["health"] = -2,
+        ["no checkpoint"] = root => root[0]!["levels"]![2]!["checkpoints"]!.AsArray().Clear(),
+        ["a null checkpoint"] = root => root[1]!["levels"]![0]!["checkpoints"]![1] = null,
+        ["a spawn rate of 0"] = root => root[0]!["levels"]![1]!["spawnGroups"]![0]!["spawnRate"] = 0,
+        ["a negative spawn rate"] = root => root[3]!["levels"]![4]!["spawnGroups"]![0]!["spawnRate"] = -3,
+        ["a bonus time of 0"] = root => root[0]!["levels"]![5]!["bonusTime"] = 0,
+        ["a level too few"] = root => root[0]!["levels"]!.AsArray().RemoveAt(10),
+        ["an area missing"] = root => root.AsArray().RemoveAt(3),
+        ["no levels"] = root => root.AsArray().Clear(),
+        ["a sky colour 'blue'"] = root => root[0]!["skyColor"] = "blue",
+        ["a terrain cell size of 0"] = root => root[2]!["terrain"]!["cellSize"] = 0,
+        ["a sun with two numbers"] = root => root[1]!["sunDirection"]!.AsArray().RemoveAt(2),
+    };
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "zorv-content-rules-" + Guid.NewGuid().ToString("N"));
+
+    public ContentRulesTests()
+    {
+        Directory.CreateDirectory(_folder);
+        foreach (var file in Directory.GetFiles(ContentTables.DefaultFolder(), "*.json"))
+        {
+            File.Copy(file, Path.Combine(_folder, Path.GetFileName(file)));
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("vehicles.json", "no vehicles", "$", "the list is empty: the game needs at least one vehicle")]
+    [InlineData("vehicles.json", "a null vehicle", "$[0]", "the entry is null")]
+    [InlineData("vehicles.json", "a negative speed", "$[0].speed", "a speed must not be negative (it is -1)")]
+    [InlineData("vehicles.json", "a negative turning speed", "$[2].rotateSpeed", "a turning speed must not be negative")]
+    [InlineData("vehicles.json", "no health", "$[1].health", "health must be above 0 (it is 0)")]
+    [InlineData("vehicles.json", "a null look", "$[0].look", "the entry is null")]
+    [InlineData("vehicles.json", "an unknown body colour", "$[0].look.bodyColor", "'red' is not a colour")]
+    [InlineData("characters.json", "no drivers", "$", "the game needs at least one driver")]
+    [InlineData("characters.json", "a driver without health", "$[0].health", "health must be above 0 (it is -2)")]
+    [InlineData("levels.json", "no checkpoint", "$[0].levels[2].checkpoints", "a level needs at least one checkpoint")]
+    [InlineData("levels.json", "a null checkpoint", "$[1].levels[0].checkpoints[1]", "the entry is null")]
+    [InlineData("levels.json", "a spawn rate of 0", "$[0].levels[1].spawnGroups[0].spawnRate", "a spawn rate must be above 0 seconds (it is 0)")]
+    [InlineData("levels.json", "a negative spawn rate", "$[3].levels[4].spawnGroups[0].spawnRate", "(it is -3)")]
+    [InlineData("levels.json", "a bonus time of 0", "$[0].levels[5].bonusTime", "a bonus level needs a bonus time above 0 seconds")]
+    [InlineData("levels.json", "a level too few", "$[0].levels", "area 1 has 10 level(s); the level numbering needs 11")]
+    [InlineData("levels.json", "an area missing", "$", "area 4 has no levels")]
+    [InlineData("levels.json", "no levels", "$", "the list is empty")]
+    [InlineData("themes.json", "a sky colour 'blue'", "$[0].skyColor", "'blue' is not a colour")]
+    [InlineData("themes.json", "a terrain cell size of 0", "$[2].terrain.cellSize", "a terrain cell size must be above 0 metres")]
+    [InlineData("themes.json", "a sun with two numbers", "$[1].sunDirection", "three numbers")]
+    public void A_broken_rule_names_its_file_entry_and_rule(string file, string edit, string entry, string rule)
+    {
+        var path = Path.Combine(_folder, file);
+        var root = JsonNode.Parse(File.ReadAllText(path))!;
+        _edits[edit](root);
+        File.WriteAllText(path, root.ToJsonString());
+
+        var error = Assert.Throws<ContentException>(() => ContentTables.Load(_folder));
+
+        Assert.Equal(path, error.File);
+        Assert.Equal(entry, error.Entry);
+        Assert.Contains(rule, error.Rule, StringComparison.Ordinal);
+        Assert.Equal($"{error.File}: {error.Entry}: {error.Rule}", error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Theory]
+    [InlineData("vehicles.json", "[{ \"name\": \"Sedan\", ", "malformed JSON")]
+    [InlineData("vehicles.json", "", "malformed JSON")]
+    [InlineData("characters.json", "[{ \"health\": \"lots\" }]", "a value of the wrong type")]
+    [InlineData("levels.json", "{ \"area\": 1 }", "a value of the wrong type")]
+    [InlineData("themes.json", "null", "the file holds null instead of a list")]
+    [InlineData("themes.json", null, "the file is missing")]
+    [InlineData("levels.json", null, "the file is missing")]
+    public void A_missing_or_malformed_file_is_named_with_what_is_wrong(string file, string? text, string rule)
+    {
+        var path = Path.Combine(_folder, file);
+        if (text is null)
+        {
+            File.Delete(path);
+        }
+        else
+        {
+            File.WriteAllText(path, text);
+        }
+
+        var error = Assert.Throws<ContentException>(() => ContentTables.Load(_folder));
+
+        Assert.Equal(path, error.File);
+        Assert.Equal(rule, error.Rule);
+    }
+
+    [Fact]
+    public void The_shipped_content_keeps_every_rule()
+    {
+        var content = ContentTables.Load(_folder);
+
+        Assert.Equal(4, content.Areas.Count);
+    }
+}
