@@ -32,6 +32,9 @@ public sealed class MainMenuScript : Component
         addCashPanel?.SetActive(false);
     }
 
+    /// <summary>Opens the publisher's privacy page in the system's browser.</summary>
+    public void PrivacyButtonListener() => Zorv.Game.Services.PrivacyPage.Open(Engine);
+
     /// <summary>Stores the new balance at once, then counts the label up to it one by one.</summary>
     public IEnumerator<Wait> CountCash()
     {

@@ -54,6 +54,7 @@ public sealed class MainMenuSceneRecipe : ISceneRecipe
 
         AddProps(scene);
         Interface.MenuPlaceholderBuilder.Build(scene);
+        Interface.CrossPromotionPanelBuilder.Build(scene);
         yield return 1f;
     }
 

@@ -38,7 +38,7 @@ public sealed class SystemHttpClient : IHttpClient, IDisposable
         };
     }
 
-    /// <summary>Requests whose operation has not been handed to the dispatcher yet.</summary>
+    /// <summary>Requests whose operation has not been finished on the main thread yet.</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
 
     public HttpOperation PostForm(string address, IReadOnlyList<KeyValuePair<string, string>> fields)
@@ -116,8 +116,13 @@ public sealed class SystemHttpClient : IHttpClient, IDisposable
                 finish = () => operation.Fail(message);
             }
 
-            _dispatcher.Post(finish);
-            Interlocked.Decrement(ref _inFlight);
+            // Counted as in flight until the completion has run on the main thread, so a waiter that
+            // sees nothing queued and something in flight knows that a post is still to come.
+            _dispatcher.Post(() =>
+            {
+                Interlocked.Decrement(ref _inFlight);
+                finish();
+            });
         });
     }
 
