@@ -6,18 +6,18 @@ namespace Zorv.Showcase;
 
 /// <summary>
 /// For the model gallery: plays one-shot things again and again so they can be looked at. Every
-/// <see cref="period"/> seconds it replays the particle systems below its object and sets the
-/// animator parameter <see cref="parameter"/> (when there is one) for the first share of the period.
+/// <see cref="Period"/> seconds it replays the particle systems below its object and sets the
+/// animator parameter <see cref="Parameter"/> (when there is one) for the first share of the period.
 /// </summary>
 public sealed class GalleryReplay : Component
 {
-    public float period = 2.5f;
+    public float Period { get; set; } = 2.5f;
 
     /// <summary>Seconds into the first period at the start, so neighbours do not all fire together.</summary>
-    public float offset;
+    public float Offset { get; set; }
 
     /// <summary>A boolean parameter switched on at each replay and off again half way ("Jump"), or null.</summary>
-    public string? parameter;
+    public string? Parameter { get; set; }
 
     private readonly List<ParticleSystem> _systems = [];
     private Animator? _animator;
@@ -27,30 +27,30 @@ public sealed class GalleryReplay : Component
     protected override void OnStart()
     {
         GameObject.GetComponentsInChildren(_systems);
-        _animator = parameter is null ? null : FindWithParameter();
-        _clock = offset;
+        _animator = Parameter is null ? null : FindWithParameter();
+        _clock = Offset;
     }
 
     protected override void OnFrame()
     {
         _clock += Time.DeltaTime;
-        if (_clock >= period)
+        if (_clock >= Period)
         {
-            _clock -= period;
+            _clock -= Period;
             foreach (var system in _systems)
             {
                 system.Play();
             }
 
-            if (_animator is not null && parameter is not null)
+            if (_animator is not null && Parameter is not null)
             {
-                _animator.SetBool(parameter, true);
+                _animator.SetBool(Parameter, true);
                 _on = true;
             }
         }
-        else if (_on && _clock >= period * 0.6f && _animator is not null && parameter is not null)
+        else if (_on && _clock >= Period * 0.6f && _animator is not null && Parameter is not null)
         {
-            _animator.SetBool(parameter, false);
+            _animator.SetBool(Parameter, false);
             _on = false;
         }
     }

@@ -218,9 +218,9 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         Put(PersonModels.BuildCop(), x, -10f, 200f, VehicleModels.RideHeight);
         var leaping = PersonModels.BuildCop();
         var replay = leaping.AddComponent<GalleryReplay>();
-        replay.parameter = "Jump";
-        replay.period = 2.2f;
-        replay.offset = 1.6f;
+        replay.Parameter = "Jump";
+        replay.Period = 2.2f;
+        replay.Offset = 1.6f;
         Put(leaping, x + 2f, -10f, 150f, VehicleModels.RideHeight);
         var caught = PersonModels.BuildCaughtDriver(looks[0]);
         Put(caught, x + 4.5f, -10f, 200f, VehicleModels.RideHeight);
@@ -269,8 +269,8 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         for (var i = 0; i < effects.Length; i++)
         {
             var replay = effects[i].AddComponent<GalleryReplay>();
-            replay.period = 2.4f;
-            replay.offset = 2.4f - 0.35f - (i * 0.12f);
+            replay.Period = 2.4f;
+            replay.Offset = 2.4f - 0.35f - (i * 0.12f);
             Put(effects[i], -12.5f + (i * 5f), close ? 7f : -16f, 160f);
         }
     }
@@ -411,8 +411,8 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
 
         var rig = scene.CreateObject("CameraHolder");
         var fly = rig.AddComponent<GalleryFlyover>();
-        fly.path = route;
-        fly.heightAt = terrain.HeightAt;
+        fly.Path = route;
+        fly.HeightAt = terrain.HeightAt;
         rig.Transform.Position = route[0];
         rig.Transform.Rotation = Angles.FromEuler(0f, heading, 0f);
         var camera = scene.CreateObject("Main Camera", rig.Transform);
@@ -420,7 +420,7 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         var wide = _view == GalleryView.AreaWide;
         camera.Transform.LocalPosition = wide ? new Vector3(0f, 60f, -80f) : ChaseWiring.CameraOffset;
         camera.Transform.LocalRotation = Angles.FromEuler(wide ? 30f : ChaseWiring.CameraPitch, 0f, 0f);
-        fly.speed = wide ? 0f : fly.speed;
+        fly.Speed = wide ? 0f : fly.Speed;
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 55f;
         lens.Far = 600f;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Zorv.Game.Audio;
@@ -15,5 +16,6 @@ namespace Zorv.Bench.Audio;
 public class SoundSynthesisBenchmark
 {
     [Benchmark]
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "BenchmarkDotNet runs instance methods only.")]
     public GameSounds CreateAllClips() => GameSounds.Create();
 }

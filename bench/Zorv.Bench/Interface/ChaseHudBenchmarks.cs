@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using BenchmarkDotNet.Attributes;
 using Zorv.Game.Scenes.Interface;
 using Zorv.Platform.Core;
@@ -50,5 +51,6 @@ public class ChaseHudBenchmarks
     }
 
     [Benchmark]
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "BenchmarkDotNet runs instance methods only.")]
     public SpriteLibrary PaintSpriteLibrary() => new();
 }

@@ -436,7 +436,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return batch;
     }
 
-    private bool Fits(MeshRecord record, int subMesh, SubMesh run) =>
+    private static bool Fits(MeshRecord record, int subMesh, SubMesh run) =>
         record.Range(subMesh).Count <= DynamicBatch.VertexCapacity && run.IndexCount <= DynamicBatch.IndexCapacity;
 
     /// <summary>Copies one submesh into the batch in world space, flushing first when it is full.</summary>

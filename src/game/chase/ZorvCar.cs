@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Zorv.Game.Audio;
@@ -73,7 +74,7 @@ public sealed class ZorvCar : Component
 
     private bool IsPlayerObject => gameController is { } controller && ReferenceEquals(controller.playerObject, this);
 
-    private int GroundMask => gameController?.groundLayer ?? 0;
+    private static int GroundMask => gameController?.groundLayer ?? 0;
 
     /// <summary>
     /// One steering step: -1 full left, +1 full right, 0 straight; values between scale the turn
@@ -123,6 +124,7 @@ public sealed class ZorvCar : Component
     }
 
     /// <summary>The side test of the pursuit: +1 when the target lies to the right of forward seen from above, -1 to the left, 0 dead ahead or behind.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "An operation of the vehicle by its design name, called on the vehicle.")]
     public float ChaseAngle(Vector3 forward, Vector3 targetDirection, Vector3 up)
     {
         var s = Vector3.Dot(Vector3.Cross(up, forward), targetDirection);

@@ -15,7 +15,7 @@ public sealed class Animator : Component
     private ClipPlayer? _player;
 
     /// <summary>The state entered when the object becomes active, if any.</summary>
-    public string? DefaultState;
+    public string? DefaultState { get; set; }
 
     public string? CurrentState { get; private set; }
 

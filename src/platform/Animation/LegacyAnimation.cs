@@ -12,13 +12,13 @@ public sealed class LegacyAnimation : Component
     private ClipPlayer? _player;
 
     /// <summary>The default clip, played by <see cref="Play()"/>.</summary>
-    public AnimationClip? Clip;
+    public AnimationClip? Clip { get; set; }
 
     /// <summary>Start the default clip when the object becomes active.</summary>
-    public bool PlayAutomatically;
+    public bool PlayAutomatically { get; set; }
 
     /// <summary>Count real time instead of game time (interface effects that run while paused).</summary>
-    public bool UseUnscaledTime;
+    public bool UseUnscaledTime { get; set; }
 
     /// <summary>Seconds into the playing clip.</summary>
     public float StateTime { get; set; }

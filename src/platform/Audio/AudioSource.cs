@@ -5,18 +5,18 @@ namespace Zorv.Platform.Audio;
 /// <summary>Plays clips from its object.</summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? Clip;
+    public AudioClip? Clip { get; set; }
 
-    public float Volume = 1f;
+    public float Volume { get; set; } = 1f;
 
-    public float Pitch = 1f;
+    public float Pitch { get; set; } = 1f;
 
-    public bool Loop;
+    public bool Loop { get; set; }
 
-    public bool PlayOnAwake;
+    public bool PlayOnAwake { get; set; }
 
     /// <summary>Plays at its own volume whatever the listener's volume is (the music does this).</summary>
-    public bool IgnoreListenerVolume;
+    public bool IgnoreListenerVolume { get; set; }
 
     public bool IsPlaying => GameObject.Scene is not null && Engine.Audio.Backend.IsPlaying(this);
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Zorv.Platform.Audio;
 
 /// <summary>The device side of audio: the desktop's sound card, or a recorder in tests.</summary>
@@ -9,6 +11,7 @@ public interface IAudioBackend
     /// <summary>Plays a clip once on top of whatever the source plays.</summary>
     void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale);
 
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "Mirrors AudioSource.Stop; the engine has no Visual Basic implementers.")]
     void Stop(AudioSource source);
 
     bool IsPlaying(AudioSource source);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Zorv.Platform.Physics;
 using Zorv.Platform.Timing;
 
@@ -114,6 +115,7 @@ public abstract class Component
     /// <summary>Starts a sequence given by the name of a parameterless operation returning <see cref="IEnumerator{Wait}"/>.</summary>
     public SequenceHandle? StartSequence(string methodName) => Engine.Scheduler.Start(this, methodName);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the component's surface, called unqualified from components.")]
     public void StopSequence(SequenceHandle? handle) => handle?.Stop();
 
     public void StopAllSequences() => Engine.Scheduler.StopAll(this);

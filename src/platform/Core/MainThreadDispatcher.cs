@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Zorv.Platform.Core;
 
@@ -11,6 +12,7 @@ namespace Zorv.Platform.Core;
 /// service gone wrong rather than one object's behaviour, so it escapes the frame and the host
 /// treats it as a crash. What was queued after it stays queued for the next frame.
 /// </remarks>
+[SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The semaphore's wait handle is never asked for, so it holds nothing to release; the dispatcher lives as long as its engine.")]
 public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> _queue = new();

@@ -10,16 +10,16 @@ namespace Zorv.Platform.Drawing;
 public sealed class BlobShadow : Component, IDrawableSlot
 {
     /// <summary>Half the width of the disc, in world units (the object's scale is not applied).</summary>
-    public float Radius = 1f;
+    public float Radius { get; set; } = 1f;
 
     /// <summary>How much longer than wide, along the object's forward: about 2 for a car.</summary>
-    public float Length = 1f;
+    public float Length { get; set; } = 1f;
 
     /// <summary>Darkness at the centre, 0 to 1; it fades to nothing at the rim.</summary>
-    public float Opacity = 0.5f;
+    public float Opacity { get; set; } = 0.5f;
 
     /// <summary>Height above the object's position, enough to stay clear of the ground it sits on.</summary>
-    public float HeightOffset = 0.03f;
+    public float HeightOffset { get; set; } = 0.03f;
 
     private int _drawableSlot = -1;
 

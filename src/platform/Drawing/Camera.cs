@@ -13,16 +13,16 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView = 60f;
+    public float FieldOfView { get; set; } = 60f;
 
     /// <summary>Nearest distance drawn.</summary>
-    public float Near = 0.3f;
+    public float Near { get; set; } = 0.3f;
 
     /// <summary>Farthest distance drawn.</summary>
-    public float Far = 1000f;
+    public float Far { get; set; } = 1000f;
 
     /// <summary>The colour the frame is cleared to; null clears to the sky colour of the render settings.</summary>
-    public Color? ClearColor;
+    public Color? ClearColor { get; set; }
 
     /// <summary>The camera of the first active object tagged "MainCamera", or null when there is none.</summary>
     public static Camera? FindMain(Engine engine)

@@ -19,64 +19,64 @@ namespace Zorv.Platform.Drawing;
 public sealed class ParticleSystem : Component, IDrawableSlot
 {
     /// <summary>Starts playing each time the object becomes active.</summary>
-    public bool PlayOnAwake = true;
+    public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Keeps emitting at <see cref="EmissionRate"/> until stopped.</summary>
-    public bool Looping;
+    public bool Looping { get; set; }
 
     /// <summary>Particles per second while emitting.</summary>
-    public float EmissionRate;
+    public float EmissionRate { get; set; }
 
     /// <summary>Seconds of emission at <see cref="EmissionRate"/> after <see cref="Play"/> when not looping.</summary>
-    public float Duration;
+    public float Duration { get; set; }
 
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
-    public int BurstCount = 20;
+    public int BurstCount { get; set; } = 20;
 
     /// <summary>Seconds each particle lives.</summary>
-    public float Lifetime = 1f;
+    public float Lifetime { get; set; } = 1f;
 
-    public float StartSpeedMin = 2f;
+    public float StartSpeedMin { get; set; } = 2f;
 
-    public float StartSpeedMax = 4f;
+    public float StartSpeedMax { get; set; } = 4f;
 
     /// <summary>Main direction of emission in the object's local axes.</summary>
-    public Vector3 Direction = Vector3.UnitY;
+    public Vector3 Direction { get; set; } = Vector3.UnitY;
 
     /// <summary>Half-angle in degrees of the cone particles leave in around <see cref="Direction"/>; 180 sends them every way.</summary>
-    public float Spread = 25f;
+    public float Spread { get; set; } = 25f;
 
     /// <summary>Particles are born anywhere within this distance of the object.</summary>
-    public float EmitRadius;
+    public float EmitRadius { get; set; }
 
     /// <summary>Downward acceleration in units per second squared.</summary>
-    public float Gravity;
+    public float Gravity { get; set; }
 
     /// <summary>Share of its speed a particle loses per second (0 keeps it all).</summary>
-    public float Drag;
+    public float Drag { get; set; }
 
-    public float StartSize = 0.3f;
+    public float StartSize { get; set; } = 0.3f;
 
-    public float EndSize = 0.1f;
+    public float EndSize { get; set; } = 0.1f;
 
-    public Color StartColor = Color.White;
+    public Color StartColor { get; set; } = Color.White;
 
-    public Color EndColor = new(1f, 1f, 1f, 0f);
+    public Color EndColor { get; set; } = new(1f, 1f, 1f, 0f);
 
     /// <summary>At most this many particles live at once; emission beyond it is dropped.</summary>
-    public int MaxParticles = 200;
+    public int MaxParticles { get; set; } = 200;
 
     /// <summary>
     /// Adds light instead of covering what lies behind (fire, sparks, flashes): overlapping
     /// particles get brighter rather than muddier, and smoke drawn first never greys them out.
     /// </summary>
-    public bool Additive;
+    public bool Additive { get; set; }
 
     /// <summary>How far each sprite's centre is pushed toward white-hot (0 keeps the particle's colour).</summary>
-    public float CoreHeat;
+    public float CoreHeat { get; set; }
 
     /// <summary>Seed of the particles' randomness; 0 takes one from the object's name.</summary>
-    public int Seed;
+    public int Seed { get; set; }
 
     private Particle[] _particles = [];
     private int _count;

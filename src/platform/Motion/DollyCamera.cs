@@ -14,16 +14,16 @@ namespace Zorv.Platform.Motion;
 /// </remarks>
 public sealed class DollyCamera : Component
 {
-    public DollyTrack? track;
+    public DollyTrack? track { get; set; }
 
     /// <summary>Where the camera looks: the point of this track at the camera's own path position.</summary>
-    public DollyTrack? lookAtTrack;
+    public DollyTrack? lookAtTrack { get; set; }
 
     /// <summary>Added to the look-at point, in world units.</summary>
-    public Vector3 lookAtOffset;
+    public Vector3 lookAtOffset { get; set; }
 
     /// <summary>About how long, in seconds, the camera takes to reach a new path position; 0 follows at once.</summary>
-    public float damping = 0.35f;
+    public float damping { get; set; } = 0.35f;
 
     private float _shownPosition;
     private bool _placed;

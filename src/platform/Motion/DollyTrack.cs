@@ -10,7 +10,7 @@ namespace Zorv.Platform.Motion;
 /// </summary>
 public sealed class DollyTrack : Component
 {
-    public List<Vector3> waypoints = [];
+    public List<Vector3> waypoints { get; set; } = [];
 
     /// <summary>The largest path position that lies on the track (the last point's index).</summary>
     public float MaxPosition => Math.Max(waypoints.Count - 1, 0);

@@ -9,7 +9,7 @@ namespace Zorv.Platform.Motion;
 /// </summary>
 public sealed class WaypointPath : Component
 {
-    public List<Vector3> points = [];
+    public List<Vector3> points { get; set; } = [];
 
     public int Count => points.Count;
 

@@ -14,16 +14,16 @@ namespace Zorv.Platform.Motion;
 /// </remarks>
 public sealed class WaypointPathMover : Component
 {
-    public WaypointPath? path;
+    public WaypointPath? path { get; set; }
 
     /// <summary>Units per second of game time.</summary>
-    public float speed = 3f;
+    public float speed { get; set; } = 3f;
 
     /// <summary>Degrees per second at which it turns toward the way it goes; 0 or less faces it at once.</summary>
-    public float turnSpeed = 240f;
+    public float turnSpeed { get; set; } = 240f;
 
     /// <summary>Start along <see cref="path"/> when the component starts.</summary>
-    public bool playOnStart = true;
+    public bool playOnStart { get; set; } = true;
 
     private int _target;
 

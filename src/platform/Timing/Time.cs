@@ -40,7 +40,7 @@ public sealed class Time
 
     internal double RealTimePrecise => _realTime;
 
-    public float FixedDeltaTime => FixedStep;
+    public float FixedDeltaTime { get; } = FixedStep;
 
     /// <summary>Number of the current frame; the first frame is 1.</summary>
     public int FrameCount { get; private set; }

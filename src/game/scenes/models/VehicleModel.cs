@@ -34,7 +34,7 @@ public sealed class VehicleModel
     public IReadOnlyList<Transform> Wheels { get; }
 
     /// <summary>How many of <see cref="Wheels"/> steer: the first two.</summary>
-    public int FrontWheelCount => 2;
+    public int FrontWheelCount { get; } = 2;
 
     /// <summary>
     /// The chassis renderer, the first renderer below the root: its materials carry
