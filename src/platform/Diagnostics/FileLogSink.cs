@@ -89,7 +89,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose() => CloseQuietly();
 
-    private static Stream OpenForAppend(string path) =>
+    private static FileStream OpenForAppend(string path) =>
         new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
 
     private static bool IsFileProblem(Exception e) =>
