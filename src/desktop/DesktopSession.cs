@@ -81,6 +81,7 @@ internal sealed class DesktopSession : IDisposable
             Platform = Services.Platform,
         });
         Services.Attach(engine);
+        ProgressRepair.Run(engine.Store, Log);
         GameSetup.RegisterScenes(engine, _content);
         Zorv.Game.Services.ServiceStartup.Install(engine);
         Zorv.Game.Chase.Autopilot.enabled = Options.Autoplay;

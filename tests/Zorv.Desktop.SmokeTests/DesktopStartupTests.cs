@@ -82,6 +82,27 @@ public sealed class DesktopStartupTests
         Assert.Contains("zorv-chase.log cannot be written", note, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Progress_out_of_range_is_repaired_when_the_game_starts()
+    {
+        using var data = new TemporaryFolder();
+        var log = new Zorv.Platform.Diagnostics.Log();
+        using (var store = (Zorv.Platform.Storage.SqlitePersistentStore)Zorv.Platform.Storage.PersistentStoreFactory.Open(data.Path, log))
+        {
+            store.SetInt("TotalUnlockedLevels", -1);
+            store.SetInt("TotalCash", -20);
+        }
+
+        var run = DesktopProcess.Run(["--headless", "--frames", "1", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("progress: \"TotalUnlockedLevels\" was -1, outside 0 to 48; set to 0", run.Error, StringComparison.Ordinal);
+        Assert.Contains("progress: \"TotalCash\" was -20", File.ReadAllText(data.Combine("zorv-chase.log")), StringComparison.Ordinal);
+        using var reopened = (Zorv.Platform.Storage.SqlitePersistentStore)Zorv.Platform.Storage.PersistentStoreFactory.Open(data.Path, log);
+        Assert.Equal(0, reopened.GetInt("TotalUnlockedLevels", -7));
+        Assert.Equal(0, reopened.GetInt("TotalCash", -7));
+    }
+
     [Theory]
     [InlineData("vehicles.json", "[null]", "vehicles.json: $[0]: the entry is null")]
     [InlineData("vehicles.json", "[{ \"name\": \"Sedan\", \"speed\": \"fast\" }]", "vehicles.json: $[0].speed (line 1): a value of the wrong type")]

@@ -227,7 +227,7 @@ public sealed partial class ZorvGameController
     {
         LevelEarnings = amount;
         var store = Engine.Store;
-        store.SetInt(PersistentKeys.TotalCash, store.GetInt(PersistentKeys.TotalCash) + amount);
+        store.SetInt(PersistentKeys.TotalCash, ProgressRepair.AddCash(store.GetInt(PersistentKeys.TotalCash), amount));
     }
 
     private IEnumerator<Wait> ShowCompletePanel()

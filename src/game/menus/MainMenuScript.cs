@@ -39,7 +39,7 @@ public sealed class MainMenuScript : Component
     public IEnumerator<Wait> CountCash()
     {
         var shown = totalCash;
-        totalCash += RewardedCash;
+        totalCash = ProgressRepair.AddCash(totalCash, RewardedCash);
         Engine.Store.SetInt(PersistentKeys.TotalCash, totalCash);
         while (shown < totalCash)
         {

@@ -55,6 +55,7 @@ public sealed class MainMenuSceneRecipe : ISceneRecipe
         AddProps(scene);
         Interface.MenuPlaceholderBuilder.Build(scene);
         Interface.CrossPromotionPanelBuilder.Build(scene);
+        Interface.SaveProblemNotice.AddTo(scene);
         yield return 1f;
     }
 

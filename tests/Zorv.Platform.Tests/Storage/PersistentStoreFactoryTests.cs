@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Zorv.Platform.Diagnostics;
 using Zorv.Platform.Storage;
+using Zorv.Testing;
 
 namespace Zorv.Platform.Tests.Storage;
 
@@ -154,6 +155,60 @@ public sealed partial class PersistentStoreFactoryTests : IDisposable
         Assert.IsType<InMemoryPersistentStore>(store);
         Assert.Contains(_support.Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("cannot write the data folder", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    // A crash leaves the latest writes in the -wal file only; both kinds of saved progress count.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unwritable_folder_with_saved_progress_shows_it_and_keeps_the_files_as_they_are(bool lastWritesOnlyInTheJournal)
+    {
+        var folder = Path.Combine(_support.Folder.Path, "saved");
+        Directory.CreateDirectory(folder);
+        SaveProgress(folder, lastWritesOnlyInTheJournal);
+        var before = Directory.GetFiles(folder).Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToArray();
+
+        using var unwritable = new UnwritableFolder(folder);
+        if (!unwritable.Made)
+        {
+            return;
+        }
+
+        var store = PersistentStoreFactory.Open(folder, _support.Log);
+
+        Assert.Equal(PersistentStoreFactory.UnwritableFolder, store.SaveProblem);
+        Assert.Equal(5000, store.GetInt("TotalCash"));
+        Assert.Equal(12, store.GetInt("TotalUnlockedLevels"));
+        Assert.Equal(0f, store.GetFloat("MusicVolume", 1f));
+        Assert.Contains(_support.Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("read 3 saved value(s)", StringComparison.Ordinal));
+
+        // The run goes on in memory, and nothing in the folder changes.
+        store.SetInt("TotalCash", 5240);
+        Assert.Equal(5240, store.GetInt("TotalCash"));
+        Assert.Equal(before, Directory.GetFiles(folder).Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToArray());
+    }
+
+    private void SaveProgress(string folder, bool lastWritesOnlyInTheJournal)
+    {
+        var store = Assert.IsType<SqlitePersistentStore>(PersistentStoreFactory.Open(_support.Folder.Path, _support.Log));
+        store.SetInt("TotalCash", 5000);
+        store.SetInt("TotalUnlockedLevels", 12);
+        store.SetFloat("MusicVolume", 0f);
+        if (lastWritesOnlyInTheJournal)
+        {
+            // Copied while the store is open: the database and its journal as a killed game leaves them.
+            foreach (var suffix in new[] { "", "-wal", "-shm" })
+            {
+                File.Copy(_support.DatabasePath + suffix, Path.Combine(folder, PersistentStoreFactory.FileName + suffix));
+            }
+
+            Assert.True(new FileInfo(Path.Combine(folder, PersistentStoreFactory.FileName + "-wal")).Length > 0);
+            store.Dispose();
+            return;
+        }
+
+        store.Dispose();
+        File.Copy(_support.DatabasePath, Path.Combine(folder, PersistentStoreFactory.FileName));
     }
 
     [GeneratedRegex(@"^progress\.db\.damaged-\d{8}-\d{6}$")]
