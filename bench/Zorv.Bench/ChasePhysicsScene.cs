@@ -38,7 +38,7 @@ internal sealed class ChasePhysicsScene
         store.SetInt(PersistentKeys.SelectedLevel, 9);
         Engine = new Engine(new EngineOptions { Clock = _clock, Seed = 7, Store = store });
         GameSetup.RegisterScenes(Engine);
-        var load = Engine.Scenes.LoadSceneAsync("GamePlay4");
+        var load = Engine.Scenes.LoadSceneAsync(SceneNames.GamePlay4);
         while (!load.IsDone)
         {
             _clock.Advance(1d / 60d);
