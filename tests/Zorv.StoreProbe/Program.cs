@@ -1,6 +1,7 @@
 // Usage:
 //   Zorv.StoreProbe FOLDER set KEY int|float|string VALUE
 //   Zorv.StoreProbe FOLDER get KEY [int|float|string]     (int when no type is given)
+//   Zorv.StoreProbe FOLDER count KEY                       (writes KEY = stored + 1, + 2, ... until killed)
 // A get prints the value, or "absent" when the key is not stored. Store log lines go to
 // standard error so that standard output holds only the answer.
 using System.Globalization;
@@ -44,6 +45,24 @@ try
             }
 
             break;
+        case ("count", 3):
+            // For the kill loop (bench/store-kill.py): each number is printed only once its write
+            // has returned, so the last line is the last acknowledged write. Every seventh write
+            // also replaces a value longer than a page, so writes spill onto overflow pages and
+            // the journal grows through its checkpoints.
+            var notes = new string('n', 6000);
+            for (var next = store.GetInt(args[2]) + 1; ; next++)
+            {
+                store.SetInt(args[2], next);
+                if (next % 7 == 0)
+                {
+                    store.SetString("Notes", notes + next.ToString(CultureInfo.InvariantCulture));
+                }
+
+                Console.Out.WriteLine(next.ToString(CultureInfo.InvariantCulture));
+                Console.Out.Flush();
+            }
+
         case ("get", 3 or 4):
             var type = args.Length == 4 ? args[3] : "int";
             if (!store.HasKey(args[2]))

@@ -12,7 +12,7 @@ namespace Zorv.Platform.Storage;
 /// </remarks>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "zorv.lock";
+    public const string FileName = "instance.lock";
 
     private readonly FileStream _file;
 

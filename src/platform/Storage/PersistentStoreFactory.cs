@@ -68,11 +68,7 @@ public static class PersistentStoreFactory
         try
         {
             var found = StoreSalvage.Read(path);
-            foreach (var row in found.Rows)
-            {
-                store.PutStored(row.Key, SqlitePersistentStore.ToStored(row.Type, row.Value));
-            }
-
+            store = InMemoryWith(found.Rows, UnwritableFolder);
             log.Warning($"store: cannot write the data folder {folder} ({problem}); read {found.Rows.Count} saved value(s) from {path}, but progress made in this run will not be kept");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
@@ -83,7 +79,18 @@ public static class PersistentStoreFactory
         return store;
     }
 
-    private static SqlitePersistentStore OpenOrReplace(string path, Log log, TimeProvider clock)
+    private static InMemoryPersistentStore InMemoryWith(IReadOnlyList<StoredRow> rows, string saveProblem)
+    {
+        var store = new InMemoryPersistentStore(saveProblem);
+        foreach (var row in rows)
+        {
+            store.PutStored(row.Key, SqlitePersistentStore.ToStored(row.Type, row.Value));
+        }
+
+        return store;
+    }
+
+    private static IPersistentStore OpenOrReplace(string path, Log log, TimeProvider clock)
     {
         try
         {
@@ -95,9 +102,21 @@ public static class PersistentStoreFactory
             // untouched for whoever wants to look at it.
             var salvage = StoreSalvage.Read(path);
             var movedTo = MoveAside(path, clock);
-            var store = SqlitePersistentStore.Open(path, log, clock);
-            store.Restore(salvage.Rows, salvage.SetAside);
             var lost = salvage.LostCountKnown ? $"lost {salvage.Lost}" : $"lost {salvage.Lost} or more (the rest could not be counted)";
+            var store = SqlitePersistentStore.Open(path, log, clock, announce: false);
+            try
+            {
+                store.Restore(salvage.Rows, salvage.SetAside);
+            }
+            catch (SqliteException restoreError)
+            {
+                // The fresh file cannot take them (a full disk): this run still shows them, and the
+                // moved-aside file still holds them for the next try.
+                store.Dispose();
+                log.Warning($"store: {path} is damaged ({e.Message}); kept {salvage.Rows.Count} value(s), {lost}; moved it to {movedTo}, but the fresh store cannot be written ({restoreError.Message}), so progress will not be kept after this run");
+                return InMemoryWith(salvage.Rows, UnopenableFile);
+            }
+
             log.Warning($"store: {path} is damaged ({e.Message}); kept {salvage.Rows.Count} value(s), {lost}; moved it to {movedTo} and started a fresh store with what was kept");
             return store;
         }

@@ -179,7 +179,8 @@ public sealed class SqlitePersistentStore : IPersistentStore, IDisposable
     /// when the file is damaged and <see cref="SqliteException"/> for any other failure, such as a
     /// busy or unreadable file, which is not a reason to move the file aside.
     /// </summary>
-    internal static SqlitePersistentStore Open(string filePath, Log log, TimeProvider clock)
+    /// <param name="announce">Whether to log the opening; a caller that says more about it passes false.</param>
+    internal static SqlitePersistentStore Open(string filePath, Log log, TimeProvider clock, bool announce = true)
     {
         CheckHeader(filePath);
         var connection = new SqliteConnection(ConnectionString(filePath, SqliteOpenMode.ReadWriteCreate));
@@ -206,7 +207,11 @@ public sealed class SqlitePersistentStore : IPersistentStore, IDisposable
             }
 
             Configure(connection, log);
-            log.Info($"store: opened {filePath} with {store.Count} value(s)");
+            if (announce)
+            {
+                log.Info($"store: opened {filePath} with {store.Count} value(s)");
+            }
+
             return store;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
@@ -295,7 +300,8 @@ public sealed class SqlitePersistentStore : IPersistentStore, IDisposable
             foreach (var row in rows)
             {
                 _keyParameter.Value = row.Key;
-                _typeParameter.Value = (object?)row.Type ?? DBNull.Value;
+                // The label column cannot hold NULL; a label that was not text is no label at all.
+                _typeParameter.Value = row.Type ?? "?";
                 _valueParameter.Value = row.Value;
                 _write.ExecuteNonQuery();
                 if (TryClean(row.Type, row.Value, out var clean))
