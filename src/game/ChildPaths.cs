@@ -45,4 +45,30 @@ public static class ChildPaths
 
     /// <summary>The label of an audio switch, which tells the switch which one it is.</summary>
     public const string SwitchLabel = TextName;
+
+    public const string PlayerMarkerName = "PlayerMarker";
+
+    /// <summary>The ring and arrow under a player's car: it marks the car being driven, so a car on show hides it.</summary>
+    public const string PlayerMarker = Base + "/" + PlayerMarkerName;
+
+    public const string StatsName = "Stats";
+
+    /// <summary>The kit shop's four stat bars, each a "Full" image and a "Text" label under the shop's own object.</summary>
+    public const string ShopStats = Base + "/" + StatsName;
+
+    public const string ShopSpeedFill = ShopStats + "/Speed/" + FullName;
+
+    public const string ShopRotateSpeedFill = ShopStats + "/RotateSpeed/" + FullName;
+
+    public const string ShopHealthFill = ShopStats + "/Health/" + FullName;
+
+    public const string ShopDamageFill = ShopStats + "/Damage/" + FullName;
+
+    public const string ShopSpeedText = ShopStats + "/Speed/" + TextName;
+
+    public const string ShopRotateSpeedText = ShopStats + "/RotateSpeed/" + TextName;
+
+    public const string ShopHealthText = ShopStats + "/Health/" + TextName;
+
+    public const string ShopDamageText = ShopStats + "/Damage/" + TextName;
 }

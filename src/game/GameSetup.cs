@@ -27,6 +27,8 @@ public static class GameSetup
         {
             engine.Scenes.Register(LevelNumbering.SceneOfArea(area), new ChaseSceneRecipe(content, area));
         }
+
+        engine.Scenes.Register(SceneNames.FreeRide, new Scenes.FreeRide.FreeRideSceneRecipe(content));
     }
 
     // The player is never left on an empty or half-built screen: a scene that cannot be built

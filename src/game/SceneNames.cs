@@ -12,4 +12,7 @@ public static class SceneNames
     public const string GamePlay3 = "GamePlay3";
 
     public const string GamePlay4 = "GamePlay4";
+
+    /// <summary>The endless chase that opens with the kit shop.</summary>
+    public const string FreeRide = "FreeRide";
 }

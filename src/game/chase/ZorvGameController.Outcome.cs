@@ -17,6 +17,9 @@ public sealed partial class ZorvGameController
     private ChaseOutcome _outcome;
     private bool _completionAwaitsRevive;
 
+    /// <summary>Set for an endless chase (free ride): a catch ends the run through it instead of the revive offer.</summary>
+    public FreeRideSession? freeRide;
+
     /// <summary>Where the level stands on its way to an outcome.</summary>
     public ChaseOutcome Outcome => _outcome;
 
@@ -34,6 +37,16 @@ public sealed partial class ZorvGameController
         if (!MayEnterOutcome(ChaseOutcome.ReviveOffer))
         {
             Engine.Log.Info("Catch ignored while " + _outcome.ToString());
+            return;
+        }
+
+        if (freeRide.Exists())
+        {
+            // An endless chase has no revive and no fail panel: the catch ends the run, and the
+            // run's own result (and where its cash goes) is the free ride's.
+            TryEnterOutcome(ChaseOutcome.Failing);
+            isGameOver = true;
+            freeRide.PlayerCaught();
             return;
         }
 
@@ -255,6 +268,12 @@ public sealed partial class ZorvGameController
         if (selectedLevel == unlocked && unlocked < LevelNumbering.LevelCount)
         {
             store.SetInt(PersistentKeys.TotalUnlockedLevels, unlocked + 1);
+
+            // Reaching an area's first level opens that area for free ride too.
+            if (AreaUnlocks.OnLevelUnlocked(store, unlocked + 1) is var area and > 0)
+            {
+                Engine.Log.Info("level" + area.ToString(CultureInfo.InvariantCulture) + " unlocked");
+            }
         }
 
         gameCompleteCanvas?.SetActive(true);

@@ -175,6 +175,47 @@ public static class ContentRules
         }
     }
 
+    /// <summary>
+    /// The free-ride shop's entries: each named, names unique (an entry's name keys its saved lock
+    /// state, so two entries of one name would unlock together), prices and advertisement counts not
+    /// negative, and the vehicle a row names present in the vehicle table.
+    /// </summary>
+    public static void CheckShop(IReadOnlyList<ShopEntryRecord?> shop, string file, IReadOnlyList<VehicleRecord?>? vehicles = null)
+    {
+        ArgumentNullException.ThrowIfNull(shop);
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < shop.Count; i++)
+        {
+            var at = $"$[{i}]";
+            var entry = NotNull(shop[i], file, at);
+            if (string.IsNullOrWhiteSpace(entry.Name))
+            {
+                throw new ContentException(file, at + ".name", "an entry needs a name");
+            }
+
+            if (!names.Add(entry.Name))
+            {
+                throw new ContentException(file, at + ".name", $"'{entry.Name}' is the name of an earlier entry");
+            }
+
+            NotNegative(entry.Price, file, at + ".price", "a price");
+            NotNegative(entry.Ads, file, at + ".ads", "an advertisement count");
+            if (entry.Vehicle is { } vehicle && vehicles is not null && !vehicles.Any(v => v?.Name == vehicle))
+            {
+                throw new ContentException(file, at + ".vehicle", $"no vehicle is named '{vehicle}'");
+            }
+
+            if (entry.Vehicle is null)
+            {
+                NotNegative(entry.Speed, file, at + ".speed", "a speed");
+                Positive(entry.Health, file, at + ".health", "health");
+                var look = NotNull(entry.Look, file, at + ".look");
+                Colour(look.BodyColor, file, at + ".look.bodyColor");
+                Colour(look.AccentColor, file, at + ".look.accentColor");
+            }
+        }
+    }
+
     private static void NotEmpty<T>(IReadOnlyList<T> list, string file, string why)
     {
         if (list.Count == 0)

@@ -19,7 +19,8 @@ public sealed class ContentTables
         IReadOnlyList<VehicleRecord> vehicles,
         IReadOnlyList<CharacterRecord> characters,
         IReadOnlyList<AreaRecord>? areas = null,
-        IReadOnlyList<ThemeRecord>? themes = null)
+        IReadOnlyList<ThemeRecord>? themes = null,
+        IReadOnlyList<ShopEntryRecord>? shop = null)
     {
         if (vehicles.Count == 0 || characters.Count == 0)
         {
@@ -30,6 +31,7 @@ public sealed class ContentTables
         Characters = characters;
         Areas = areas ?? [];
         Themes = themes ?? [];
+        Shop = shop ?? [];
     }
 
     public IReadOnlyList<VehicleRecord> Vehicles { get; }
@@ -41,6 +43,23 @@ public sealed class ContentTables
 
     /// <summary>The look of each area, from content/themes.json.</summary>
     public IReadOnlyList<ThemeRecord> Themes { get; }
+
+    /// <summary>The free-ride kit shop's entries, from content/shop.json.</summary>
+    public IReadOnlyList<ShopEntryRecord> Shop { get; }
+
+    /// <summary>The vehicle table's row of that name, or null.</summary>
+    public VehicleRecord? VehicleNamed(string? name)
+    {
+        foreach (var vehicle in Vehicles)
+        {
+            if (string.Equals(vehicle.Name, name, StringComparison.Ordinal))
+            {
+                return vehicle;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The levels of an area (1 to 4); empty when the table has none.</summary>
     public IReadOnlyList<LevelRecord> LevelsOf(int area)
@@ -96,6 +115,9 @@ public sealed class ContentTables
     /// <see cref="ContentException"/> for a file that is missing, malformed or breaks a rule of
     /// <see cref="ContentRules"/>.
     /// </summary>
+    /// <summary>The free-ride shop's table beside the four others.</summary>
+    public const string ShopFile = "shop.json";
+
     public static ContentTables Load(string folder)
     {
         var files = ContentFiles.In(folder);
@@ -104,7 +126,16 @@ public sealed class ContentTables
         var areas = Read<List<AreaRecord>>(files.Levels);
         var themes = Read<List<ThemeRecord>>(files.Themes);
         ContentRules.Check(vehicles, characters, areas, themes, files);
-        return new ContentTables(vehicles, characters, areas, themes);
+
+        // The free-ride shop's table is optional: without it the shop sells the vehicle table.
+        var shopFile = Path.Combine(folder, ShopFile);
+        var shop = File.Exists(shopFile) ? Read<List<ShopEntryRecord>>(shopFile) : null;
+        if (shop is not null)
+        {
+            ContentRules.CheckShop(shop, shopFile, vehicles);
+        }
+
+        return new ContentTables(vehicles, characters, areas, themes, shop);
     }
 
     public static ContentTables LoadDefault() => Load(DefaultFolder());

@@ -56,6 +56,7 @@ public sealed class MainMenuSceneRecipe : ISceneRecipe
         Interface.MenuPlaceholderBuilder.Build(scene);
         Interface.CrossPromotionPanelBuilder.Build(scene);
         Interface.SaveProblemNotice.AddTo(scene);
+        FreeRide.FreeRideMenuEntry.Build(scene);
         yield return 1f;
     }
 

@@ -47,6 +47,8 @@ public static class PersistentKeys
     /// <summary>int: the kit shop's chosen entry (its default key name).</summary>
     public const string CurrentCar = "CurrentCar";
 
+    private const string FreeRideBestPrefix = "FreeRideBest";
+
     private const string CarPrefix = "Car";
     private const string CharacterPrefix = "Character";
     private const string LevelPrefix = "level";
@@ -59,6 +61,9 @@ public static class PersistentKeys
 
     /// <summary>int: 1 when the level button with this index is usable ("level4"). Lower case on purpose.</summary>
     public static string Level(int index) => Indexed(LevelPrefix, index);
+
+    /// <summary>float, 0 when absent: the longest free ride survived in an area (1 to 4), in seconds ("FreeRideBest2").</summary>
+    public static string FreeRideBest(int area) => Indexed(FreeRideBestPrefix, area);
 
     private static string Indexed(string prefix, int index)
     {

@@ -75,6 +75,9 @@ public sealed class InputSystem
 
     public bool GetButtonDown(string buttonName) => ButtonHeld(_current, buttonName) && !ButtonHeld(_previous, buttonName);
 
+    /// <summary>True in the frame a named button was let go.</summary>
+    public bool GetButtonUp(string buttonName) => !ButtonHeld(_current, buttonName) && ButtonHeld(_previous, buttonName);
+
     /// <summary>Escape on the desktop, back on a phone.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadB);
 

@@ -74,7 +74,7 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
     }
 
     /// <summary>Where scenery must not stand: every spawn point and checkpoint of the area.</summary>
-    private static List<Vector3> KeepClear(IReadOnlyList<LevelRecord> levels)
+    internal static List<Vector3> KeepClear(IReadOnlyList<LevelRecord> levels)
     {
         var points = new List<Vector3>();
         foreach (var level in levels)

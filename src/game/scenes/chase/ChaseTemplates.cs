@@ -53,7 +53,26 @@ public sealed class ChaseTemplates
     /// <summary>Templates the spawners copy, by name; these remove themselves after a while.</summary>
     public Dictionary<string, GameObject> Spawnable { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The sparks a vehicle leaves on a hit.</summary>
+    public GameObject HitEffect { get; private init; } = null!;
+
+    /// <summary>The blast a vehicle leaves when it dies.</summary>
+    public GameObject Explosion { get; private init; } = null!;
+
     public Sprite CheckpointPicture(int index) => _checkpointPictures[index % _checkpointPictures.Count];
+
+    /// <summary>
+    /// A player's car built as the vehicle table's cars are, from a look and figures of its own (the
+    /// free-ride shop sells cars the table does not have); a light bar makes it a police look
+    /// without the police car's health bar. The template is named <paramref name="name"/>.
+    /// </summary>
+    public GameObject BuildPlayerCar(string name, VehicleRecord figures, bool lightBar)
+    {
+        ArgumentNullException.ThrowIfNull(figures);
+        var car = BuildCar(figures, HitEffect, Explosion, lightBar);
+        car.Name = name;
+        return car;
+    }
 
     public static ChaseTemplates Build(ContentTables content, ThemeRecord theme)
     {
@@ -70,6 +89,8 @@ public sealed class ChaseTemplates
             Cop = cop,
             Checkpoint = CheckpointModels.Build(Color.FromHex("#FFC83D")),
             CheckpointBurst = burst,
+            HitEffect = hit,
+            Explosion = explosion,
         };
         templates._checkpointPictures.Add(SpriteLibrary.Shared.Flag);
 
@@ -103,9 +124,12 @@ public sealed class ChaseTemplates
         return templates;
     }
 
-    private static GameObject BuildCar(VehicleRecord record, GameObject hit, GameObject explosion)
+    private static GameObject BuildCar(VehicleRecord record, GameObject hit, GameObject explosion, bool lightBar = false)
     {
-        var model = VehicleModels.Build(record.Look, police: false);
+        var model = VehicleModels.Build(record.Look, police: lightBar);
+
+        // A player's car is nobody's target: the health bar is the police's.
+        model.HealthBar?.SetParent(null);
         var marker = MarkerModels.BuildPlayerMarker(model.Length, model.Width);
         marker.Transform.SetParent(model.Base, worldPositionStays: false);
         marker.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.06f, 0f);

@@ -11,7 +11,7 @@ namespace Zorv.Game.Scenes.Models;
 /// </summary>
 public static class MarkerModels
 {
-    public const string PlayerMarkerName = "PlayerMarker";
+    public const string PlayerMarkerName = ChildPaths.PlayerMarkerName;
 
     /// <summary>Cyan: far from the police's white, black, red and blue and from the gold checkpoints.</summary>
     public static readonly Color PlayerMarkerColor = new(0.25f, 0.95f, 1f);
