@@ -60,5 +60,6 @@ echo "== archives"
 for archive in "${archives[@]}"; do
   folder="${archive%.tar.gz}"
   folder="${folder%.zip}"
-  printf '%s  %s (folder %s)\n' "$(du -h "$archive" | cut -f1)" "$archive" "$(du -sh "$folder" | cut -f1)"
+  bytes=$(stat -c %s "$archive")
+  printf '%s: %s bytes (%s MiB); unpacked %s\n' "$archive" "$bytes" "$(awk -v b="$bytes" 'BEGIN {printf "%.1f", b / 1048576}')" "$(du -sh "$folder" | cut -f1)"
 done
