@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Zorv.Game.Scenes.Interface;
 using Zorv.Platform.Core;
 using Zorv.Platform.Diagnostics;
 using Zorv.Platform.Storage;
@@ -91,9 +92,15 @@ internal static class CrashReporter
 
             var report = File.ReadAllText(marker).Trim();
             File.Delete(marker);
-            session.Log.Warning(report.Length > 0 && File.Exists(report)
-                ? $"The last run crashed; its report is {report}"
-                : "The last run crashed; its report is gone.");
+            if (report.Length > 0 && File.Exists(report))
+            {
+                session.Log.Warning($"The last run crashed; its report is {report}");
+                CrashNotice.Announce(report);
+            }
+            else
+            {
+                session.Log.Warning("The last run crashed; its report is gone.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

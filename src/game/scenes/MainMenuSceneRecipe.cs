@@ -57,6 +57,7 @@ public sealed class MainMenuSceneRecipe : ISceneRecipe
         Interface.CrossPromotionPanelBuilder.Build(scene);
         Interface.SaveProblemNotice.AddTo(scene);
         FreeRide.FreeRideMenuEntry.Build(scene);
+        Interface.CrashNotice.AddTo(scene);
         yield return 1f;
     }
 
