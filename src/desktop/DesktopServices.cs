@@ -35,6 +35,7 @@ internal sealed class DesktopServices : IDisposable
         {
             _reachability = new DesktopReachability();
             reachability = _reachability;
+            log.Info("Network: the machine reports " + (_reachability.Current == NetworkReachability.NotReachable ? "no connection" : "a connection") + ".");
         }
 
         _ads = new SimulatedAdvertisingService(settings.AdvertisementsEnabled);

@@ -84,6 +84,11 @@ internal static class WindowRunner
             {
                 renderer.ScreenshotPath = session.Options.ScreenshotPath;
             }
+            else if (Raylib.IsKeyPressed(KeyboardKey.F9) && session.Storage.Folder is { } folder)
+            {
+                // The player's own screenshot, numbered by the frame, beside the saved game.
+                renderer.ScreenshotPath = Path.Combine(folder, $"screenshot-{stats.Frames:D6}.png");
+            }
 
             engine.RunFrame(renderer.Draw);
             stats.EndFrame(count: !capture);
