@@ -28,6 +28,9 @@ internal static class DesktopCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Demo mode: the autopilot drives toward the checkpoints." };
         var offline = new Option<bool>("--offline") { Description = "The game sees no network (no revive offer, no advertisements, no banner feed)." };
         var portal = new Option<string?>("--portal") { Description = "Base address of the banner portal, e.g. http://127.0.0.1:5080 (over the settings and ZORV_PORTAL_URL).", HelpName = "URL" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window filling the screen (else as it was last left)." };
+        var menuTab = new Option<string?>("--menu-tab") { Description = "Open this menu tab once the menu runs: cars, characters, levels or settings.", Hidden = true };
+        var menuFocus = new Option<int?>("--menu-focus") { Description = "Focus this level on the level map once it opens.", Hidden = true };
         var level = new Option<int?>("--level") { Description = "Play this level (0 to 47): selects it and starts its area's chase.", HelpName = "N" };
         var crashTest = new Option<string?>("--crash-test") { Description = "Fail on purpose once the first scene has loaded.", Hidden = true };
         crashTest.AcceptOnlyFromAmong(CrashTestTrigger.Kinds);
@@ -36,6 +39,14 @@ internal static class DesktopCommandLine
 
         frames.CustomParser = r => WholeNumber(r, "--frames", minimum: 1);
         seed.CustomParser = r => WholeNumber(r, "--seed", minimum: int.MinValue);
+        menuFocus.CustomParser = r => WholeNumber(r, "--menu-focus", minimum: 0, maximum: Zorv.Game.State.LevelNumbering.LevelCount - 1);
+        menuTab.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } tab && tab is not ("cars" or "characters" or "levels" or "settings"))
+            {
+                r.AddError("--menu-tab needs cars, characters, levels or settings.");
+            }
+        });
         level.CustomParser = r => WholeNumber(r, "--level", minimum: 0, maximum: Zorv.Game.State.LevelNumbering.LevelCount - 1);
         scene.Validators.Add(r =>
         {
@@ -49,7 +60,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Zorv Chase: a police chase in low-poly 3D.")
         {
-            dataDir, seed, frames, screenshot, scene, headless, touch, uiTest, autoplay, level, offline, portal, crashTest, installEntry, uninstallEntry,
+            dataDir, seed, frames, screenshot, scene, headless, touch, uiTest, autoplay, level, offline, portal, crashTest, installEntry, uninstallEntry, fullscreen, menuTab, menuFocus,
         };
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
         root.Validators.Add(r =>
@@ -82,6 +93,9 @@ internal static class DesktopCommandLine
             CrashTest = parsed.GetValue(crashTest),
             InstallDesktopEntry = parsed.GetValue(installEntry),
             UninstallDesktopEntry = parsed.GetValue(uninstallEntry),
+            Fullscreen = parsed.GetValue(fullscreen),
+            MenuTab = parsed.GetValue(menuTab),
+            MenuFocus = parsed.GetValue(menuFocus),
         }));
 
         if (OptionWithoutValue(args, [dataDir, seed, frames, screenshot, scene, level]) is { } bare)

@@ -35,6 +35,15 @@ internal sealed record DesktopOptions
     /// <summary>The banner portal's base address, over the settings and the environment.</summary>
     public string? Portal { get; init; }
 
+    /// <summary>Open the window filling the screen (the stored choice otherwise).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>A menu tab to open once the menu runs ("cars", "characters", "levels", "settings"), for screenshots.</summary>
+    public string? MenuTab { get; init; }
+
+    /// <summary>A level to focus on the level map once it opens, for screenshots.</summary>
+    public int? MenuFocus { get; init; }
+
     /// <summary>A global level number (0 to 47) to select and start; null keeps the stored selection.</summary>
     public int? Level { get; init; }
 

@@ -70,6 +70,7 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>An engine on this session's log and store, with the game's scenes, loading the first scene.</summary>
     public Engine CreateEngine(IClock clock, IInputSource input, IAudioBackend audio)
     {
+        Services.Platform.Fullscreen = Options.Fullscreen || Storage.Store.GetInt(PersistentKeys.WindowFullscreen) == 1;
         var engine = new Engine(new EngineOptions
         {
             Clock = clock,

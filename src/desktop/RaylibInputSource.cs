@@ -28,6 +28,8 @@ internal sealed class RaylibInputSource : IInputSource
         (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null),
         (Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null),
         (Key.F11, KeyboardKey.F11, KeyboardKey.Null),
+        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
+        (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
     ];
 
     private static readonly (Key Key, GamepadButton Button)[] GamepadMap =
@@ -37,6 +39,8 @@ internal sealed class RaylibInputSource : IInputSource
         (Key.GamepadStart, GamepadButton.MiddleRight),
         (Key.GamepadLeft, GamepadButton.LeftFaceLeft),
         (Key.GamepadRight, GamepadButton.LeftFaceRight),
+        (Key.GamepadUp, GamepadButton.LeftFaceUp),
+        (Key.GamepadDown, GamepadButton.LeftFaceDown),
     ];
 
     private readonly bool _mouseIsFinger;
@@ -76,6 +80,7 @@ internal sealed class RaylibInputSource : IInputSource
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.PointerPosition = mouse;
         state.PointerHeld = mouseDown;
+        state.MouseWheel = Raylib.GetMouseWheelMove();
         state.ScreenWidth = Raylib.GetRenderWidth();
         state.ScreenHeight = Raylib.GetRenderHeight();
 

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Zorv.Desktop.Rendering;
 using Zorv.Game.Scenes.Interface;
+using Zorv.Game.State;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
@@ -13,6 +14,8 @@ internal static class WindowRunner
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Zorv Chase";
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
 
     /// <summary>Exit code when the window or the screenshot fails.</summary>
     public const int Failure = 1;
@@ -21,7 +24,8 @@ internal static class WindowRunner
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var (width, height) = StoredSize(session);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("zorv-chase: the window could not be opened (OpenGL 3.3 is needed); try --headless.");
@@ -30,7 +34,7 @@ internal static class WindowRunner
 
         // Escape belongs to the game (back, pause); Raylib would otherwise quit on it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         SetIcon();
         CrashReporter.GlRenderer = GlRendererName.Read();
 
@@ -63,11 +67,24 @@ internal static class WindowRunner
     {
         var stats = new FrameStats();
         var focus = new FocusWatch();
+        var director = new MenuShotDirector(session.Options.MenuTab, session.Options.MenuFocus);
+        var platform = engine.Platform;
+        var windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
+                platform.Fullscreen = !platform.Fullscreen;
+                engine.Store.SetInt(PersistentKeys.WindowFullscreen, platform.Fullscreen ? 1 : 0);
+            }
+
+            if (platform.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
                 Raylib.ToggleBorderlessWindowed();
+            }
+            else if (!platform.Fullscreen && Raylib.IsWindowResized())
+            {
+                windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
 
             if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
@@ -91,6 +108,7 @@ internal static class WindowRunner
             }
 
             engine.RunFrame(renderer.Draw);
+            director.AfterFrame();
             stats.EndFrame(count: !capture);
             if (session.ReachedFrameLimit(stats.Frames))
             {
@@ -98,6 +116,9 @@ internal static class WindowRunner
             }
         }
 
+        // The windowed size is kept for the next start; the mode was stored when it changed.
+        engine.Store.SetInt(PersistentKeys.WindowWidth, windowed.Item1);
+        engine.Store.SetInt(PersistentKeys.WindowHeight, windowed.Item2);
         session.Log.Info($"{stats.Summary()} Last frame: {renderer.DrawCalls} draw calls, {renderer.BatchedVertices} batched vertices, {renderer.InterfaceCommands} interface commands.");
         return session.Services.Quit.ExitCode is not 0 and var code ? code : renderer.ScreenshotSucceeded ? 0 : Failure;
     }
@@ -110,6 +131,15 @@ internal static class WindowRunner
         var image = Raylib.LoadImageFromMemory(".png", png);
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
+    }
+
+    /// <summary>The windowed size last used, when it is a usable one; the default size otherwise.</summary>
+    private static (int Width, int Height) StoredSize(DesktopSession session)
+    {
+        var store = session.Storage.Store;
+        var width = store.GetInt(PersistentKeys.WindowWidth);
+        var height = store.GetInt(PersistentKeys.WindowHeight);
+        return width is >= MinWidth and <= 16384 && height is >= MinHeight and <= 16384 ? (width, height) : (DefaultWidth, DefaultHeight);
     }
 
     private static IAudioBackend OpenAudio(DesktopSession session)

@@ -22,7 +22,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         content ??= ContentTables.LoadDefault();
         engine.Scenes.BuildFailed += (load, _) => OnBuildFailed(engine, load);
-        engine.Scenes.Register(SceneNames.MainMenu, new MainMenuSceneRecipe());
+        engine.Scenes.Register(SceneNames.MainMenu, new MainMenuSceneRecipe(content));
         for (var area = 1; area <= LevelNumbering.AreaCount; area++)
         {
             engine.Scenes.Register(LevelNumbering.SceneOfArea(area), new ChaseSceneRecipe(content, area));

@@ -48,6 +48,14 @@ public static class PersistentKeys
     public const string CurrentCar = "CurrentCar";
 
     private const string FreeRideBestPrefix = "FreeRideBest";
+    /// <summary>int: 1 when the desktop window fills the screen, 0 windowed (the desktop's own setting).</summary>
+    public const string WindowFullscreen = "WindowFullscreen";
+
+    /// <summary>int: the desktop window's last width in pixels while windowed.</summary>
+    public const string WindowWidth = "WindowWidth";
+
+    /// <summary>int: the desktop window's last height in pixels while windowed.</summary>
+    public const string WindowHeight = "WindowHeight";
 
     private const string CarPrefix = "Car";
     private const string CharacterPrefix = "Character";

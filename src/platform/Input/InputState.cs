@@ -18,6 +18,9 @@ public sealed class InputState
     /// <summary>The gamepad's left stick, x to the right, after the dead zone; 0 when there is none.</summary>
     public float GamepadHorizontal { get; set; }
 
+    /// <summary>How far the mouse wheel turned this frame, in notches; positive away from the user.</summary>
+    public float MouseWheel { get; set; }
+
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;
@@ -36,6 +39,7 @@ public sealed class InputState
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
         GamepadHorizontal = other.GamepadHorizontal;
+        MouseWheel = other.MouseWheel;
         ScreenWidth = other.ScreenWidth;
         ScreenHeight = other.ScreenHeight;
     }

@@ -35,6 +35,9 @@ public sealed class InputSystem
 
     public Vector2 PointerPosition => _current.PointerPosition;
 
+    /// <summary>Mouse wheel notches turned this frame; positive away from the user.</summary>
+    public float MouseWheel => _current.MouseWheel;
+
     public TouchPoint GetTouch(int index) => _current.Touches[index];
 
     /// <summary>The finger id the mouse's left button has when it stands in for a finger.</summary>

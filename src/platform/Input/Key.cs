@@ -18,9 +18,13 @@ public enum Key
     Escape,
     Backspace,
     F11,
+    Tab,
+    Shift,
     GamepadA,
     GamepadB,
     GamepadStart,
     GamepadLeft,
     GamepadRight,
+    GamepadUp,
+    GamepadDown,
 }

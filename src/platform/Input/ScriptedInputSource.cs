@@ -41,6 +41,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void SetGamepadHorizontal(float value) => _state.GamepadHorizontal = Math.Clamp(value, -1f, 1f);
 
+    /// <summary>Turns the wheel for the frames until it is set back to 0.</summary>
+    public void SetMouseWheel(float notches) => _state.MouseWheel = notches;
+
     public void SetScreenSize(int width, int height)
     {
         _state.ScreenWidth = width;

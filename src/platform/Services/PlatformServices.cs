@@ -38,6 +38,9 @@ public sealed class PlatformServices
 
     public ServiceSettings Settings { get; set; } = new();
 
+    /// <summary>Whether the game window fills the screen; the game sets it, the desktop applies it.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Whether the device reports any network reachability (mobile data or local network).</summary>
     public bool IsNetworkReachable() => Reachability.Current != NetworkReachability.NotReachable;
 }

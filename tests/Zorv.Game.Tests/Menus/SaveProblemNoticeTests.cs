@@ -39,9 +39,11 @@ public sealed class SaveProblemNoticeTests : IDisposable
         using var world = new TestWorld(dataFolder: _folder);
         GameSetup.RegisterScenes(world.Engine);
         world.Load(SceneNames.MainMenu);
+        world.Step();
 
         Assert.Equal("5000", Label("TotalCashText").Value);
-        Assert.Contains("LEVEL 15", Label("LevelText").Value, StringComparison.Ordinal);
+        Assert.Equal(14, Zorv.Game.Menus.MainMenuScript.instance!.totalUnlockedLevels);
+        Assert.True(Zorv.Game.Menus.MainMenuScript.instance.snowTheme!.ActiveSelf, "level 15 is in the snow");
         var notice = world.Scene.Roots.SingleOrDefault(r => r.Name == SaveProblemNotice.RootName);
         Assert.NotNull(notice);
         Assert.Equal("PROGRESS CANNOT BE SAVED THIS RUN: THE DATA FOLDER CANNOT BE WRITTEN", notice.GetComponentInChildren<Text>()!.Value);

@@ -170,7 +170,8 @@ public static class ChaseWiring
         loading.label = hud.Loading.LoadingText;
     }
 
-    private static void BindSwitch(AudioSwitchHud view, bool music)
+    /// <summary>Puts the audio control on a switch and binds its button to the music or the sound toggle.</summary>
+    internal static void BindSwitch(AudioSwitchHud view, bool music)
     {
         var control = view.Root.AddComponent<ZorvAudioControl>();
         control.onBtn = view.OnBtn;

@@ -12,15 +12,18 @@ public static class ThemeLook
     private const float AmbientScale = 0.6f;
     private const float SunScale = 0.85f;
 
+    /// <summary>An ambient colour of a theme table as the scene uses it.</summary>
+    public static Color Ambient(string hex) => Color.FromHex(hex) * AmbientScale;
+
     public static void Apply(ThemeRecord theme, RenderSettings look)
     {
         ArgumentNullException.ThrowIfNull(theme);
         ArgumentNullException.ThrowIfNull(look);
         look.Reset();
         look.SkyColor = Color.FromHex(theme.SkyColor);
-        look.AmbientSky = Color.FromHex(theme.AmbientSky) * AmbientScale;
-        look.AmbientEquator = Color.FromHex(theme.AmbientEquator) * AmbientScale;
-        look.AmbientGround = Color.FromHex(theme.AmbientGround) * AmbientScale;
+        look.AmbientSky = Ambient(theme.AmbientSky);
+        look.AmbientEquator = Ambient(theme.AmbientEquator);
+        look.AmbientGround = Ambient(theme.AmbientGround);
         var sun = theme.SunDirection.Count == 3 ? new Vector3(theme.SunDirection[0], theme.SunDirection[1], theme.SunDirection[2]) : new Vector3(-0.4f, -1f, 0.3f);
         look.LightDirection = Vector3.Normalize(sun);
         look.LightColor = Color.FromHex(theme.SunColor);
