@@ -40,6 +40,7 @@ public sealed class MainMenuSceneRecipe(ContentTables content) : ISceneRecipe
         MenuWiring.Wire(engine, menu, world, hud, content);
         CrossPromotionPanelBuilder.Build(scene, hud.CrossPromotionSlot.Transform);
         SaveProblemNotice.AddTo(scene);
+        CrashNotice.AddTo(scene);
 
         // Free ride is a way out of the vehicle tab: its button sits beside Quit, in the tab's panel.
         var freeRide = FreeRide.FreeRideMenuEntry.Build(scene);
