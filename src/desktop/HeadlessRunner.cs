@@ -48,12 +48,24 @@ internal static class HeadlessRunner
 
     /// <summary>
     /// "outcome: complete|fail score=S cash=C collected=D time=T" once the chase's outcome panel has counted
-    /// up; T is the seconds spent driving (on foot included), so slow motion and panels do not count.
+    /// up ("freeride" once a free ride's result shows, C then what it added to the shop's money); T is
+    /// the seconds spent driving (on foot included), so slow motion and panels do not count.
     /// </summary>
     private static string? Outcome(double drivingSeconds)
     {
         var controller = ZorvGameController.instance;
-        if (!controller.Exists() || !controller.CountUpFinished)
+        if (!controller.Exists())
+        {
+            return null;
+        }
+
+        // Free ride has no count-up: its run is over once its result panel shows.
+        if (controller.freeRide is { ResultShown: true } ride && ride.IsAlive)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"outcome: freeride score={controller.score} cash={ride.RunEarnings} collected={controller.dollarScore} time={drivingSeconds:0.0}");
+        }
+
+        if (!controller.CountUpFinished)
         {
             return null;
         }

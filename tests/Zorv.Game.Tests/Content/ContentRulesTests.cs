@@ -31,6 +31,12 @@ public sealed class ContentRulesTests : IDisposable
         ["a sky colour 'blue'"] = root => root[0]!["skyColor"] = "blue",
         ["a terrain cell size of 0"] = root => root[2]!["terrain"]!["cellSize"] = 0,
         ["a sun with two numbers"] = root => root[1]!["sunDirection"]!.AsArray().RemoveAt(2),
+        ["two shop entries of one name"] = root => root[4]!["name"] = "Desert Buggy",
+        ["a shop entry without a name"] = root => root[2]!["name"] = " ",
+        ["a negative price"] = root => root[3]!["price"] = -10,
+        ["a negative advertisement count"] = root => root[1]!["ads"] = -1,
+        ["a shop vehicle not in the table"] = root => root[5]!["vehicle"] = "Hover Car",
+        ["a shop-only car without health"] = root => root[6]!["health"] = 0,
     };
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zorv-content-rules-" + Guid.NewGuid().ToString("N"));
@@ -67,6 +73,12 @@ public sealed class ContentRulesTests : IDisposable
     [InlineData("themes.json", "a sky colour 'blue'", "$[0].skyColor", "'blue' is not a colour")]
     [InlineData("themes.json", "a terrain cell size of 0", "$[2].terrain.cellSize", "a terrain cell size must be above 0 metres")]
     [InlineData("themes.json", "a sun with two numbers", "$[1].sunDirection", "three numbers")]
+    [InlineData("shop.json", "two shop entries of one name", "$[4].name", "'Desert Buggy' is the name of an earlier entry")]
+    [InlineData("shop.json", "a shop entry without a name", "$[2].name", "an entry needs a name")]
+    [InlineData("shop.json", "a negative price", "$[3].price", "a price must not be negative (it is -10)")]
+    [InlineData("shop.json", "a negative advertisement count", "$[1].ads", "an advertisement count must not be negative")]
+    [InlineData("shop.json", "a shop vehicle not in the table", "$[5].vehicle", "no vehicle is named 'Hover Car'")]
+    [InlineData("shop.json", "a shop-only car without health", "$[6].health", "health must be above 0 (it is 0)")]
     public void A_broken_rule_names_its_file_entry_and_rule(string file, string edit, string entry, string rule)
     {
         var path = Path.Combine(_folder, file);
@@ -115,5 +127,14 @@ public sealed class ContentRulesTests : IDisposable
         var content = ContentTables.Load(_folder);
 
         Assert.Equal(4, content.Areas.Count);
+        Assert.True(content.Shop.Count >= 9);
+    }
+
+    [Fact]
+    public void Without_a_shop_table_the_shop_has_no_entries_of_its_own()
+    {
+        File.Delete(Path.Combine(_folder, ContentTables.ShopFile));
+
+        Assert.Empty(ContentTables.Load(_folder).Shop);
     }
 }

@@ -21,6 +21,18 @@ public sealed class ContentTablesTests
     }
 
     [Fact]
+    public void The_free_ride_shop_sells_every_vehicle_and_cars_only_it_has_the_first_free_and_the_rest_for_money_or_videos()
+    {
+        var shop = _content.Shop;
+        Assert.True(shop.Count >= 9, "the shop's unlock-all opens nine entries");
+        Assert.All(_content.Vehicles, v => Assert.Contains(shop, e => e.Vehicle == v.Name));
+        Assert.Contains(shop, e => e.Vehicle is null && e.LightBar);
+        Assert.Contains(shop, e => e.Vehicle is null && !e.LightBar);
+        Assert.True(shop[0].Unlocked && shop[0].Price == 0);
+        Assert.All(shop.Skip(1), e => Assert.True(!e.Unlocked && e.Price > 0 && e.Ads > 0, e.Name));
+    }
+
+    [Fact]
     public void Every_area_has_its_levels_a_bonus_level_and_a_route_that_grows_with_difficulty()
     {
         int[] counts = [11, 12, 12, 13];

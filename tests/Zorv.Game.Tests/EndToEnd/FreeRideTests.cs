@@ -272,4 +272,16 @@ public sealed class FreeRideTests
         Assert.False(watch.GameObject.ActiveSelf);
         Assert.Equal(3, world.Ads.CountOf("ShowRewardedVideo"));
     }
+
+    [Fact]
+    public void The_shops_home_button_goes_back_to_the_menu_behind_the_loading_panel()
+    {
+        using var world = new TestWorld();
+        var shop = OpenShop(world);
+        var home = shop.GameObject.Transform.Find("HomeButton")!.GameObject.GetComponent<Button>()!;
+
+        Assert.True(home.Press());
+        Assert.True(world.Engine.FindObjectsOfType<Canvas>().Single(c => c.GameObject.Name == "LoadingCanvas").GameObject.ActiveSelf);
+        world.StepUntil(() => world.Engine.Scenes.ActiveSceneName == SceneNames.MainMenu);
+    }
 }
