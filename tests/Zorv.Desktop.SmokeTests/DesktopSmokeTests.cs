@@ -14,6 +14,18 @@ public sealed class DesktopSmokeTests
     }
 
     [Fact]
+    public void A_headless_demo_free_ride_picks_a_car_and_the_mountain_and_ends_when_the_driver_is_caught()
+    {
+        using var data = new TemporaryFolder();
+
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--scene", "FreeRide", "--seed", "2", "--frames", "36000", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains(run.Output.Split('\n'), line => line.StartsWith("outcome: freeride ", StringComparison.Ordinal));
+        Assert.Contains("Free ride in area 1", File.ReadAllText(data.Combine("zorv-chase.log")));
+    }
+
+    [Fact]
     public void Without_a_display_a_window_run_says_so_in_one_line_and_touches_nothing()
     {
         using var data = new TemporaryFolder();
