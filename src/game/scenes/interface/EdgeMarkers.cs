@@ -30,7 +30,7 @@ public sealed class EdgeMarkers : Component
     public Vector2 rightColumn = new(440f, 330f);
 
     /// <summary>Reference pixels kept clear at the bottom for the banner strip.</summary>
-    public float bottomBand = 100f;
+    public float bottomBand = HudStyle.AdBannerHeight;
 
     /// <summary>Metres within which a police marker shows at full strength, and beyond which it is hidden.</summary>
     public float nearDistance = 35f;
