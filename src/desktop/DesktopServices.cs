@@ -82,8 +82,15 @@ internal sealed class DesktopServices : IDisposable
         return new DesktopServices(options, settings, dataFolder, log);
     }
 
-    /// <summary>The parts that need the engine: its dispatcher for completions, its scenes for what is drawn.</summary>
-    public void Attach(Engine engine)
+    /// <summary>A full-window advertisement is on the screen: the window holds the game meanwhile, as a phone does.</summary>
+    public bool AdCardShowing => _ads.Showing != AdCard.None;
+
+    /// <summary>
+    /// The parts that need the engine: its dispatcher for completions, its scenes for what is
+    /// drawn. <paramref name="advertisingClock"/> is the advertisements' own real time, which goes
+    /// on while the game's clock is held.
+    /// </summary>
+    public void Attach(Engine engine, Zorv.Platform.Timing.IClock? advertisingClock = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _http = new SystemHttpClient(engine.Dispatcher);
@@ -97,7 +104,7 @@ internal sealed class DesktopServices : IDisposable
             engine.Log.Info("Analytics: " + (_dataFolder is null ? "no data folder" : "turned off in the settings") + "; no analytics are kept.");
         }
 
-        _ads.Attach(engine);
+        _ads.Attach(engine, advertisingClock);
         _review.Attach(engine);
     }
 

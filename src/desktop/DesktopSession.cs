@@ -68,7 +68,7 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>An engine on this session's log and store, with the game's scenes, loading the first scene.</summary>
-    public Engine CreateEngine(IClock clock, IInputSource input, IAudioBackend audio)
+    public Engine CreateEngine(IClock clock, IInputSource input, IAudioBackend audio, IClock? advertisingClock = null)
     {
         Services.Platform.Fullscreen = Options.Fullscreen || Storage.Store.GetInt(PersistentKeys.WindowFullscreen) == 1;
         var engine = new Engine(new EngineOptions
@@ -81,7 +81,7 @@ internal sealed class DesktopSession : IDisposable
             Audio = audio,
             Platform = Services.Platform,
         });
-        Services.Attach(engine);
+        Services.Attach(engine, advertisingClock);
         ProgressRepair.Run(engine.Store, Log);
         GameSetup.RegisterScenes(engine, _content);
         Zorv.Game.Services.ServiceStartup.Install(engine);

@@ -10,6 +10,8 @@ internal sealed class FocusWatch
     private bool _hadFocus;
     private bool _paused;
 
+    public bool Paused => _paused;
+
     /// <summary>True when the application pauses now, false when it resumes now, null when nothing changes.</summary>
     public bool? Update(bool focused, bool minimised)
     {

@@ -42,8 +42,9 @@ internal static class WindowRunner
         FrameRenderer? renderer = null;
         try
         {
-            var clock = new PausableClock(new StopwatchClock());
-            var engine = session.CreateEngine(clock, new RaylibInputSource(session.Options.Touch), audio);
+            var realTime = new StopwatchClock();
+            var clock = new PausableClock(realTime);
+            var engine = session.CreateEngine(clock, new RaylibInputSource(session.Options.Touch), audio, realTime);
             renderer = new FrameRenderer(engine, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), session.Log);
             renderer.FillInterface = session.Options.UiTest ? InterfaceTestPicture.Fill : engine.Interface.BuildDrawList;
             using var crashWatch = CrashReporter.Watch(engine);
@@ -91,9 +92,12 @@ internal static class WindowRunner
             {
                 // Away from the window the game is paused and silent, as a phone's app in the background.
                 Raylib.SetMasterVolume(paused ? 0f : 1f);
-                clock.SetPaused(paused);
                 engine.SetApplicationPaused(paused);
             }
+
+            // A full-window advertisement holds the game too (on a phone it is another activity
+            // over the game's); the advertisement counts its own time meanwhile.
+            clock.SetPaused(focus.Paused || session.Services.AdCardShowing);
 
             var last = session.Options.Frames is { } limit && stats.Frames + 1 >= limit;
             var capture = last && session.Options.ScreenshotPath is not null;

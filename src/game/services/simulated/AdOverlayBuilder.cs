@@ -17,11 +17,13 @@ internal static class AdOverlayBuilder
     private static readonly Color BannerColor = Color.FromBytes(18, 30, 64);
     private static readonly Color CardColor = Color.FromBytes(10, 14, 28, 250);
 
-    public static AdOverlay Build(Engine engine, SimulatedAdvertisingService service)
+    public static AdOverlay Build(Engine engine, SimulatedAdvertisingService service, Zorv.Platform.Timing.IClock? ownClock)
     {
         var kit = new HudKit(SpriteLibrary.Shared);
         var driverObject = engine.CreateObject("AdService");
-        driverObject.AddComponent<AdOverlayDriver>().service = service;
+        var driver = driverObject.AddComponent<AdOverlayDriver>();
+        driver.service = service;
+        driver.ownClock = ownClock;
         engine.KeepAcrossLoads(driverObject);
 
         var banner = BuildBanner(kit, service);

@@ -91,11 +91,15 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
     /// <summary>The interstitial on the screen may be closed.</summary>
     public bool InterstitialClosable => Showing == AdCard.Interstitial && ShownFor >= InterstitialCloseAfter;
 
-    /// <summary>The drawn part: made once, on a root kept across scene loads.</summary>
-    public void Attach(Engine engine)
+    /// <summary>
+    /// The drawn part: made once, on a root kept across scene loads. With
+    /// <paramref name="ownClock"/> the advertisements count their own real time, for a host that
+    /// holds the game's clock while a card is up.
+    /// </summary>
+    public void Attach(Engine engine, Zorv.Platform.Timing.IClock? ownClock = null)
     {
         _engine = engine ?? throw new ArgumentNullException(nameof(engine));
-        _overlay = AdOverlayBuilder.Build(engine, this);
+        _overlay = AdOverlayBuilder.Build(engine, this, ownClock);
         if (!_enabled)
         {
             engine.Log.Info(AdLog.Prefix + "the simulated advertising service is turned off in the settings");
