@@ -74,7 +74,19 @@ public sealed class ShopAdvertButton : Component
         var entry = _watchedFor;
         var watched = _rewarded;
         StopListening();
-        if (!watched || entry is null || !shop.Exists())
+        if (!watched)
+        {
+            return;
+        }
+
+        // This view took the reward: left standing, the glue's flag would grant the next revive or
+        // bonus-cash video even when that one is closed early.
+        if (ShowRewardedVideoScript.instance is { } glue && glue.Exists())
+        {
+            glue.haveSeenCompleteAd = false;
+        }
+
+        if (entry is null || !shop.Exists())
         {
             return;
         }

@@ -262,6 +262,7 @@ public sealed class FreeRideTests
         world.Step();
         Assert.Equal("0 Ads", shop.TextNoOfAds.Value);
         Assert.Equal(0, shop.items[1].lockState);
+        Assert.False(ShowRewardedVideoScript.instance!.haveSeenCompleteAd, "the view used the reward up");
 
         watch.Press();
         world.Ads.PlayRewardedVideo(watchedToTheEnd: true);
@@ -283,5 +284,26 @@ public sealed class FreeRideTests
         Assert.True(home.Press());
         Assert.True(world.Engine.FindObjectsOfType<Canvas>().Single(c => c.GameObject.Name == "LoadingCanvas").GameObject.ActiveSelf);
         world.StepUntil(() => world.Engine.Scenes.ActiveSceneName == SceneNames.MainMenu);
+    }
+
+    [Fact]
+    public void Keys_alone_take_the_player_from_the_shop_through_the_areas_into_the_ride()
+    {
+        using var world = new TestWorld();
+        OpenShop(world);
+
+        world.Input.Hold(Key.Enter);
+        world.Step(3);
+        world.Input.Release(Key.Enter);
+        world.Step();
+        Assert.True(world.Engine.FindObjectOfType<FreeRideStarter>()!.GameObject.ActiveSelf);
+        Assert.Null(ZorvGameController.instance);
+
+        world.Input.Hold(Key.Enter);
+        world.Step();
+        world.Input.Release(Key.Enter);
+        world.StepUntil(() => ZorvGameController.instance is { gameStarted: true });
+
+        Assert.Equal("Rusty Sedan(Clone)", ZorvGameController.instance!.playerObject!.GameObject.Name);
     }
 }
