@@ -87,7 +87,7 @@ internal static class DesktopEntry
         var text = new StringBuilder();
         text.Append("[Desktop Entry]\n");
         text.Append("Type=Application\n");
-        text.Append("Version=1.5\n");
+        text.Append("Version=1.4\n");
         text.Append(CultureInfo.InvariantCulture, $"Name={WindowRunner.Title}\n");
         text.Append("Comment=Drive through the checkpoints while the police try to ram you off the road\n");
         text.Append(CultureInfo.InvariantCulture, $"Exec={ExecValue(program, arguments)}\n");

@@ -75,6 +75,27 @@ public sealed class DesktopEntryTests
         Assert.Contains("HOME", Assert.Single(homeless.ErrorLines));
     }
 
+    [NeedsProgramFact("desktop-file-validate")]
+    public void The_entry_passes_the_desktop_file_validator_even_for_a_folder_full_of_reserved_characters()
+    {
+        using var root = new TemporaryFolder();
+        var home = root.Combine("home");
+        var game = DesktopProcess.CopyBuiltGame(root.Combine(AwkwardFolder));
+        Assert.Equal(0, DesktopProcess.Run(["--install-desktop-entry"], new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null }, assembly: game).ExitCode);
+
+        var start = new System.Diagnostics.ProcessStartInfo(NeedsProgramFactAttribute.Find("desktop-file-validate")!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(home, ".local", "share", "applications", "zorv-chase.desktop"));
+        using var validator = System.Diagnostics.Process.Start(start)!;
+        var complaints = validator.StandardOutput.ReadToEnd() + validator.StandardError.ReadToEnd();
+        validator.WaitForExit();
+
+        Assert.True(validator.ExitCode == 0 && complaints.Length == 0, complaints);
+    }
+
     private static Dictionary<string, string> ReadEntry(string path)
     {
         var lines = File.ReadAllLines(path);
