@@ -38,6 +38,30 @@ public static class AreaUnlocks
         return button;
     }
 
+    /// <summary>
+    /// Opens every area the stored campaign has already reached (a frontier at or past the area's
+    /// first level): progress made before the areas had keys keeps its areas. Only ever writes 1,
+    /// and only where the key does not hold it yet.
+    /// </summary>
+    /// <returns>How many keys were written.</returns>
+    public static int CatchUp(Zorv.Platform.Storage.IPersistentStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var frontier = store.GetInt(PersistentKeys.TotalUnlockedLevels);
+        var written = 0;
+        for (var area = 2; area <= LevelNumbering.AreaCount; area++)
+        {
+            var key = PersistentKeys.Level(area - 1);
+            if (frontier >= LevelNumbering.AreaOffset(area) && store.GetInt(key) != 1)
+            {
+                store.SetInt(key, 1);
+                written++;
+            }
+        }
+
+        return written;
+    }
+
     /// <summary>Whether free ride may use area button <paramref name="button"/> (0 to 3), by the same rule as the buttons' lock.</summary>
     public static bool IsOpen(Zorv.Platform.Storage.IPersistentStore store, int button)
     {

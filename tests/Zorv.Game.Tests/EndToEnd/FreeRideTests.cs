@@ -156,6 +156,25 @@ public sealed class FreeRideTests
         Assert.Same(world.Engine.Interface.Selected, ButtonNamed(world, "Area1Button"));
     }
 
+    [Theory]
+    [InlineData(10, new[] { true, false, false, false })]
+    [InlineData(11, new[] { true, true, false, false })]
+    [InlineData(30, new[] { true, true, true, false })]
+    [InlineData(48, new[] { true, true, true, true })]
+    public void Progress_made_before_the_area_keys_opens_the_areas_it_reached(int frontier, bool[] interactable)
+    {
+        using var world = new TestWorld();
+        world.Store.SetInt(PersistentKeys.TotalUnlockedLevels, frontier);
+        var shop = OpenShop(world);
+        shop.SelectItem();
+        world.Step();
+
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(interactable[i], ButtonNamed(world, $"Area{i + 1}Button").Interactable);
+        }
+    }
+
     [Fact]
     public void The_cash_of_a_ride_is_added_to_the_shop_money_once_and_never_to_the_campaign_cash()
     {

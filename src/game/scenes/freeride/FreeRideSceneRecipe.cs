@@ -85,6 +85,11 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
         freeHud.AgainButton.OnClick.AddListener(controller.RestartButtonListener);
         yield return 0.7f;
 
+        if (State.AreaUnlocks.CatchUp(engine.Store) is var opened and > 0)
+        {
+            engine.Log.Info("Free ride: " + opened.ToString(System.Globalization.CultureInfo.InvariantCulture) + " area(s) the campaign had reached opened");
+        }
+
         var shopHud = ShopPanelBuilder.Build(kit);
         var theme = ThemePanelBuilder.Build(kit, engine.Store);
         var shop = shopHud.Root.AddComponent<ZorvShop>();
