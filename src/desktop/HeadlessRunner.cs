@@ -10,7 +10,8 @@ namespace Zorv.Desktop;
 /// <summary>
 /// Runs the game with no window and no sound device: each frame is exactly 1/60 s of a manual
 /// clock, run as fast as the machine allows. Nothing here touches Raylib. With the autopilot on,
-/// a chase is played until its outcome panel has counted up, and the outcome is printed.
+/// each level's outcome is printed once its panel has counted up; a run that starts in a chase
+/// ends there, one that starts in the menu goes on through the menu until a level fails.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -24,53 +25,27 @@ internal static class HeadlessRunner
         using var crashWatch = CrashReporter.Watch(engine);
         CrashTestTrigger.Arm(engine, session.Options.CrashTest);
         var stats = new FrameStats();
-        var drivingFrames = 0;
+        var outcomes = new OutcomeReporter();
+
+        // Started in a chase (--level, --scene GamePlayN) one level is played; from the menu the
+        // autopilot goes on through the menu to the next level until one fails.
+        var throughMenu = session.Options.Level is null && session.Options.Scene == Zorv.Game.SceneNames.MainMenu;
         while (!session.QuitRequested && !session.ReachedFrameLimit(stats.Frames))
         {
             clock.Advance(FrameSeconds);
             engine.RunFrame();
             stats.EndFrame();
-            if (ZorvGameController.instance is { gameStarted: true, Outcome: ChaseOutcome.Playing } driving && driving.IsAlive)
-            {
-                drivingFrames++;
-            }
-
-            if (session.Options.Autoplay && Outcome(drivingFrames * FrameSeconds) is { } line)
+            if (session.Options.Autoplay && outcomes.AfterFrame(engine, FrameSeconds) is { } line)
             {
                 Console.Out.WriteLine(line);
-                break;
+                if (!throughMenu || outcomes.LastFailed)
+                {
+                    break;
+                }
             }
         }
 
         session.Log.Info(stats.Summary());
         return session.Services.Quit.ExitCode;
-    }
-
-    /// <summary>
-    /// "outcome: complete|fail score=S cash=C collected=D time=T" once the chase's outcome panel has counted
-    /// up ("freeride" once a free ride's result shows, C then what it added to the shop's money); T is
-    /// the seconds spent driving (on foot included), so slow motion and panels do not count.
-    /// </summary>
-    private static string? Outcome(double drivingSeconds)
-    {
-        var controller = ZorvGameController.instance;
-        if (!controller.Exists())
-        {
-            return null;
-        }
-
-        // Free ride has no count-up: its run is over once its result panel shows.
-        if (controller.freeRide is { ResultShown: true } ride && ride.IsAlive)
-        {
-            return string.Create(CultureInfo.InvariantCulture, $"outcome: freeride score={controller.score} cash={ride.RunEarnings} collected={controller.dollarScore} time={drivingSeconds:0.0}");
-        }
-
-        if (!controller.CountUpFinished)
-        {
-            return null;
-        }
-
-        var result = controller.Outcome == ChaseOutcome.Ended && controller.gameCompleteCanvas is { ActiveSelf: true } ? "complete" : "fail";
-        return string.Create(CultureInfo.InvariantCulture, $"outcome: {result} score={controller.score} cash={controller.LevelEarnings} collected={controller.dollarScore} time={drivingSeconds:0.0}");
     }
 }

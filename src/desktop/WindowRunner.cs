@@ -69,6 +69,7 @@ internal static class WindowRunner
         var stats = new FrameStats();
         var focus = new FocusWatch();
         var director = new MenuShotDirector(session.Options.MenuTab, session.Options.MenuFocus);
+        var outcomes = new OutcomeReporter();
         var platform = engine.Platform;
         var windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
@@ -113,6 +114,10 @@ internal static class WindowRunner
 
             engine.RunFrame(renderer.Draw);
             director.AfterFrame();
+            if (session.Options.Autoplay && outcomes.AfterFrame(engine, engine.Time.UnscaledDeltaTime) is { } line)
+            {
+                Console.Out.WriteLine(line);
+            }
             stats.EndFrame(count: !capture);
             if (session.ReachedFrameLimit(stats.Frames))
             {

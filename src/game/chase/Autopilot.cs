@@ -25,11 +25,19 @@ public sealed class Autopilot : Component
     /// <summary>Half the width of the corridor the feelers keep clear, metres (a car is 1.8 m wide).</summary>
     public float halfWidth = 1.3f;
 
+    /// <summary>The complete panel's NEXT button below the panel's root.</summary>
+    public const string NextButtonPath = "Panel/NextButton";
+
     private const int HazardMask = (1 << Layers.Obstacle) | (1 << Layers.Vehicle);
 
     private static readonly float[] FeelerOffsets = [0f, -15f, 15f, -30f, 30f, -45f, 45f, -65f, 65f, -90f, 90f];
 
+    /// <summary>Real seconds the complete panel stays up, once counted, before the autopilot takes NEXT.</summary>
+    public float nextDelay = 1.5f;
+
     private readonly List<ZorvItem> _pickups = [];
+    private readonly AutopilotTap _tap = new();
+    private float _shownFor;
     private int _steer;
 
     /// <summary>The steering this autopilot holds: -1 left, 0 straight, +1 right.</summary>
@@ -42,6 +50,13 @@ public sealed class Autopilot : Component
     protected override void OnAfterFrame()
     {
         var controller = ZorvGameController.instance;
+        _tap.Update(Engine);
+        if (_tap.DismissOverlay(Engine, below: null))
+        {
+            return;
+        }
+
+        TakeNextOnceCounted(controller);
         var player = controller?.playerObject;
         if (controller is null || !player.Exists() || controller.isGameOver || !controller.gameStarted)
         {
@@ -63,6 +78,22 @@ public sealed class Autopilot : Component
         var along = player.Transform.Find(ChildPaths.Base)?.Forward ?? forward;
         var heading = ClearHeading(player, position, along, error);
         Apply(MathF.Abs(heading) < deadZone ? 0 : MathF.Sign(heading));
+    }
+
+    /// <summary>A completed level is followed by the next one: the complete panel's NEXT, tapped once its count-up is done.</summary>
+    private void TakeNextOnceCounted(ZorvGameController? controller)
+    {
+        if (controller is not { CountUpFinished: true, gameCompleteCanvas: { ActiveSelf: true } panel })
+        {
+            _shownFor = 0f;
+            return;
+        }
+
+        _shownFor += Time.UnscaledDeltaTime;
+        if (_shownFor >= nextDelay && panel.Transform.Find(NextButtonPath) is { } next && next.GameObject.ActiveInHierarchy && _tap.Begin(Engine, next.GameObject))
+        {
+            _shownFor = float.NegativeInfinity;
+        }
     }
 
     private Vector3? Target(Vector3 position)

@@ -1,4 +1,5 @@
 using Zorv.Game.Audio;
+using Zorv.Game.Chase;
 using Zorv.Game.Content;
 using Zorv.Game.Menus;
 using Zorv.Game.Scenes.Chase;
@@ -36,6 +37,11 @@ public sealed class MainMenuSceneRecipe(ContentTables content) : ISceneRecipe
         ChaseWiring.BuildAudio(scene);
         var controller = scene.CreateObject("MainMenu");
         controller.AddComponent<PlayMusicOnStart>();
+        if (Autopilot.enabled)
+        {
+            controller.AddComponent<MenuAutopilot>();
+        }
+
         var menu = controller.AddComponent<MainMenuScript>();
         MenuWiring.Wire(engine, menu, world, hud, content);
         CrossPromotionPanelBuilder.Build(scene, hud.CrossPromotionSlot.Transform);
