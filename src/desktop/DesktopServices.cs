@@ -85,6 +85,9 @@ internal sealed class DesktopServices : IDisposable
     /// <summary>A full-window advertisement is on the screen: the window holds the game meanwhile, as a phone does.</summary>
     public bool AdCardShowing => _ads.Showing != AdCard.None;
 
+    /// <summary>The player's back key on a full-window advertisement (an interstitial only once it may be closed).</summary>
+    public void CloseAdCard() => _ads.Close();
+
     /// <summary>
     /// The parts that need the engine: its dispatcher for completions, its scenes for what is
     /// drawn. <paramref name="advertisingClock"/> is the advertisements' own real time, which goes

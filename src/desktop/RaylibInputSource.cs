@@ -60,21 +60,46 @@ internal sealed class RaylibInputSource : IInputSource
         return MathF.Sign(value) * Math.Min((magnitude - StickDeadZone) / (1f - StickDeadZone), 1f);
     }
 
+    private bool _keysWithheld;
+    private bool _withheldUntilReleased;
+
+    /// <summary>
+    /// Keys and the gamepad read as released: a full-window advertisement has them, as another
+    /// activity over the game would on a phone (the game's back key must not act under it).
+    /// </summary>
+    public bool KeysWithheld
+    {
+        get => _keysWithheld;
+        set
+        {
+            // A key still down from the advertisement (the back key that closed it) stays the
+            // advertisement's until it is let go, so the game does not see it as a new press.
+            _withheldUntilReleased |= _keysWithheld && !value;
+            _keysWithheld = value;
+        }
+    }
+
     public void Poll(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
+        if (_withheldUntilReleased && !AnyKeyDown())
+        {
+            _withheldUntilReleased = false;
+        }
+
+        var withheld = _keysWithheld || _withheldUntilReleased;
         foreach (var (key, first, second) in KeyMap)
         {
-            state[key] = Raylib.IsKeyDown(first) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second));
+            state[key] = !withheld && (Raylib.IsKeyDown(first) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second)));
         }
 
         var pad = Raylib.IsGamepadAvailable(Gamepad);
         foreach (var (key, button) in GamepadMap)
         {
-            state[key] = pad && Raylib.IsGamepadButtonDown(Gamepad, button);
+            state[key] = !withheld && pad && Raylib.IsGamepadButtonDown(Gamepad, button);
         }
 
-        state.GamepadHorizontal = pad ? ApplyDeadZone(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX)) : 0f;
+        state.GamepadHorizontal = pad && !withheld ? ApplyDeadZone(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX)) : 0f;
 
         var mouse = Raylib.GetMousePosition();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -101,5 +126,31 @@ internal sealed class RaylibInputSource : IInputSource
         {
             state.Touches.Add(new TouchPoint(0, mouse));
         }
+    }
+
+    private static bool AnyKeyDown()
+    {
+        foreach (var (_, first, second) in KeyMap)
+        {
+            if (Raylib.IsKeyDown(first) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second)))
+            {
+                return true;
+            }
+        }
+
+        if (!Raylib.IsGamepadAvailable(Gamepad))
+        {
+            return false;
+        }
+
+        foreach (var (_, button) in GamepadMap)
+        {
+            if (Raylib.IsGamepadButtonDown(Gamepad, button))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

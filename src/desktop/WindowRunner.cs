@@ -44,12 +44,13 @@ internal static class WindowRunner
         {
             var realTime = new StopwatchClock();
             var clock = new PausableClock(realTime);
-            var engine = session.CreateEngine(clock, new RaylibInputSource(session.Options.Touch), audio, realTime);
+            var input = new RaylibInputSource(session.Options.Touch);
+            var engine = session.CreateEngine(clock, input, audio, realTime);
             renderer = new FrameRenderer(engine, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), session.Log);
             renderer.FillInterface = session.Options.UiTest ? InterfaceTestPicture.Fill : engine.Interface.BuildDrawList;
             using var crashWatch = CrashReporter.Watch(engine);
             CrashTestTrigger.Arm(engine, session.Options.CrashTest);
-            return Loop(session, engine, clock, renderer);
+            return Loop(session, engine, clock, input, renderer);
         }
         finally
         {
@@ -64,7 +65,7 @@ internal static class WindowRunner
         }
     }
 
-    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, FrameRenderer renderer)
+    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FrameRenderer renderer)
     {
         var stats = new FrameStats();
         var focus = new FocusWatch();
@@ -98,7 +99,14 @@ internal static class WindowRunner
 
             // A full-window advertisement holds the game too (on a phone it is another activity
             // over the game's); the advertisement counts its own time meanwhile.
-            clock.SetPaused(focus.Paused || session.Services.AdCardShowing);
+            var card = session.Services.AdCardShowing;
+            clock.SetPaused(focus.Paused || card);
+            input.KeysWithheld = card;
+            if (card && (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)))
+            {
+                // The back key closes the advertisement (a rewarded video closed early earns nothing).
+                session.Services.CloseAdCard();
+            }
 
             var last = session.Options.Frames is { } limit && stats.Frames + 1 >= limit;
             var capture = last && session.Options.ScreenshotPath is not null;
