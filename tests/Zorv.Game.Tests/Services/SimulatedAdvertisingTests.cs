@@ -1,4 +1,7 @@
+using Zorv.Game.Chase;
 using Zorv.Game.Services;
+using Zorv.Game.Tests.Outcome;
+using Zorv.Platform.Core;
 using Zorv.Game.Services.Simulated;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Services;
@@ -146,5 +149,37 @@ public sealed class SimulatedAdvertisingTests
         Assert.Equal(["interstitial opened", "interstitial shown", "interstitial ready", "interstitial closed"], events);
         Assert.Equal(AdCard.None, ads.Showing);
         Assert.True(ads.IsInterstitialReady());
+    }
+
+    [Theory]
+    [InlineData(true, ChaseOutcome.Playing)]
+    [InlineData(false, ChaseOutcome.Ended)]
+    public void The_revive_button_plays_the_drawn_video_and_its_close_revives_or_fails(bool watchToTheEnd, ChaseOutcome outcome)
+    {
+        using var world = new TestWorld(inMemoryStore: true);
+        world.NetworkReachable = true;
+        var ads = new SimulatedAdvertisingService(enabled: true);
+        world.Platform.Advertising = ads;
+        world.Platform.Settings = new ServiceSettings { AdvertisingAppKey = Key };
+        ads.Attach(world.Engine);
+        var route = new RouteScene(world.Scene, checkpoints: 2);
+        world.Create("Start").AddComponent<MyAppStart>();
+        MyAppStart.appKey = Key;
+        world.StepSeconds(SimulatedAdvertisingService.LoadSeconds + 0.1);
+        Assert.True(route.Rewarded.isRewardedVideoAvailable());
+
+        route.CatchThePlayer(world);
+        world.StepUntil(() => route.Controller.reviveCanvas!.ActiveSelf);
+        route.Controller.ReviveButtonListener();
+        world.Step();
+        Assert.Equal(AdCard.RewardedVideo, ads.Showing);
+
+        world.StepSeconds(watchToTheEnd ? SimulatedAdvertisingService.RewardedVideoLength + 0.2 : 2);
+        Close(world, "AdRewardedCanvas").Press();
+        world.StepSeconds(0.5);
+
+        Assert.Equal(outcome, route.Controller.Outcome);
+        Assert.Equal(watchToTheEnd, route.Controller.playerObject.Exists() && route.Controller.playerObject!.CompareTag("Player") && route.Controller.gameStarted);
+        Assert.Equal(!watchToTheEnd, route.Controller.gameOverCanvas!.ActiveSelf);
     }
 }
