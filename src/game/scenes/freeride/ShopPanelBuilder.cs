@@ -91,7 +91,8 @@ internal static class ShopPanelBuilder
 
     private static (Button Previous, Button Select, Button Next, Text Price, Text Unlock, GameObject Go, Animator Animator) BuildButtons(HudKit kit, Transform parent)
     {
-        const float Bottom = -40f;
+        // Above the advertising banner's strip, which takes every tap on it.
+        const float Bottom = -40f - HudStyle.AdBannerHeight;
         var select = kit.Button(parent, "SelectButton", TextAnchor.LowerCenter, new Vector2(0f, Bottom), new Vector2(560f, 170f), HudStyle.Positive, null, null);
         var s = select.Transform;
         var unlock = Label(s, "UnlockText", TextAnchor.UpperCenter, new Vector2(0f, 14f), new Vector2(520f, 44f), string.Empty, HudStyle.SmallSize, HudStyle.TextColor);

@@ -52,7 +52,7 @@ internal static class ThemePanelBuilder
             buttons.Add(card);
         }
 
-        var back = kit.Button(t, "BackButton", TextAnchor.LowerCenter, new Vector2(0f, -60f), new Vector2(360f, 120f), HudStyle.Neutral, kit.Sprites.ArrowLeft, "SHOP");
+        var back = kit.Button(t, "BackButton", TextAnchor.LowerCenter, new Vector2(0f, -20f - HudStyle.AdBannerHeight), new Vector2(360f, 120f), HudStyle.Neutral, kit.Sprites.ArrowLeft, "SHOP");
         return new ThemeHud { Root = root, AreaButtons = buttons, BackButton = back };
     }
 
