@@ -93,14 +93,19 @@ internal static class WindowRunner
             if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
             {
                 // Away from the window the game is paused and silent, as a phone's app in the background.
-                Raylib.SetMasterVolume(paused ? 0f : 1f);
                 engine.SetApplicationPaused(paused);
             }
 
             // A full-window advertisement holds the game too (on a phone it is another activity
             // over the game's); the advertisement counts its own time meanwhile.
             var card = session.Services.AdCardShowing;
-            clock.SetPaused(focus.Paused || card);
+            var held = focus.Paused || card;
+            if (held != clock.IsPaused)
+            {
+                Raylib.SetMasterVolume(held ? 0f : 1f);
+            }
+
+            clock.SetPaused(held);
             input.KeysWithheld = card;
             if (card && (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)))
             {
