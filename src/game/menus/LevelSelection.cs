@@ -190,7 +190,9 @@ public sealed class LevelSelection : Component
 
     public void PlayButtonListener(int selectedLevel)
     {
-        if (selectedLevel < 0 || selectedLevel >= LevelNumbering.LevelCount)
+        // Once a level is starting, the screen is frozen: a second press (the release of the tap
+        // that started it) must not load the scene again.
+        if (playPressed || selectedLevel < 0 || selectedLevel >= LevelNumbering.LevelCount)
         {
             return;
         }

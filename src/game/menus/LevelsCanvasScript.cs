@@ -57,7 +57,11 @@ public sealed class LevelsCanvasScript : Component
         var index = levelNumber - 1;
         var selection = levelSelectionScript;
         levelPanel.Transform.Find(LevelSelection.FocusButtonName)?.GameObject.GetComponent<EventTrigger>()?.AddPointerDown(() => selection?.LevelFocus(index));
-        levelPanel.Transform.Find(LevelSelection.PlayButtonName)?.GameObject.GetComponent<EventTrigger>()?.AddPointerDown(() => selection?.PlayButtonListener(index));
+        var play = levelPanel.Transform.Find(LevelSelection.PlayButtonName)?.GameObject;
+        play?.GetComponent<EventTrigger>()?.AddPointerDown(() => selection?.PlayButtonListener(index));
+
+        // The same button by the keyboard (Enter on the focused panel); a tap has started the level on touch down already.
+        play?.GetComponent<Button>()?.OnClick.AddListener(() => selection?.PlayButtonListener(index));
         if (levelLabel == BonusLabel && levelText is not null)
         {
             levelText.Color = BonusColor;

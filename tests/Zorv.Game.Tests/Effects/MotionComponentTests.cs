@@ -30,6 +30,26 @@ public sealed class MotionComponentTests : IDisposable
     }
 
     [Theory]
+    [InlineData(60)]
+    [InlineData(24)] // slower: the glide overshoots and the landing brings it back
+    public void The_chase_camera_glides_in_and_lands_on_its_place_whatever_the_frame_rate(int framesPerSecond)
+    {
+        var rig = _world.Create("Rig");
+        var camera = _world.Create("Camera", rig.Transform);
+        var rest = new Vector3(0f, 28f, -19.6f);
+        camera.Transform.LocalRotation = Platform.Mathematics.Angles.FromEuler(55f, 0f, 0f);
+        camera.Transform.LocalPosition = rest - (camera.Transform.Forward * (50 * 40f / 60f));
+        camera.AddComponent<CameraController>();
+        camera.AddComponent<Zorv.Game.Scenes.Chase.GlideLanding>().rest = rest;
+        _world.FrameSeconds = 1d / framesPerSecond;
+
+        _world.Step(50);
+        _world.StepSeconds(3);
+
+        Assert.True(Vector3.Distance(rest, camera.Transform.LocalPosition) < 1e-3f, $"at {camera.Transform.LocalPosition}");
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f, 5f)]
     [InlineData(1f, -3f, 4f, 5f)]
     [InlineData(1.2f, -3.6f, 4.8f, 5f)]

@@ -43,8 +43,13 @@ public static class ChaseWiring
         shake.AddComponent<LegacyAnimation>().Clip = shakeClip;
         var camera = scene.CreateObject("Main Camera", shake.Transform);
         camera.Tag = Tags.MainCamera;
-        camera.Transform.LocalPosition = CameraOffset;
+        // The glide-in covers 50 frames at 40 m/s: it starts that far back along its view, so at 60
+        // frames a second it lands on its place above the car, and the landing corrects a slower run.
         camera.Transform.LocalRotation = Angles.FromEuler(CameraPitch, 0f, 0f);
+        var glide = CameraController.GlideFrames * CameraController.GlideSpeed / 60f;
+        camera.Transform.LocalPosition = CameraOffset - (Vector3.Transform(Vector3.UnitZ, camera.Transform.LocalRotation) * glide);
+        camera.AddComponent<CameraController>();
+        camera.AddComponent<GlideLanding>().rest = CameraOffset;
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 58f;
         lens.Far = 600f;

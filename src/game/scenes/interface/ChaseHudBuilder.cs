@@ -37,6 +37,10 @@ public static class ChaseHudBuilder
         };
 
         // Whole panels join the scene, so no component sees a half-built panel.
+        // The pause and result panels open while time is slowed or stopped: their intros run in real time.
+        AddIntro(hud.Pause.Root);
+        AddIntro(hud.Complete.Root);
+        AddIntro(hud.Fail.Root);
         scene.Add(hud.InPlay.Root);
         scene.Add(hud.Complete.Root);
         scene.Add(hud.Fail.Root);
@@ -44,6 +48,14 @@ public static class ChaseHudBuilder
         scene.Add(hud.Pause.Root);
         scene.Add(hud.Loading.Root);
         return hud;
+    }
+
+    /// <summary>A panel root's intro: its "Panel" pops from small to a little large and settles, played against real time.</summary>
+    private static void AddIntro(GameObject root)
+    {
+        var intro = new AnimationClip("PanelIntro", loop: false, HudClips.Scale("Panel", (0f, 0.6f), (0.18f, 1.06f), (0.3f, 1f)));
+        root.AddComponent<LegacyAnimation>().Clip = intro;
+        root.AddComponent<Zorv.Game.Menus.ZorvAnimateUI>().introAnimation = intro;
     }
 
     /// <summary>

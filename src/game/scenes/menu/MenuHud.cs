@@ -75,6 +75,11 @@ internal sealed class MenuHud
 
     /// <summary>Where the cross-promotion banner goes: under the balance, filled by its builder.</summary>
     public required GameObject CrossPromotionSlot { get; init; }
+
+    public required Canvas RingCanvas { get; init; }
+
+    /// <summary>The focus ring's edges: top, bottom, left, right.</summary>
+    public required RectTransform[] RingEdges { get; init; }
 }
 
 /// <summary>One selection tab's controls: the list entries, the name, the buy and go buttons.</summary>

@@ -30,6 +30,7 @@ internal static class MenuHudBuilder
     public const int MenuOrder = 0;
     public const int AddCashOrder = 40;
     public const int SettingsOrder = 50;
+    public const int FocusRingOrder = 60;
 
     private const float EntryWidth = 190f;
     private const float EntryGap = 14f;
@@ -76,6 +77,8 @@ internal static class MenuHudBuilder
         scene.Add(addCashRoot);
         var settingsHud = BuildSettings(kit);
         scene.Add(settingsHud.Root);
+        var (ringCanvas, ring) = BuildFocusRing(kit);
+        scene.Add(ringCanvas.GameObject);
         var loading = LoadingPanelBuilder.Build(kit);
         var progress = loading.Root.AddComponent<LoadingProgress>();
         progress.bar = loading.LoadingBar;
@@ -119,6 +122,8 @@ internal static class MenuHudBuilder
             SoundSwitch = settingsHud.Sound,
             Title = title,
             CrossPromotionSlot = promo,
+            RingCanvas = ringCanvas,
+            RingEdges = ring,
         };
     }
 
@@ -274,6 +279,22 @@ internal static class MenuHudBuilder
         var watch = kit.Button(panel.Transform, "WatchButton", TextAnchor.LowerCenter, new Vector2(0f, -24f), new Vector2(380f, 110f), HudStyle.Positive, kit.Sprites.Video, "WATCH");
         var trigger = watch.GameObject.AddComponent<EventTrigger>();
         return (root, text, watch, trigger);
+    }
+
+    /// <summary>"FocusRingCanvas": four bars the keyboard's focus ring is drawn with, over every panel but the loading screen.</summary>
+    private static (Canvas Canvas, RectTransform[] Edges) BuildFocusRing(HudKit kit)
+    {
+        var root = CanvasRoot("FocusRingCanvas", FocusRingOrder, active: true);
+        var edges = new RectTransform[4];
+        for (var i = 0; i < edges.Length; i++)
+        {
+            var edge = Element(root.Transform, "Edge" + i, TextAnchor.UpperLeft, Vector2.Zero, Vector2.Zero);
+            AddImage(edge, kit.Sprites.Bar, HudStyle.Accent);
+            edge.SetActive(false);
+            edges[i] = edge.GetComponent<RectTransform>()!;
+        }
+
+        return (root.GetComponent<Canvas>()!, edges);
     }
 
     private sealed record SettingsHud(GameObject Root, Button Close, Button Privacy, Button Fullscreen, GameObject FullscreenOn, GameObject FullscreenOff, AudioSwitchHud Music, AudioSwitchHud Sound);

@@ -53,6 +53,10 @@ internal static class MenuWiring
         fullscreen.label = hud.FullscreenSwitch.Transform.Find(ChildPaths.SwitchLabel)?.GameObject.GetComponent<Text>();
         hud.FullscreenSwitch.OnClick.AddListener(fullscreen.Toggle);
 
+        var keyboard = menu.GameObject.AddComponent<MenuKeyboard>();
+        keyboard.ringCanvas = hud.RingCanvas;
+        keyboard.ringEdges = hud.RingEdges;
+
         WireCars(world, hud, content);
         WireCharacters(world, hud, content);
         WireLevels(world, hud);
