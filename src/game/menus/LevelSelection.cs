@@ -190,9 +190,7 @@ public sealed class LevelSelection : Component
 
     public void PlayButtonListener(int selectedLevel)
     {
-        // Once a level is starting, the screen is frozen: a second press (the release of the tap
-        // that started it) must not load the scene again.
-        if (playPressed || selectedLevel < 0 || selectedLevel >= LevelNumbering.LevelCount)
+        if (selectedLevel < 0 || selectedLevel >= LevelNumbering.LevelCount)
         {
             return;
         }

@@ -60,8 +60,15 @@ public sealed class LevelsCanvasScript : Component
         var play = levelPanel.Transform.Find(LevelSelection.PlayButtonName)?.GameObject;
         play?.GetComponent<EventTrigger>()?.AddPointerDown(() => selection?.PlayButtonListener(index));
 
-        // The same button by the keyboard (Enter on the focused panel); a tap has started the level on touch down already.
-        play?.GetComponent<Button>()?.OnClick.AddListener(() => selection?.PlayButtonListener(index));
+        // The same button by the keyboard (Enter on the focused panel). A tap has started the level
+        // on touch down already, so its release, which clicks too, must not load the scene again.
+        play?.GetComponent<Button>()?.OnClick.AddListener(() =>
+        {
+            if (selection is { playPressed: false })
+            {
+                selection.PlayButtonListener(index);
+            }
+        });
         if (levelLabel == BonusLabel && levelText is not null)
         {
             levelText.Color = BonusColor;

@@ -160,6 +160,9 @@ public sealed class LevelTabTests
 
         Assert.True(levels.playPressed);
         Assert.Equal(3, menu.World.Store.GetInt(PersistentKeys.SelectedLevel));
+        menu.World.Input.ReleaseTouch(1);
+        menu.World.Step();
+        Assert.Single(menu.World.Analytics.Events);
         menu.World.Input.HoldTouch(1, 100, 500);
         menu.World.Step();
         Assert.Equal(3f, levels.pathPosition);
