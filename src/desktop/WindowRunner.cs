@@ -4,6 +4,8 @@ using Zorv.Game.Scenes.Interface;
 using Zorv.Game.State;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
+using Zorv.Platform.Timing;
+using Zorv.Platform.Input;
 using Zorv.Platform.Interface;
 
 namespace Zorv.Desktop;

@@ -1,13 +1,11 @@
-using Zorv.Platform.Timing;
-
-namespace Zorv.Desktop;
+namespace Zorv.Platform.Timing;
 
 /// <summary>
 /// Real time that stands still while the application is paused (the window lost the focus): the
 /// chase, its real-time countdowns and the advertisements all wait where they were, and go on
 /// from there when the window comes back, as an app does that a phone sent to the background.
 /// </summary>
-internal sealed class PausableClock(IClock inner) : IClock
+public sealed class PausableClock(IClock inner) : IClock
 {
     private double _pausedTotal;
     private double _pausedAt = -1d;

@@ -1,11 +1,11 @@
-namespace Zorv.Desktop;
+namespace Zorv.Platform.Input;
 
 /// <summary>
 /// Turns the window's focus and minimised state into the application's pause and resume. A
 /// window that never had the focus (a virtual screen without a window manager) is not paused:
 /// only losing a focus it had, or being minimised, pauses.
 /// </summary>
-internal sealed class FocusWatch
+public sealed class FocusWatch
 {
     private bool _hadFocus;
     private bool _paused;
