@@ -24,7 +24,11 @@ public sealed class GameSounds
         Huh = SoundSynth.Huh();
         Running = SoundSynth.Running();
         Siren = SoundSynth.Siren();
-        All = [MenuMusic, ChaseMusic, ButtonClick, Grunt, Whistle, Checkpoint, Win, Boost, Huh, Running, Siren];
+        Engine = SoundSynth.EngineHum();
+        Crash = SoundSynth.Crash();
+        Explosion = SoundSynth.Explosion();
+        Pickup = SoundSynth.PickupChime();
+        All = [MenuMusic, ChaseMusic, ButtonClick, Grunt, Whistle, Checkpoint, Win, Boost, Huh, Running, Siren, Engine, Crash, Explosion, Pickup];
     }
 
     /// <summary>The clips of this process, made on first use.</summary>
@@ -60,7 +64,19 @@ public sealed class GameSounds
     /// <summary>Loops: a police car's siren.</summary>
     public AudioClip Siren { get; }
 
-    /// <summary>Every distinct clip, the siren included.</summary>
+    /// <summary>Loops: the player's engine; the car sets its pitch from its speed.</summary>
+    public AudioClip Engine { get; }
+
+    /// <summary>A hurting contact between the player and a vehicle or obstacle.</summary>
+    public AudioClip Crash { get; }
+
+    /// <summary>A vehicle wrecked.</summary>
+    public AudioClip Explosion { get; }
+
+    /// <summary>A pickup taken.</summary>
+    public AudioClip Pickup { get; }
+
+    /// <summary>Every distinct clip, the siren and the effects' clips included.</summary>
     public IReadOnlyList<AudioClip> All { get; }
 
     /// <summary>Makes a fresh set (the benchmark measures this); the game uses <see cref="Shared"/>.</summary>

@@ -359,6 +359,82 @@ public static class SoundSynth
         }
     }
 
+    /// <summary>
+    /// The player's engine: one second of a low hum (55 Hz and two harmonics) throbbing with the
+    /// firing of the cylinders, that loops. Every part holds a whole number of cycles, so the wave
+    /// meets its own start at the loop point; the car raises its pitch with its speed.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip EngineHum()
+    {
+        var n = ToSamples(1.0);
+        var track = new SynthTrack(n, loops: true);
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)SampleRate;
+            var hum = MathF.Sin(TwoPi * 55f * t) + (0.5f * MathF.Sin(TwoPi * 110f * t)) + (0.25f * MathF.Sin(TwoPi * 165f * t));
+            var firing = 0.8f + (0.2f * MathF.Sin(TwoPi * 27f * t)) + (0.05f * MathF.Sin(TwoPi * 3f * t));
+            track.Add(i, hum * firing);
+        }
+
+        return track.ToClip("EngineHum", level: 0.5f);
+    }
+
+    /// <summary>Metal on metal: a thump, a burst of crunching noise and a short ringing clang.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip Crash()
+    {
+        var track = SynthTrack.OneShot(0.5);
+        var noise = new SynthNoise(0x43524153);
+        SynthVoices.Kick(track, 0, 0.9f, 140f, 50f, 0.25f, 0.07f);
+        var crunch = new StateVariableFilter(1600f, 1.2f);
+        var n = track.Length;
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)SampleRate;
+            crunch.Process(noise.Next());
+            var grit = crunch.Band * MathF.Exp(-t / 0.07f) * (0.7f + (0.3f * MathF.Sin(TwoPi * 31f * t)));
+            var clang = (MathF.Sin(TwoPi * 523f * t) + (0.6f * MathF.Sin(TwoPi * 1371f * t)) + (0.4f * MathF.Sin(TwoPi * 2213f * t))) * 0.25f * MathF.Exp(-t / 0.09f);
+            track.Add(i, (grit * 1.3f) + clang);
+        }
+
+        return track.ToClip("Crash");
+    }
+
+    /// <summary>A wreck going up: a deep boom, then a long roar of low noise dying away.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip Explosion()
+    {
+        var track = SynthTrack.OneShot(1.6);
+        var noise = new SynthNoise(0x424F4F4D);
+        SynthVoices.Kick(track, 0, 1f, 90f, 32f, 0.7f, 0.25f);
+        var roar = new StateVariableFilter(700f, 0.8f);
+        var n = track.Length;
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)SampleRate;
+            if (i % 16 == 0)
+            {
+                roar.Tune(700f * MathF.Exp(-t / 0.5f) + 120f, 0.8f);
+            }
+
+            roar.Process(noise.Next());
+            var envelope = MathF.Min(1f, t / 0.01f) * MathF.Exp(-t / 0.45f);
+            track.Add(i, 1.6f * roar.Low * envelope);
+        }
+
+        return track.ToClip("Explosion");
+    }
+
+    /// <summary>A pickup taken: two quick bells a fifth apart, lighter than the checkpoint's arpeggio.</summary>
+    public static AudioClip PickupChime()
+    {
+        var track = SynthTrack.OneShot(0.5);
+        SynthVoices.Bell(track, 0, SynthVoices.MidiToHz(88), 0.8f, 0.35f);
+        SynthVoices.Bell(track, ToSamples(0.06), SynthVoices.MidiToHz(95), 1f, 0.4f);
+        return track.ToClip("PickupChime", level: 0.7f);
+    }
+
     internal static int ToSamples(double seconds) => (int)Math.Round(seconds * SampleRate);
 
     /// <summary>

@@ -23,6 +23,10 @@ public sealed class SoundSynthTests
         { "Huh", 0.15f, 0.6f, false },
         { "Running", 0.5f, 1.5f, false },
         { "Siren", 1f, 4f, true },
+        { "EngineHum", 0.5f, 2f, true },
+        { "Crash", 0.2f, 1f, false },
+        { "Explosion", 0.8f, 2.5f, false },
+        { "PickupChime", 0.2f, 1f, false },
     };
 
     [Theory]
@@ -47,9 +51,10 @@ public sealed class SoundSynthTests
 
         // Every clip starts at rest, so starting it never pops. A one-shot also ends at rest, so
         // does a music loop (its last notes finish before the loop point); the siren's tone runs
-        // through the loop point, where the seam check below holds it to a smooth join.
+        // through the loop point, where the seam check below holds it to a smooth join; so does
+        // the engine's hum.
         Assert.InRange((int)clip.Samples[0], -NearZero, NearZero);
-        if (name != "Siren")
+        if (name is not ("Siren" or "EngineHum"))
         {
             Assert.InRange((int)clip.Samples[^1], -NearZero, NearZero);
         }

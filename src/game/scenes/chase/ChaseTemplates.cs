@@ -76,9 +76,10 @@ public sealed class ChaseTemplates
 
     public static ChaseTemplates Build(ContentTables content, ThemeRecord theme)
     {
-        var hit = Effect(EffectModels.HitSparks());
-        var explosion = Effect(EffectModels.CarExplosion());
-        var sparkle = Effect(EffectModels.PickupSparkle());
+        var sounds = GameSounds.Shared;
+        var hit = WithSound(Effect(EffectModels.HitSparks()), sounds.Crash);
+        var explosion = WithSound(Effect(EffectModels.CarExplosion()), sounds.Explosion);
+        var sparkle = WithSound(Effect(EffectModels.PickupSparkle()), sounds.Pickup);
         var burst = Effect(EffectModels.CheckpointBurst());
 
         var police = BuildPolice(hit, explosion);
@@ -141,6 +142,8 @@ public sealed class ChaseTemplates
         car.damage = record.Damage;
         Configure(car, model, hit, explosion);
         model.Root.AddComponent<ZorvSpawnAroundObject>();
+        model.Root.AddComponent<AudioSource>().Volume = 0.32f;
+        model.Root.AddComponent<EngineSound>();
         return model.Root;
     }
 
@@ -238,6 +241,18 @@ public sealed class ChaseTemplates
         obstacle.hitEffect = hit;
         obstacle.removeOnHit = kind is "Cone" or "Barrier" or "Snowman";
         return model;
+    }
+
+    /// <summary>
+    /// An effect that plays <paramref name="clip"/> from its own source as it appears: the
+    /// listener volume (the sound switch) governs it, two effects never cut each other off, and
+    /// the sound manager's channel keeps its own pitch.
+    /// </summary>
+    private static GameObject WithSound(GameObject effect, AudioClip clip)
+    {
+        effect.AddComponent<AudioSource>();
+        effect.AddComponent(new ZorvPlaySound { sound = clip, soundSourceTag = string.Empty, pitchRange = new System.Numerics.Vector2(0.92f, 1.08f) });
+        return effect;
     }
 
     private static GameObject Effect(GameObject effect)

@@ -110,6 +110,11 @@ internal sealed class HudKit
         AddImage(element, Sprites.Button, color, raycastTarget: true);
         var button = element.AddComponent<Button>();
         button.PressedColor = new Color(0.78f, 0.78f, 0.78f);
+
+        // Every button clicks through the sound manager's effects channel (so the sound switch
+        // governs it) at its own pitch: a one-shot pitched by the time scale would be silent on
+        // the pause panel.
+        button.OnClick.AddListener(static () => Zorv.Game.Audio.SoundManager.PlaySound(Zorv.Game.Audio.NameOfSounds.ButtonClick));
         var iconSize = MathF.Min(size.Y * 0.56f, 72f);
         if (icon is not null)
         {
