@@ -1,7 +1,7 @@
 """Plays every level headless with the autopilot and prints a table per area.
 
-Run from the repository root: python3 tools/balance.py [--seeds 1-8] [--levels 0-47] [--jobs N]
-The game is built once; the built program is then run in parallel, one process per level and
+Run from the repository root: python3 tools/balance.py [--seeds 1-8] [--levels 0-47|3,9,20-22] [--jobs N]
+The game is built once and the build copied aside; the copy is then run in parallel, one process per level and
 seed. Each run prints "outcome: ..."; the table gives per level the completions out of the
 seeds, the mean seconds driven and the mean cash earned (and picked up) over all runs.
 """
@@ -10,12 +10,13 @@ import concurrent.futures
 import json
 import os
 import re
+import shutil
 import subprocess
 import sys
 import tempfile
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-DLL = os.path.join(ROOT, "src", "desktop", "bin", "Debug", "net10.0", "Zorv.Desktop.dll")
+BUILT = os.path.join(ROOT, "src", "desktop", "bin", "Debug", "net10.0")
 OUTCOME = re.compile(r"^outcome: (\w+) score=(\d+) cash=(-?\d+) collected=(-?\d+) time=([\d.]+)", re.M)
 AREA_OFFSETS = [0, 11, 23, 35]
 # A run that never reaches an outcome is stopped here (frames at 1/60 s): 20 minutes of play.
@@ -23,13 +24,17 @@ FRAME_LIMIT = 72000
 
 
 def span(text):
-    first, _, last = text.partition("-")
-    return range(int(first), int(last or first) + 1)
+    """ "1-8" or "3,9,20-22": the numbers in order."""
+    numbers = []
+    for part in text.split(","):
+        first, _, last = part.partition("-")
+        numbers.extend(range(int(first), int(last or first) + 1))
+    return numbers
 
 
 def play(level, seed, work):
     data = os.path.join(work, f"{level}-{seed}")
-    command = ["dotnet", DLL, "--headless", "--autoplay", "--level", str(level), "--seed", str(seed),
+    command = ["dotnet", os.path.join(work, "game", "Zorv.Desktop.dll"), "--headless", "--autoplay", "--level", str(level), "--seed", str(seed),
                "--data-dir", data, "--frames", str(FRAME_LIMIT)]
     done = subprocess.run(command, capture_output=True, text=True, check=False)
     match = OUTCOME.search(done.stdout)
@@ -72,6 +77,8 @@ def main():
     seeds, levels = list(span(args.seeds)), list(span(args.levels))
     results = {}
     with tempfile.TemporaryDirectory(prefix="zorv-balance-") as work:
+        # A copy of the build: the tree may be rebuilt while the runs go on.
+        shutil.copytree(BUILT, os.path.join(work, "game"))
         with concurrent.futures.ThreadPoolExecutor(args.jobs) as pool:
             for level, seed, outcome in pool.map(lambda job: play(*job, work), [(l, s) for l in levels for s in seeds]):
                 results[(level, seed)] = outcome

@@ -13,7 +13,10 @@ import random
 AREAS = [(1, 11, ["Rock", "Log"]), (2, 12, ["Snowman", "Rock"]), (3, 12, ["Cactus", "Rock"]), (4, 13, ["Barrier", "Cone"])]
 BONUS_INDEX = {1: 5, 2: 6, 3: 6, 4: 7}
 PLAY_RADIUS = 230.0
-START_PURSUER_GAP = 17.0  # metres behind the start: on screen within seconds of "GO"
+START_PURSUER_GAP = 19.0  # metres behind the start: on screen within seconds of "GO"
+# Share of its place's pressure (police speed, police placed ahead, leaping police, obstacles) a level keeps, by global number, from the balance tool's
+# measurements (seeds 1 to 8): routes that double back or run long are harder than their place.
+EASE = {7: 0.8, 10: 0.6, 22: 0.6, 30: 0.6, 33: 0.6, 34: 0.55, 41: 0.7, 44: 0.7, 45: 0.45, 46: 0.5, 47: 0.5}
 PICKUPS = ["CashPickup", "ScorePickup", "CashPickup", "HealthPickup", "CashPickup", "SpeedPickup", "ShieldPickup"]
 
 
@@ -24,7 +27,7 @@ def route(rng, count, leg_min, leg_max):
     points = []
     for _ in range(count):
         for _attempt in range(40):
-            turn = rng.uniform(-65, 65)
+            turn = rng.uniform(-55, 55)
             length = rng.uniform(leg_min, leg_max)
             h = heading + turn
             nx = x + length * math.sin(math.radians(h))
@@ -42,7 +45,13 @@ def level(area, index, count, obstacles, rng):
     global_number = {1: 0, 2: 11, 3: 23, 4: 35}[area] + index
     # Difficulty 0 to 1: each area starts a little harder than the last began and climbs
     # through its own levels, so a new area opens gently even after a hard finale.
-    progress = 0.15 * (area - 1) + 0.55 * index / (count - 1)
+    progress = 0.08 * (area - 1) + 0.5 * index / (count - 1)
+    # Measured with the balance tool (tools/balance.py): the police's numbers and speed decide
+    # most outcomes, so they climb gently; an area's first level opens as gently as the game's
+    # first, and a level whose route turned out harder than its place gets its pressure eased.
+    if index == 0:
+        progress = 0.0
+    pressure = progress * EASE.get(global_number, 1.0)
     if index == BONUS_INDEX[area]:
         start = (rng.uniform(-40, 40), rng.uniform(-40, 40))
         marks = [{"x": round(start[0] + 30 * i, 1), "z": round(start[1], 1)} for i in range(1, 4)]
@@ -62,17 +71,21 @@ def level(area, index, count, obstacles, rng):
     checkpoints = 3 + round(progress * 5.4)
     if index == count - 1:
         checkpoints += 1
-    leg_min = 55 + 25 * progress
-    leg_max = 85 + 35 * progress
+    leg_min = 55 + 15 * progress
+    leg_max = 85 + 20 * progress
     path = route(rng, checkpoints + 1, leg_min, leg_max)
     start, marks = path[0], path[1:]
     first = marks[0]
     yaw = math.degrees(math.atan2(first[0] - start[0], first[1] - start[1])) % 360
-    police_rate = round(max(3.2, 10.0 - 6.5 * progress), 1)
-    groups = [{"templates": ["CopVehicle"], "spawnRate": police_rate, "minDistance": 28, "maxDistance": 40}]
+    # An area's first level sends its police at a gentler pace than the game's first did.
+    police_rate = 12.0 if index == 0 else round(max(6.0, 10.0 - 4.5 * progress), 1)
+    # Police come in on a ring around the car: farther out on the gentle levels, so a new
+    # player sees them coming.
+    ring = round(28 + 12 * (1 - min(1.0, progress / 0.5)))
+    groups = [{"templates": ["CopVehicle"], "spawnRate": police_rate, "minDistance": ring, "maxDistance": ring + 12}]
     if global_number >= 2 and index >= 1:
-        groups.append({"templates": ["Cop"], "spawnRate": round(max(5.0, 13 - 7 * progress), 1), "minDistance": 16, "maxDistance": 26})
-    groups.append({"templates": obstacles, "spawnRate": round(max(2.2, 5.5 - 3 * progress), 1), "minDistance": 18, "maxDistance": 32})
+        groups.append({"templates": ["Cop"], "spawnRate": round(max(8.0, 13 - 5 * pressure), 1), "minDistance": 16, "maxDistance": 26})
+    groups.append({"templates": obstacles, "spawnRate": round(max(3.0, 5.5 - 2.5 * pressure), 1), "minDistance": 18, "maxDistance": 32})
     groups.append({"templates": PICKUPS, "spawnRate": 3.5, "minDistance": 12, "maxDistance": 26})
     # A pursuer waits behind the start, facing the same way: the chase is on from the first
     # seconds, before the first spawned police arrive.
@@ -82,7 +95,7 @@ def level(area, index, count, obstacles, rng):
     for i, (mx, mz) in enumerate(marks[:-1]):
         if i % 2 == 1 or progress > 0.5:
             placed.append({"template": "CashPickup", "x": round((mx + marks[i + 1][0]) / 2, 1), "z": round((mz + marks[i + 1][1]) / 2, 1)})
-    for i in range(int(progress * 6)):
+    for i in range(int(pressure * 3)):
         mx, mz = marks[min(len(marks) - 1, 1 + i)]
         placed.append({"template": "CopVehicle", "x": round(mx + rng.uniform(-20, 20), 1), "z": round(mz + rng.uniform(-20, 20), 1), "yaw": round(rng.uniform(0, 360))})
     return {
@@ -91,7 +104,7 @@ def level(area, index, count, obstacles, rng):
         "checkpoints": [{"x": round(x, 1), "z": round(z, 1)} for x, z in marks],
         "isBonusLevel": False,
         "bonusTime": 0,
-        "policeSpeedBonus": round(2.5 * progress, 2),
+        "policeSpeedBonus": round(0.9 * pressure, 2),
         "spawnGroups": groups,
         "placed": placed,
     }
@@ -100,8 +113,9 @@ def level(area, index, count, obstacles, rng):
 def main():
     table = []
     for area, count, obstacles in AREAS:
-        rng = random.Random(1000 + area)
-        table.append({"area": area, "levels": [level(area, i, count, obstacles, rng) for i in range(count)]})
+        # One random source per level: tuning one level never reshapes the routes of the others.
+        levels = [level(area, i, count, obstacles, random.Random(1000 * area + i)) for i in range(count)]
+        table.append({"area": area, "levels": levels})
     with open("content/levels.json", "w") as out:
         json.dump(table, out, indent=1)
         out.write("\n")

@@ -31,6 +31,9 @@ internal static class DesktopCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window filling the screen (else as it was last left)." };
         var menuTab = new Option<string?>("--menu-tab") { Description = "Open this menu tab once the menu runs: cars, characters, levels or settings.", Hidden = true };
         var menuFocus = new Option<int?>("--menu-focus") { Description = "Focus this level on the level map once it opens.", Hidden = true };
+        var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280).", HelpName = "N" };
+        var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720).", HelpName = "N" };
+        var antiAliasing = new Option<int?>("--aa") { Description = "Anti-aliasing samples for this run, 0 (off) or 4, over the stored setting.", HelpName = "N" };
         var level = new Option<int?>("--level") { Description = "Play this level (0 to 47): selects it and starts its area's chase.", HelpName = "N" };
         var crashTest = new Option<string?>("--crash-test") { Description = "Fail on purpose once the first scene has loaded.", Hidden = true };
         crashTest.AcceptOnlyFromAmong(CrashTestTrigger.Kinds);
@@ -48,6 +51,18 @@ internal static class DesktopCommandLine
             }
         });
         level.CustomParser = r => WholeNumber(r, "--level", minimum: 0, maximum: Zorv.Game.State.LevelNumbering.LevelCount - 1);
+        width.CustomParser = r => WholeNumber(r, "--width", minimum: 320, maximum: 7680);
+        height.CustomParser = r => WholeNumber(r, "--height", minimum: 240, maximum: 4320);
+        antiAliasing.CustomParser = r =>
+        {
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && AntiAliasingSetting.IsKnown(n))
+            {
+                return n;
+            }
+
+            r.AddError("--aa takes 0 (off) or 4.");
+            return null;
+        };
         scene.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
@@ -60,7 +75,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Zorv Chase: a police chase in low-poly 3D.")
         {
-            dataDir, seed, frames, screenshot, scene, headless, touch, uiTest, autoplay, level, offline, portal, crashTest, installEntry, uninstallEntry, fullscreen, menuTab, menuFocus,
+            dataDir, seed, frames, screenshot, scene, headless, touch, uiTest, autoplay, level, offline, portal, crashTest, installEntry, uninstallEntry, fullscreen, menuTab, menuFocus, width, height, antiAliasing,
         };
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
         root.Validators.Add(r =>
@@ -88,6 +103,9 @@ internal static class DesktopCommandLine
             UiTest = parsed.GetValue(uiTest),
             Autoplay = parsed.GetValue(autoplay),
             Level = parsed.GetValue(level),
+            Width = parsed.GetValue(width),
+            Height = parsed.GetValue(height),
+            AntiAliasing = parsed.GetValue(antiAliasing),
             Offline = parsed.GetValue(offline),
             Portal = parsed.GetValue(portal),
             CrashTest = parsed.GetValue(crashTest),

@@ -55,4 +55,12 @@ internal sealed record DesktopOptions
 
     /// <summary>Remove the Linux launcher entry and icon instead of playing.</summary>
     public bool UninstallDesktopEntry { get; init; }
+
+    /// <summary>The window's size in pixels; null gives 1280 x 720.</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    /// <summary>Anti-aliasing samples for this run (0 or 4) over the stored setting; null uses the setting.</summary>
+    public int? AntiAliasing { get; init; }
 }

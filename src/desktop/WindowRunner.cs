@@ -25,9 +25,18 @@ internal static class WindowRunner
     public static int Run(DesktopSession session)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var stored = AntiAliasingSetting.Read(session.Storage.Store);
+        var samples = session.Options.AntiAliasing ?? stored ?? 0;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (samples == 4)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
         var (width, height) = StoredSize(session);
-        Raylib.InitWindow(width, height, Title);
+        Raylib.InitWindow(session.Options.Width ?? width, session.Options.Height ?? height, Title);
+        session.Log.Info($"Anti-aliasing {AntiAliasingSetting.Describe(samples)}" + (stored is null && session.Options.AntiAliasing is null ? " (no setting yet: this start measures its frames to choose one)" : string.Empty) + ".");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("zorv-chase: the window could not be opened (OpenGL 3.3 is needed); try --headless.");
@@ -52,7 +61,8 @@ internal static class WindowRunner
             renderer.FillInterface = session.Options.UiTest ? InterfaceTestPicture.Fill : engine.Interface.BuildDrawList;
             using var crashWatch = CrashReporter.Watch(engine);
             CrashTestTrigger.Arm(engine, session.Options.CrashTest);
-            return Loop(session, engine, clock, input, renderer);
+            var measure = stored is null && session.Options.AntiAliasing is null ? new AntiAliasingProbe() : null;
+            return Loop(session, engine, clock, input, renderer, measure);
         }
         finally
         {
@@ -67,7 +77,7 @@ internal static class WindowRunner
         }
     }
 
-    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FrameRenderer renderer)
+    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FrameRenderer renderer, AntiAliasingProbe? measure)
     {
         var stats = new FrameStats();
         var focus = new FocusWatch();
@@ -134,6 +144,12 @@ internal static class WindowRunner
                 Console.Out.WriteLine(line);
             }
             stats.EndFrame(count: !capture);
+            if (measure?.EndFrame(engine.Time.UnscaledDeltaTime) is { } chosen)
+            {
+                engine.Store.SetInt(AntiAliasingSetting.Key, chosen.Samples);
+                session.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Anti-aliasing: {chosen.MeanMs:0.0} ms a frame without it, so {AntiAliasingSetting.Describe(chosen.Samples)} from the next start."));
+                measure = null;
+            }
             if (session.ReachedFrameLimit(stats.Frames))
             {
                 break;

@@ -156,9 +156,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var world = renderer.Transform.LocalToWorld;
-            if (!_view.SeesSphere(world, mesh.Bounds, out var depth))
+            if (!_view.SeesBox(world, mesh.Bounds, out var depth))
             {
                 continue;
+            }
+
+            if (renderer.FarDistance > 0f && depth > renderer.FarDistance)
+            {
+                mesh = renderer.FarMesh;
+                if (mesh is null || mesh.IndexCount == 0)
+                {
+                    continue;
+                }
             }
 
             var record = Record(mesh);
@@ -616,14 +625,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         public Vector3 Right { get; }
 
-        public bool SeesSphere(Matrix4x4 world, Bounds bounds, out float depth)
+        /// <summary>
+        /// Whether any of a mesh's box may show: its world-space box tested against the view's
+        /// six planes. A terrain chunk or a road piece is wide and flat, and its bounding sphere
+        /// reaches far past its corners, so a sphere test keeps drawing chunks well off screen.
+        /// </summary>
+        public bool SeesBox(Matrix4x4 world, Bounds bounds, out float depth)
         {
             var centre = Vector3.Transform(bounds.Center, world);
-            var scale = MathF.Sqrt(MathF.Max(
-                new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            return SeesSphere(centre, bounds.Extents.Length() * scale, out depth);
+            var e = bounds.Extents;
+            var extents = new Vector3(
+                (MathF.Abs(world.M11) * e.X) + (MathF.Abs(world.M21) * e.Y) + (MathF.Abs(world.M31) * e.Z),
+                (MathF.Abs(world.M12) * e.X) + (MathF.Abs(world.M22) * e.Y) + (MathF.Abs(world.M32) * e.Z),
+                (MathF.Abs(world.M13) * e.X) + (MathF.Abs(world.M23) * e.Y) + (MathF.Abs(world.M33) * e.Z));
+            var offset = centre - Position;
+            depth = Vector3.Dot(offset, Forward);
+            var reach = Reach(Forward, extents);
+            if (depth + reach < _near || depth - reach > _far)
+            {
+                return false;
+            }
+
+            return Inside(offset, (Right * _sidePlane.X) + (Forward * _sidePlane.Y), extents)
+                && Inside(offset, (-Right * _sidePlane.X) + (Forward * _sidePlane.Y), extents)
+                && Inside(offset, (Up * _topPlane.X) + (Forward * _topPlane.Y), extents)
+                && Inside(offset, (-Up * _topPlane.X) + (Forward * _topPlane.Y), extents);
         }
+
+        /// <summary>Half the box's thickness along <paramref name="normal"/>.</summary>
+        private static float Reach(Vector3 normal, Vector3 extents) =>
+            (MathF.Abs(normal.X) * extents.X) + (MathF.Abs(normal.Y) * extents.Y) + (MathF.Abs(normal.Z) * extents.Z);
+
+        /// <summary>Whether the box is not wholly beyond a side plane through the eye whose outward normal is <paramref name="normal"/>.</summary>
+        private static bool Inside(Vector3 offset, Vector3 normal, Vector3 extents) =>
+            Vector3.Dot(offset, normal) - Reach(normal, extents) <= 0f;
 
         public bool SeesSphere(Vector3 centre, float radius, out float depth)
         {

@@ -6,10 +6,14 @@ using Zorv.Platform.Mathematics;
 namespace Zorv.Game.Chase;
 
 /// <summary>
-/// Demo mode: drives the player toward the active checkpoint (in a bonus level, toward the
-/// nearest pickup) and away from obstacles and police ahead. It steers only by holding the
-/// steering keys, or the pointer halves on a mobile platform, through the engine's synthetic
-/// input, so the game sees exactly what a player's input would give.
+/// Demo mode, and the balance tool's player: drives toward the active checkpoint (in a bonus
+/// level, toward the nearest pickup) the way a careful player would. Each frame it weighs a fan
+/// of headings by how far they turn from the goal, how soon an obstacle blocks them and how close
+/// the police would come along them in the next second and a half (each pursuer chases where the
+/// car will be); it takes a shield, a boost or (when hurt) a repair that lies near the way, and
+/// cash when the detour is small. It steers only by holding the steering keys, or the pointer
+/// halves on a mobile platform, through the engine's synthetic input, so the game sees exactly
+/// what a player's input would give.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -28,15 +32,34 @@ public sealed class Autopilot : Component
     /// <summary>The complete panel's NEXT button below the panel's root.</summary>
     public const string NextButtonPath = "Panel/NextButton";
 
-    private const int HazardMask = (1 << Layers.Obstacle) | (1 << Layers.Vehicle);
+    /// <summary>Police nearer than this, metres, are weighed; farther ones cannot reach the car within the look-ahead.</summary>
+    public float threatRange = 40f;
 
-    private static readonly float[] FeelerOffsets = [0f, -15f, 15f, -30f, 30f, -45f, 45f, -65f, 65f, -90f, 90f];
+    /// <summary>Closest approach, metres, below which a police car counts as a hit to avoid.</summary>
+    public float safeDistance = 6.5f;
+
+    /// <summary>How far off the goal's bearing, degrees, a pickup may lie and still be fetched.</summary>
+    public float pickupDetour = 40f;
+
+    /// <summary>The same for cash, which is only worth a small detour.</summary>
+    public float cashDetour = 25f;
+
+    /// <summary>Pickups farther than this, metres, are left alone.</summary>
+    public float pickupReach = 28f;
+
+    private const int HazardMask = (1 << Layers.Obstacle);
+
+    private static readonly float[] FeelerOffsets = [0f, -15f, 15f, -30f, 30f, -45f, 45f, -65f, 65f, -90f, 90f, -120f, 120f];
+
+    private static readonly float[] ThreatTimes = [0.25f, 0.5f, 0.75f, 1f, 1.25f, 1.5f];
 
     /// <summary>Real seconds the complete panel stays up, once counted, before the autopilot takes NEXT.</summary>
     public float nextDelay = 1.5f;
 
     private readonly List<ZorvItem> _pickups = [];
     private readonly AutopilotTap _tap = new();
+    private readonly List<ZorvCar> _cars = [];
+    private readonly List<(Vector3 Position, Vector3 Forward, float Speed)> _threats = [];
     private float _shownFor;
     private int _steer;
 
@@ -67,7 +90,7 @@ public sealed class Autopilot : Component
         var position = player.Transform.Position;
         var forward = player.Transform.Forward;
         var error = 0f;
-        if (Target(position) is { } goal)
+        if (Target(player, position, forward) is { } goal)
         {
             var toGoal = goal - position;
             toGoal.Y = 0f;
@@ -96,21 +119,27 @@ public sealed class Autopilot : Component
         }
     }
 
-    private Vector3? Target(Vector3 position)
+    private Vector3? Target(ZorvCar player, Vector3 position, Vector3 forward)
     {
         var route = LevelManagerScript.instance;
-        if (route.Exists() && !route.isBonusLevel && route.currentCheckpoint < route.checkpoints.Count)
+        Vector3? checkpoint = null;
+        if (route.Exists() && !route!.isBonusLevel && route.currentCheckpoint < route.checkpoints.Count)
         {
-            var checkpoint = route.checkpoints[route.currentCheckpoint];
-            if (checkpoint.Exists())
+            var gate = route.checkpoints[route.currentCheckpoint];
+            if (gate.Exists())
             {
-                return checkpoint.Transform.Position;
+                checkpoint = gate.Transform.Position;
             }
         }
 
-        // A bonus level (or a route without a target): collect the nearest pickup.
         _pickups.Clear();
         Engine.FindObjectsOfType(_pickups);
+        if (checkpoint is { } goal)
+        {
+            return Worthwhile(player, position, forward, goal) ?? goal;
+        }
+
+        // A bonus level (or a route without a target): collect the nearest pickup.
         Vector3? best = null;
         var bestDistance = float.MaxValue;
         foreach (var pickup in _pickups)
@@ -127,52 +156,165 @@ public sealed class Autopilot : Component
     }
 
     /// <summary>
-    /// The heading to take, in degrees from straight ahead: of the feeler directions that are
-    /// clear of obstacles and police, the one closest to the goal's bearing <paramref name="error"/>;
-    /// when every one is blocked, the one whose obstacle is farthest away.
+    /// A pickup worth turning for on the way to <paramref name="goal"/>: nearer than the goal,
+    /// ahead of the car and within a small detour of the goal's bearing (a shield or boost always
+    /// helps; a repair only when hurt; cash only when the detour is smaller still).
+    /// </summary>
+    private Vector3? Worthwhile(ZorvCar player, Vector3 position, Vector3 forward, Vector3 goal)
+    {
+        var toGoal = goal - position;
+        toGoal.Y = 0f;
+        var goalDistance = toGoal.Length();
+        Vector3? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var pickup in _pickups)
+        {
+            var limit = pickup.touchFunction switch
+            {
+                "SetSheildOn" or "ChangeSpeed" => pickupDetour,
+                "ChangeHealth" => player.health < player.healthMax ? pickupDetour * 1.2f : -1f,
+                "AddTheDollars" => cashDetour,
+                _ => -1f,
+            };
+            if (limit < 0f)
+            {
+                continue;
+            }
+
+            var at = pickup.Transform.Position;
+            var toPickup = at - position;
+            toPickup.Y = 0f;
+            var distance = toPickup.Length();
+            if (distance > pickupReach || distance > goalDistance || distance < 0.5f)
+            {
+                continue;
+            }
+
+            var detour = MathF.Abs(SignedAngle(toGoal, toPickup));
+            var turn = MathF.Abs(SignedAngle(forward, toPickup));
+            if (detour > limit || turn > 75f)
+            {
+                continue;
+            }
+
+            var score = distance + (detour * 0.5f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = at;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// The heading to take, in degrees from straight ahead: of the feeler directions, the one
+    /// with the lowest cost, where turning away from the goal's bearing <paramref name="error"/>
+    /// costs a little, an obstacle in the way costs more the nearer it is, and a heading along
+    /// which a police car would come within <see cref="safeDistance"/> costs most.
     /// </summary>
     private float ClearHeading(ZorvCar player, Vector3 position, Vector3 forward, float error)
     {
         var reach = MathF.Max(6f, player.speed * lookAheadSeconds);
         var origin = position + new Vector3(0f, 0.35f, 0f);
-        var best = float.NaN;
+        var shielded = ZorvCar.isProSheildOn;
+        GatherThreats(player, position);
+        var goal = Math.Clamp(error, -120f, 120f);
+        var best = 0f;
         var bestCost = float.MaxValue;
-        var fallback = 0f;
-        var fallbackDistance = -1f;
         foreach (var offset in FeelerOffsets)
         {
             var direction = Vector3.Transform(forward, Angles.FromEuler(0f, offset, 0f));
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction)) * halfWidth;
-            var length = reach * (1f - (MathF.Abs(offset) / 200f));
+            var length = reach * (1f - (MathF.Abs(offset) / 240f));
 
             // Three parallel feelers as wide as the car: a gap narrower than the car is no way through.
             var distance = Nearest(
                 BlockedAt(player, origin, direction, length),
                 BlockedAt(player, origin + side, direction, length),
                 BlockedAt(player, origin - side, direction, length));
-            if (distance < 0f)
+            var cost = MathF.Abs(offset - goal) * 0.6f;
+            if (distance >= 0f)
             {
-                var cost = MathF.Abs(offset - Math.Clamp(error, -90f, 90f));
-                if (cost < bestCost)
-                {
-                    bestCost = cost;
-                    best = offset;
-                }
+                cost += 60f + (140f * (1f - (distance / length)));
             }
-            else if (distance > fallbackDistance)
+
+            if (!shielded)
             {
-                fallbackDistance = distance;
-                fallback = offset;
+                cost += ThreatCost(position, direction, player.speed);
+            }
+
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = offset;
             }
         }
 
-        if (float.IsNaN(best))
+        // Straight ahead is the best way: aim at the goal itself, not just its sector.
+        return best == 0f ? Math.Clamp(error, -15f, 15f) : best;
+    }
+
+    /// <summary>The police near enough to matter, with where they head and how fast.</summary>
+    private void GatherThreats(ZorvCar player, Vector3 position)
+    {
+        _threats.Clear();
+        _cars.Clear();
+        Engine.FindObjectsOfType(_cars);
+        var range = threatRange * threatRange;
+        foreach (var car in _cars)
         {
-            return fallback == 0f ? 90f : fallback;
+            if (car == player || car.playerType is not (ZorvCar.CopVehicle or ZorvCar.Cop))
+            {
+                continue;
+            }
+
+            var at = car.Transform.Position;
+            if (Vector3.DistanceSquared(at, position) < range)
+            {
+                _threats.Add((at, car.Transform.Forward, car.speed));
+            }
+        }
+    }
+
+    /// <summary>
+    /// How dangerous driving along <paramref name="direction"/> is: each pursuer is taken to
+    /// close in on where the car will be at its own speed; the nearer its closest approach in the
+    /// next second and a half, and the sooner, the higher the cost.
+    /// </summary>
+    private float ThreatCost(Vector3 position, Vector3 direction, float speed)
+    {
+        var cost = 0f;
+        direction.Y = 0f;
+        direction = Vector3.Normalize(direction);
+        foreach (var (at, heading, copSpeed) in _threats)
+        {
+            var cop = at;
+            var copHeading = heading with { Y = 0f };
+            var previous = 0f;
+            foreach (var t in ThreatTimes)
+            {
+                var step = t - previous;
+                previous = t;
+                var me = position + (direction * (speed * t));
+                var toMe = me - cop;
+                toMe.Y = 0f;
+                var gap = toMe.Length();
+                if (gap < safeDistance)
+                {
+                    var closeness = 1f - (gap / safeDistance);
+                    cost += 260f * closeness * (1.6f - t);
+                    break;
+                }
+
+                // The pursuer turns toward the car, not instantly: it keeps part of its heading.
+                copHeading = Vector3.Normalize(Vector3.Lerp(copHeading, toMe / gap, 0.7f));
+                cop += copHeading * (copSpeed * step);
+            }
         }
 
-        // The goal itself lies beyond the clear sectors: turn toward it when straight ahead is clear.
-        return best == 0f ? error : best;
+        return cost;
     }
 
     private static float Nearest(float a, float b, float c)
@@ -189,7 +331,7 @@ public sealed class Autopilot : Component
         return nearest;
     }
 
-    /// <summary>The distance to an obstacle or police vehicle along the ray, or -1 when there is none within reach.</summary>
+    /// <summary>The distance to an obstacle along the ray, or -1 when there is none within reach.</summary>
     private float BlockedAt(ZorvCar player, Vector3 origin, Vector3 direction, float reach)
     {
         if (!Engine.Physics.Raycast(origin, direction, reach, HazardMask, out var hit))
@@ -203,13 +345,7 @@ public sealed class Autopilot : Component
             return -1f;
         }
 
-        if (other.GetComponent<ZorvObstacle>() is not null)
-        {
-            return hit.Distance;
-        }
-
-        var car = other.GetComponent<ZorvCar>();
-        return car is not null && car.playerType is ZorvCar.CopVehicle or ZorvCar.Cop && hit.Distance < reach * 0.6f ? hit.Distance : -1f;
+        return other.GetComponent<ZorvObstacle>() is not null ? hit.Distance : -1f;
     }
 
     private void Apply(int steer)

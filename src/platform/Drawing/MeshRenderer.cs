@@ -26,6 +26,16 @@ public sealed class MeshRenderer : Component, IDrawableSlot
     /// </summary>
     public bool Static { get; set; }
 
+    /// <summary>
+    /// A view depth beyond which the renderer draws <see cref="FarMesh"/> instead of
+    /// <see cref="Mesh"/> (nothing, when there is none): a light model for far objects.
+    /// 0 always draws <see cref="Mesh"/>.
+    /// </summary>
+    public float FarDistance { get; set; }
+
+    /// <summary>The mesh drawn beyond <see cref="FarDistance"/>; its submeshes take the same materials.</summary>
+    public Mesh? FarMesh { get; set; }
+
     /// <summary>The materials as assigned, shared with any other renderer that has them.</summary>
     public IReadOnlyList<Material> SharedMaterials => _sharedMaterials;
 

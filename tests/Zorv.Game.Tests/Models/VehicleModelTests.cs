@@ -234,4 +234,26 @@ public sealed class VehicleModelTests : IDisposable
         var along = full.GetComponent<MeshRenderer>()!.Mesh!.Positions.ToArray().Select(p => Vector3.Dot(Vector3.Transform(p, world), right)).ToList();
         return (along.Min(), along.Max());
     }
+
+    /// <summary>
+    /// From afar a vehicle is a few boxes that fill the same space as the full chassis and its
+    /// wheels, in the same materials; the wheels' own renderers stop drawing at the same depth.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Builds))]
+    public void The_far_model_is_light_and_fills_the_same_space(string style, bool police)
+    {
+        var model = VehicleModels.Build(new VehicleLook { Style = style }, police);
+        var chassis = model.ChassisRenderer;
+        var far = chassis.FarMesh!;
+
+        Assert.True(chassis.FarDistance > 30f);
+        var full = chassis.Mesh!.TriangleCount + model.Wheels.Sum(w => w.GameObject.GetComponentInChildren<MeshRenderer>()!.Mesh!.TriangleCount);
+        Assert.True(far.TriangleCount * 2 < full, $"{far.TriangleCount} against {full}");
+        Assert.InRange(far.SubMeshCount, 1, chassis.SharedMaterials.Count);
+        var bounds = chassis.Mesh.Bounds;
+        Assert.True(Vector3.Distance(bounds.Size, far.Bounds.Size) < 0.6f, $"{bounds.Size} against {far.Bounds.Size}");
+        Assert.True(Vector3.Distance(bounds.Center, far.Bounds.Center) < 0.4f, $"{bounds.Center} against {far.Bounds.Center}");
+        Assert.All(model.Wheels, w => Assert.Equal(chassis.FarDistance, w.GameObject.GetComponentInChildren<MeshRenderer>()!.FarDistance));
+    }
 }

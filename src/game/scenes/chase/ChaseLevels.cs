@@ -23,10 +23,19 @@ public static class ChaseLevels
         ChaseTemplates templates,
         ChaseHud hud,
         Func<float, float, float> groundHeight,
-        Transform spawnPoints)
+        Transform spawnPoints,
+        Models.RoadModels.RoadStyle? road = null)
     {
         var root = scene.CreateObject($"Level{index}");
         root.SetActive(false);
+
+        // The route's road shows with its level only: scenery, nothing drives by it.
+        if (road is not null && !level.IsBonusLevel && level.Checkpoints.Count > 0)
+        {
+            var points = new List<Vector2> { new(level.Spawn.X, level.Spawn.Z) };
+            points.AddRange(level.Checkpoints.Select(c => new Vector2(c.X, c.Z)));
+            Models.RoadModels.BuildRoute(points, groundHeight, road).Transform.SetParent(root.Transform, worldPositionStays: false);
+        }
 
         var route = root.AddComponent<LevelManagerScript>();
         route.isBonusLevel = level.IsBonusLevel;
@@ -65,7 +74,8 @@ public static class ChaseLevels
 
         var setup = root.AddComponent<LevelSpawnSetup>();
         setup.carTemplates = [.. templates.Cars, .. templates.Characters];
-        setup.policeTemplates = [templates.PoliceCar, templates.Cop];
+        // The spawners copy the timed variants, so those need the level's speed as much as the templates.
+        setup.policeTemplates = [templates.PoliceCar, templates.Cop, templates.Spawnable["CopVehicle"], templates.Spawnable["Cop"]];
         setup.policeSpeedBonus = level.PoliceSpeedBonus;
         foreach (var group in level.SpawnGroups)
         {

@@ -20,6 +20,9 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
     /// <summary>Levels built per slice, so the loading bar moves while a big area builds.</summary>
     private const int LevelsPerSlice = 4;
 
+    /// <summary>Half the width of the city's street grid: past the play area and the first ring of hills.</summary>
+    private const float StreetExtent = 272f;
+
     public int Area { get; } = area;
 
     public IEnumerable<float> Build(Scene scene)
@@ -37,7 +40,14 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         scene.Add(terrain.Root);
         yield return 0.25f;
 
-        scene.Add(SceneryBuilder.Build(theme, terrain, KeepClear(levels)));
+        var city = string.Equals(theme.Name, "city", StringComparison.OrdinalIgnoreCase);
+        scene.Add(SceneryBuilder.Build(theme, terrain, KeepClear(levels), clearPathBetween: city));
+        if (city)
+        {
+            var centre = terrain.Root.Transform.Position;
+            scene.Add(RoadModels.BuildStreetGrid(new Vector2(centre.X, centre.Z), StreetExtent, SceneryBuilder.BlockSize, terrain.HeightAt));
+        }
+
         yield return 0.4f;
 
         var templates = ChaseTemplates.Build(content, theme);
@@ -59,9 +69,10 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         yield return 0.65f;
 
         var spawnPoints = scene.CreateObject("SpawnPoints").Transform;
+        var road = RoadModels.StyleFor(theme.Name);
         for (var i = 0; i < levels.Count; i++)
         {
-            var (root, spawn) = ChaseLevels.Build(scene, levels[i], i, templates, hud, terrain.HeightAt, spawnPoints);
+            var (root, spawn) = ChaseLevels.Build(scene, levels[i], i, templates, hud, terrain.HeightAt, spawnPoints, road);
             controller.levels.Add(root);
             controller.spawnPoints.Add(spawn);
             if ((i + 1) % LevelsPerSlice == 0)

@@ -158,7 +158,7 @@ public sealed class ChaseTemplates
         car.rotateSpeed = 150f;
         car.health = 2f;
         car.damage = 1;
-        car.speedVariation = 2f;
+        car.speedVariation = 0.8f;
         Configure(car, model, hit, explosion);
         var siren = model.Root.AddComponent<AudioSource>();
         siren.Volume = 0.35f;

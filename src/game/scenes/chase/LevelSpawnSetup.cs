@@ -17,7 +17,7 @@ public sealed class LevelSpawnSetup : Component
 
     public List<GameObject> policeTemplates = [];
 
-    /// <summary>Added once to the police templates' speed.</summary>
+    /// <summary>Added once to the police templates' speed, and to the police placed in the level.</summary>
     public float policeSpeedBonus;
 
     protected override void OnCreated()
@@ -37,6 +37,15 @@ public sealed class LevelSpawnSetup : Component
             if (vehicle is not null)
             {
                 vehicle.speed += policeSpeedBonus;
+            }
+        }
+
+        // The level's own police were copied when the scene was built, before this level was chosen.
+        foreach (var placed in GameObject.GetComponentsInChildren<ZorvCar>(includeInactive: true))
+        {
+            if (placed.playerType is ZorvCar.CopVehicle or ZorvCar.Cop)
+            {
+                placed.speed += policeSpeedBonus;
             }
         }
     }

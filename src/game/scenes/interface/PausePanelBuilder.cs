@@ -15,14 +15,15 @@ internal static class PausePanelBuilder
     {
         var root = CanvasRoot("PauseCanvas", HudStyle.PauseOrder, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 880f));
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 900f));
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 36f), new Vector2(640f, 100f), "PAUSED", HudStyle.TitleSize, HudStyle.Accent);
-        var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 170f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, "RESUME");
-        var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(0f, 300f), ButtonSize, HudStyle.Warm, kit.Sprites.Restart, "RESTART");
-        var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(0f, 430f), ButtonSize, HudStyle.Police, kit.Sprites.Home, "HOME");
-        var music = BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 590f);
-        var sound = BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 706f);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(640f, 100f), "PAUSED", HudStyle.TitleSize, HudStyle.Accent);
+        var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 150f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, "RESUME");
+        var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(0f, 270f), ButtonSize, HudStyle.Warm, kit.Sprites.Restart, "RESTART");
+        var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(0f, 390f), ButtonSize, HudStyle.Police, kit.Sprites.Home, "HOME");
+        var music = BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 524f);
+        var sound = BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 632f);
+        BuildAntiAliasingSwitch(kit, p, 740f);
         return new PauseHud { Root = root, ResumeButton = resume, RestartButton = restart, HomeButton = home, MusicSwitch = music, SoundSwitch = sound };
     }
 
@@ -37,11 +38,26 @@ internal static class PausePanelBuilder
         var element = Element(parent, name, TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(ButtonSize.X, Height));
         AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f), raycastTarget: true);
         var button = element.AddComponent<Button>();
+        button.OnClick.AddListener(static () => Zorv.Game.Audio.SoundManager.PlaySound(Zorv.Game.Audio.NameOfSounds.ButtonClick));
         var text = Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(360f, Height), label, HudStyle.LabelSize, alignment: TextAnchor.MiddleLeft);
         var on = Toggle(kit, element.Transform, "OnBtn", HudStyle.Positive, TextAnchor.MiddleRight);
         var off = Toggle(kit, element.Transform, "OffBtn", HudStyle.Neutral, TextAnchor.MiddleLeft);
         off.SetActive(false);
         return new AudioSwitchHud { Root = element, Button = button, Label = text, OnBtn = on, OffBtn = off };
+    }
+
+    /// <summary>The window's smoothing of edges: a switch between off and 4x that shows from the next start.</summary>
+    private static void BuildAntiAliasingSwitch(HudKit kit, Transform parent, float top)
+    {
+        const float Height = 96f;
+        var element = Element(parent, "AntiAliasingSwitch", TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(ButtonSize.X, Height));
+        AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f), raycastTarget: true);
+        var button = element.AddComponent<Button>();
+        button.OnClick.AddListener(static () => Zorv.Game.Audio.SoundManager.PlaySound(Zorv.Game.Audio.NameOfSounds.ButtonClick));
+        var text = Label(element.Transform, "Text", TextAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(ButtonSize.X - 40f, Height), "EDGES: AUTO", HudStyle.LabelSize - 4f, alignment: TextAnchor.MiddleLeft);
+        var control = element.AddComponent<AntiAliasingSwitch>();
+        control.label = text;
+        button.OnClick.AddListener(control.Toggle);
     }
 
     private static GameObject Toggle(HudKit kit, Transform parent, string name, Color color, TextAnchor knobSide)

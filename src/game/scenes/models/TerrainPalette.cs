@@ -34,9 +34,9 @@ internal readonly struct TerrainPalette
         var peak = TerrainNoise.SmoothStep(0.72f, 0.9f, t) * (1f - (0.6f * steep));
         color = Color.Lerp(color, _peak, peak);
 
-        // Broad patches and a fine grain, a few per cent either way.
+        // Broad patches and a fine grain from cell to cell: ground that streams past reads as speed.
         var patch = TerrainNoise.Value(x * 0.09f, z * 0.09f, seed + 77) - 0.5f;
         var grain = TerrainNoise.Hash(x, z, seed + 5) - 0.5f;
-        return ModelKit.Shade(color, 1f + (patch * 0.14f) + (grain * 0.06f));
+        return ModelKit.Shade(color, 1f + (patch * 0.2f) + (grain * 0.13f));
     }
 }

@@ -75,6 +75,8 @@ public static class VehicleModels
         var chassis = Child(body, ChildPaths.ChassisName);
         var chassisMesh = MeshBuilder.Merge(style + (police ? "PoliceBody" : "Body"), design.Parts);
         var chassisRenderer = AddRenderer(chassis, chassisMesh, CreateMaterials(police));
+        chassisRenderer.FarMesh = VehicleFarModel.Build(chassisMesh, design.Wheels);
+        chassisRenderer.FarDistance = VehicleFarModel.FarDistance;
 
         // The size as built, so the trigger, the shield and the shadow fit whatever the parts add up to.
         var bounds = chassisMesh.Bounds;
@@ -103,7 +105,8 @@ public static class VehicleModels
             }
 
             var pivot = Child(body, WheelNames[i], placement.Center);
-            AddRenderer(Child(pivot, ChildPaths.WheelObject), wheelMesh, tyre);
+            // From afar the light chassis model carries the wheels.
+            AddRenderer(Child(pivot, ChildPaths.WheelObject), wheelMesh, tyre).FarDistance = VehicleFarModel.FarDistance;
             wheels.Add(pivot.Transform);
         }
 

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
+using static Zorv.Game.Scenes.Models.ModelKit;
+
+namespace Zorv.Game.Scenes.Models;
+
+/// <summary>
+/// Roads drawn on the ground, scenery only (no colliders, no rules): the track along a level's
+/// checkpoint route, and the city's street grid with pavements and lane markings. Each is cut
+/// into static pieces of about 100 m, so the renderer culls what is off screen.
+/// </summary>
+public static class RoadModels
+{
+    /// <summary>Metres between the samples along a road: the terrain's cells are 5 m.</summary>
+    public const float SampleStep = 4f;
+
+    private const int SamplesPerPiece = 26;
+
+    /// <summary>How a road looks in an area: surface and verge colours, width, and a dashed centre line when marked.</summary>
+    public sealed record RoadStyle(Color Surface, Color Verge, float Width, float VergeWidth, Color? Marking);
+
+    /// <summary>The route's road in the look of the area named <paramref name="theme"/> ("mountain", "snow", "desert", "city").</summary>
+    public static RoadStyle StyleFor(string? theme) => theme?.Trim().ToLowerInvariant() switch
+    {
+        "snow" => new RoadStyle(Color.FromHex("#8E9CAE"), Color.FromHex("#C3CEDB"), 6.5f, 1.4f, null),
+        "desert" => new RoadStyle(Color.FromHex("#8E623B"), Color.FromHex("#B07E50"), 6.5f, 1.4f, null),
+        "city" => new RoadStyle(Color.FromHex("#34373C"), Color.FromHex("#8D9096"), 8f, 1.2f, Color.FromHex("#F2F2EE")),
+        _ => new RoadStyle(Color.FromHex("#7D6447"), Color.FromHex("#5C6B3A"), 6f, 1.3f, null),
+    };
+
+    /// <summary>
+    /// A road through <paramref name="points"/> (ground-plane x, z in order), lying on the ground
+    /// given by <paramref name="heightAt"/>, under a root named "Road" (a template: parent or add it).
+    /// </summary>
+    public static GameObject BuildRoute(IReadOnlyList<Vector2> points, Func<float, float, float> heightAt, RoadStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        ArgumentNullException.ThrowIfNull(heightAt);
+        ArgumentNullException.ThrowIfNull(style);
+        var root = new GameObject("Road");
+        var samples = Densify(points);
+        AddRibbons(root, samples, heightAt, style, "Road");
+
+        // A round patch at each bend covers the fold where two legs meet; it lies on the ground
+        // like the road, so on a slope its rim neither floats nor sinks.
+        for (var i = 1; i < points.Count; i++)
+        {
+            AddRenderer(Child(root, "Bend" + i), Patch(points[i], (style.Width * 0.5f) + style.VergeWidth, heightAt, style.Surface), new Material("Road")).Static = true;
+        }
+
+        return root;
+    }
+
+    /// <summary>
+    /// The city's streets: a grid of straight streets between the blocks (every
+    /// <paramref name="blockSize"/> metres, half a block off the centre, where the buildings stand),
+    /// within <paramref name="extent"/> of <paramref name="centre"/>, each with pavements and a dashed line.
+    /// </summary>
+    public static GameObject BuildStreetGrid(Vector2 centre, float extent, float blockSize, Func<float, float, float> heightAt)
+    {
+        ArgumentNullException.ThrowIfNull(heightAt);
+        var root = new GameObject("Streets");
+        var style = new RoadStyle(Color.FromHex("#3B3E44"), Color.FromHex("#A3A5A8"), 9f, 2.4f, Color.FromHex("#E8E6DC"));
+        var lines = (int)(extent / blockSize);
+        for (var k = -lines; k < lines; k++)
+        {
+            var offset = (k + 0.5f) * blockSize;
+            AddRibbons(root, Densify([new Vector2(centre.X + offset, centre.Y - extent), new Vector2(centre.X + offset, centre.Y + extent)]), heightAt, style, "StreetNS" + k);
+            AddRibbons(root, Densify([new Vector2(centre.X - extent, centre.Y + offset), new Vector2(centre.X + extent, centre.Y + offset)]), heightAt, style, "StreetEW" + k);
+        }
+
+        return root;
+    }
+
+    /// <summary>A round patch of road around <paramref name="centre"/>, its centre and rim each on the ground.</summary>
+    private static Mesh Patch(Vector2 centre, float radius, Func<float, float, float> heightAt, Color colour)
+    {
+        const int Segments = 14;
+        const float Lift = 0.075f;
+        var positions = new Vector3[Segments + 1];
+        var colors = new Color[Segments + 1];
+        var normals = new Vector3[Segments + 1];
+        var indices = new List<int>();
+        positions[0] = new Vector3(centre.X, heightAt(centre.X, centre.Y) + Lift, centre.Y);
+        for (var k = 0; k < Segments; k++)
+        {
+            var angle = MathF.Tau * k / Segments;
+            var at = centre + (new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * radius);
+            positions[k + 1] = new Vector3(at.X, heightAt(at.X, at.Y) + Lift, at.Y);
+            indices.AddRange([0, 1 + k, 1 + ((k + 1) % Segments)]);
+        }
+
+        Array.Fill(colors, colour);
+        Array.Fill(normals, Vector3.UnitY);
+        var order = new List<Vector3>(positions);
+        FaceUp(order, indices);
+        var mesh = new Mesh("Bend");
+        mesh.SetData(positions, normals, colors, [.. indices]);
+        return mesh;
+    }
+
+    /// <summary>The points every <see cref="SampleStep"/> metres along the polyline, its corners kept.</summary>
+    private static List<Vector2> Densify(IReadOnlyList<Vector2> points)
+    {
+        var samples = new List<Vector2>();
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / SampleStep));
+            for (var s = 0; s < steps; s++)
+            {
+                samples.Add(Vector2.Lerp(a, b, s / (float)steps));
+            }
+        }
+
+        if (points.Count > 0)
+        {
+            samples.Add(points[^1]);
+        }
+
+        return samples;
+    }
+
+    /// <summary>
+    /// The road's surface between its two verges, one static piece per
+    /// <see cref="SamplesPerPiece"/> samples; the verges lie a little lower than the surface and
+    /// the markings a little higher, so nothing flickers where they meet.
+    /// </summary>
+    private static void AddRibbons(GameObject root, List<Vector2> samples, Func<float, float, float> heightAt, RoadStyle style, string name)
+    {
+        if (samples.Count < 2)
+        {
+            return;
+        }
+
+        var half = style.Width * 0.5f;
+        var outer = half + style.VergeWidth;
+        for (var start = 0; start + 1 < samples.Count; start += SamplesPerPiece)
+        {
+            var end = Math.Min(samples.Count - 1, start + SamplesPerPiece);
+            var positions = new List<Vector3>();
+            var colors = new List<Color>();
+            var indices = new List<int>();
+            for (var i = start; i <= end; i++)
+            {
+                var p = samples[i];
+                var side = Side(samples, i);
+                (float Across, float Lift, Color Colour)[] strip =
+                [
+                    (-outer, 0.05f, style.Verge), (-half, 0.07f, style.Surface), (half, 0.07f, style.Surface), (outer, 0.05f, style.Verge),
+                ];
+                foreach (var (across, lift, colour) in strip)
+                {
+                    var at = p + (side * across);
+                    positions.Add(new Vector3(at.X, heightAt(at.X, at.Y) + lift, at.Y));
+                    colors.Add(colour);
+                }
+
+                // Colour variation down the road (worn patches) so its length reads as speed.
+                var wear = 0.9f + (0.1f * (float)((Math.Sin(i * 1.7) * 0.5) + 0.5));
+                for (var v = positions.Count - 4; v < positions.Count; v++)
+                {
+                    colors[v] = Shade(colors[v], wear);
+                }
+
+                if (i > start)
+                {
+                    var b = positions.Count - 8;
+                    for (var lane = 0; lane < 3; lane++)
+                    {
+                        indices.AddRange([b + lane, b + lane + 4, b + lane + 5, b + lane, b + lane + 5, b + lane + 1]);
+                    }
+                }
+            }
+
+            if (style.Marking is { } marking)
+            {
+                // Dashes of 2 m every other sample.
+                for (var i = start; i < end; i += 2)
+                {
+                    var a = samples[i];
+                    var dir = Vector2.Normalize(samples[i + 1] - a);
+                    var side = new Vector2(dir.Y, -dir.X) * 0.14f;
+                    var b = a + (dir * 2f);
+                    var first = positions.Count;
+                    foreach (var at in (ReadOnlySpan<Vector2>)[a - side, a + side, b + side, b - side])
+                    {
+                        positions.Add(new Vector3(at.X, heightAt(at.X, at.Y) + 0.09f, at.Y));
+                        colors.Add(marking);
+                    }
+
+                    indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+                }
+            }
+
+            var mesh = new Mesh($"{name} {start}");
+            var normals = new Vector3[positions.Count];
+            Array.Fill(normals, Vector3.UnitY);
+
+            // The ground is seen from above: each triangle is put in the order that faces up.
+            FaceUp(positions, indices);
+            mesh.SetData([.. positions], normals, [.. colors], [.. indices]);
+            var piece = Child(root, $"{name} {start}");
+            AddRenderer(piece, mesh, new Material("Road")).Static = true;
+        }
+    }
+
+    /// <summary>The unit vector across the road at sample <paramref name="i"/> (to the right of travel), averaged at joins.</summary>
+    private static Vector2 Side(List<Vector2> samples, int i)
+    {
+        var before = samples[Math.Max(0, i - 1)];
+        var after = samples[Math.Min(samples.Count - 1, i + 1)];
+        var along = after - before;
+        if (along.LengthSquared() < 1e-6f)
+        {
+            along = Vector2.UnitY;
+        }
+
+        along = Vector2.Normalize(along);
+        return new Vector2(along.Y, -along.X);
+    }
+
+    /// <summary>Swaps two corners of every triangle whose front would face down (fronts run clockwise seen from above).</summary>
+    private static void FaceUp(List<Vector3> positions, List<int> indices)
+    {
+        for (var t = 0; t + 2 < indices.Count; t += 3)
+        {
+            var a = positions[indices[t]];
+            var b = positions[indices[t + 1]];
+            var c = positions[indices[t + 2]];
+            if (Vector3.Cross(b - a, c - a).Y < 0f)
+            {
+                (indices[t + 1], indices[t + 2]) = (indices[t + 2], indices[t + 1]);
+            }
+        }
+    }
+}

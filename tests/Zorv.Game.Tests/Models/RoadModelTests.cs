@@ -1,0 +1,68 @@
+using System.Numerics;
+using Zorv.Game.Scenes.Models;
+using Zorv.Platform.Drawing;
+
+namespace Zorv.Game.Tests.Models;
+
+public sealed class RoadModelTests
+{
+    private static float Hill(float x, float z) => 2f + (0.05f * x) + (0.5f * MathF.Sin(z * 0.1f));
+
+    /// <summary>A road over a slope: every vertex just above the ground, within the road's reach of the route, every triangle facing up.</summary>
+    [Theory]
+    [InlineData("mountain")]
+    [InlineData("city")]
+    public void A_route_road_lies_on_the_ground_along_its_route_and_faces_up(string theme)
+    {
+        Vector2[] route = [new(0f, 0f), new(0f, 60f), new(45f, 100f)];
+        var style = RoadModels.StyleFor(theme);
+
+        var road = RoadModels.BuildRoute(route, Hill, style);
+
+        var renderers = road.GetComponentsInChildren<MeshRenderer>();
+        Assert.True(renderers.Count >= 3);
+        Assert.All(renderers, r => Assert.True(r.Static));
+        var reach = (style.Width * 0.5f) + style.VergeWidth + 0.01f;
+        foreach (var renderer in renderers)
+        {
+            var mesh = renderer.Mesh!;
+            var offset = renderer.Transform.Position;
+            var positions = mesh.Positions;
+            foreach (var local in positions)
+            {
+                var p = local + offset;
+                var lift = p.Y - Hill(p.X, p.Z);
+                Assert.InRange(lift, 0.03f, 0.1f);
+                Assert.True(DistanceToRoute(new Vector2(p.X, p.Z), route) <= reach, $"{p} strays from the route");
+            }
+
+            var indices = mesh.Indices;
+            for (var t = 0; t < indices.Length; t += 3)
+            {
+                var a = positions[indices[t]];
+                Assert.True(Vector3.Cross(positions[indices[t + 1]] - a, positions[indices[t + 2]] - a).Y > 0f, $"a triangle of {mesh.Name} faces down");
+            }
+        }
+    }
+
+    [Fact]
+    public void Only_the_city_road_is_marked()
+    {
+        Assert.NotNull(RoadModels.StyleFor("city").Marking);
+        Assert.Null(RoadModels.StyleFor("desert").Marking);
+        Assert.Equal(RoadModels.StyleFor("mountain"), RoadModels.StyleFor("no such area"));
+    }
+
+    private static float DistanceToRoute(Vector2 p, Vector2[] route)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < route.Length; i++)
+        {
+            var ab = route[i + 1] - route[i];
+            var t = Math.Clamp(Vector2.Dot(p - route[i], ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, route[i] + (ab * t)));
+        }
+
+        return best;
+    }
+}
