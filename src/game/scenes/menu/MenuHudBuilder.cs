@@ -52,7 +52,7 @@ internal static class MenuHudBuilder
 
         var title = Label(t, "Title", TextAnchor.UpperLeft, new Vector2(40f, 26f), new Vector2(760f, 110f), "ZORV CHASE", 92f, HudStyle.Accent, TextAnchor.MiddleLeft);
         var colours = title.GameObject.AddComponent<ZorvAnimateColors>();
-        colours.colorList = [HudStyle.Accent, HudStyle.Warm, Color.FromBytes(255, 240, 120), HudStyle.Info];
+        colours.colorList = [HudStyle.Accent, HudStyle.Warm, Color.FromBytes(255, 240, 120), Color.FromBytes(255, 96, 64)];
         colours.changeTime = 1.6f;
         colours.changeSpeed = 1.2f;
 
@@ -197,10 +197,10 @@ internal static class MenuHudBuilder
         var titlePanel = kit.Panel(p, "AreaPanel", TextAnchor.UpperCenter, new Vector2(0f, 150f), new Vector2(720f, 96f));
         var title = Label(titlePanel.Transform, "AreaTitle", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(700f, 90f), "", 52f, HudStyle.Accent);
         title.GameObject.AddComponent<AreaCaption>();
-        Label(p, "Hint", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 40f)), new Vector2(1100f, 60f), "SWIPE OR USE \u2190 \u2192 TO CHOOSE A LEVEL", HudStyle.CaptionSize, HudStyle.TextColor);
+        Label(p, "Hint", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 40f)), new Vector2(1060f, 60f), "SWIPE OR USE \u2190 \u2192 TO CHOOSE A LEVEL", HudStyle.CaptionSize, HudStyle.TextColor);
         var back = kit.Button(p, "BackButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(300f, 110f), HudStyle.Police, kit.Sprites.ArrowLeft, "BACK");
-        var previous = kit.Button(p, "PreviousLevel", TextAnchor.MiddleLeft, new Vector2(40f, 40f), new Vector2(100f, 130f), HudStyle.Neutral, kit.Sprites.ArrowLeft, null);
-        var next = kit.Button(p, "NextLevel", TextAnchor.MiddleRight, new Vector2(-40f, 40f), new Vector2(100f, 130f), HudStyle.Neutral, kit.Sprites.ArrowRight, null);
+        var previous = kit.Button(p, "PreviousLevel", TextAnchor.LowerCenter, new Vector2(-640f, -(BannerStrip + 16f)), new Vector2(110f, 110f), HudStyle.Neutral, kit.Sprites.ArrowLeft, null);
+        var next = kit.Button(p, "NextLevel", TextAnchor.LowerCenter, new Vector2(640f, -(BannerStrip + 16f)), new Vector2(110f, 110f), HudStyle.Neutral, kit.Sprites.ArrowRight, null);
         return (back, previous, next, title);
     }
 

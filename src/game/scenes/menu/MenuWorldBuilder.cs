@@ -29,7 +29,7 @@ internal static class MenuWorldBuilder
     public static readonly Vector3 MapOrigin = new(1500f, 0f, 0f);
 
     /// <summary>Road distance between two markers.</summary>
-    public const float MarkerSpacing = 16f;
+    public const float MarkerSpacing = 13f;
 
     /// <summary>Extra road between two areas.</summary>
     public const float AreaGap = 14f;
@@ -38,7 +38,7 @@ internal static class MenuWorldBuilder
     public const float MarkerHeight = 4.4f;
 
     /// <summary>Where the dolly camera stands from the marker it shows.</summary>
-    public static readonly Vector3 CameraOffset = new(21f, 10f, -4f);
+    public static readonly Vector3 CameraOffset = new(26f, 11.5f, -4f);
 
     /// <summary>The middle of the display car's loops: right of the plaza's centre, clear of the stats panel.</summary>
     private static readonly Vector3 CarLoopCentre = new(2.2f, 0f, 1f);
@@ -378,12 +378,12 @@ internal static class MenuWorldBuilder
         {
             var ground = MarkerGround(level);
             track.waypoints.Add(ground + CameraOffset);
-            look.waypoints.Add(ground + new Vector3(0f, 2.6f, 1.5f));
+            look.waypoints.Add(ground + new Vector3(0f, 4.2f, 1.5f));
         }
 
         var game = new GameObject("DollyCamera") { Tag = Tags.MainCamera };
         game.Transform.SetParent(root.Transform, worldPositionStays: false);
-        game.AddComponent<Camera>().FieldOfView = 55f;
+        game.AddComponent<Camera>().FieldOfView = 50f;
         var dolly = game.AddComponent<DollyCamera>();
         dolly.track = track;
         dolly.lookAtTrack = look;
@@ -391,7 +391,7 @@ internal static class MenuWorldBuilder
 
         var anim = new GameObject("AnimCamera") { Tag = Tags.MainCamera };
         anim.Transform.SetParent(root.Transform, worldPositionStays: false);
-        anim.AddComponent<Camera>().FieldOfView = 55f;
+        anim.AddComponent<Camera>().FieldOfView = 50f;
         anim.SetActive(false);
 
         // The opening shot starts high behind the frontier level and closes in on the dolly camera.
@@ -447,14 +447,18 @@ internal static class MenuWorldBuilder
         }
 
         var props = new List<PropPlacement>();
-        var count = (int)(length / 3.2f);
+
+        // Buildings are big on screen: fewer of them, so the city draws as fast as the open areas.
+        var count = (int)(length / (theme.Name == "city" ? 5.5f : 3.2f));
         for (var i = 0; i < count; i++)
         {
             var z = random.Range(start, end);
-            var side = random.Range(0, 2) == 0 ? -1f : 1f;
             var kind = kinds[random.Range(0, kinds.Count)];
-            // The camera rides on the +x side: nothing stands between it and the road.
-            var near = kind == "streetlamp" ? 9f : side > 0f ? 30f : 14f;
+
+            // The camera rides on the +x side: nothing stands between it and the road, and the
+            // street lamps line the far side only.
+            var side = kind == "streetlamp" || random.Range(0, 2) == 0 ? -1f : 1f;
+            var near = kind == "streetlamp" ? 9f : side > 0f ? 34f : kind == "building" ? 24f : 14f;
             var x = MapOrigin.X + (side * random.Range(near, kind == "streetlamp" ? 10f : 60f));
             props.Add(new PropPlacement(kind, new Vector3(x, 0f, z), random.Range(0f, 360f), random.Range(0.8f, 1.2f), random.Range(1, int.MaxValue)));
         }
@@ -462,7 +466,7 @@ internal static class MenuWorldBuilder
         PropModels.BuildScatter(props, chunkSize: 120f).Transform.SetParent(world.Transform, worldPositionStays: false);
         if (theme.Name is "mountain" or "snow")
         {
-            AddTurbine(world, new Vector3(MapOrigin.X - 85f, 0f, start + (length * 0.55f)), random);
+            AddTurbine(world, new Vector3(MapOrigin.X - 150f, 0f, start + (length * 0.55f)), random);
         }
     }
 
