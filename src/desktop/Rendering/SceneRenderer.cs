@@ -26,7 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int ShadowRimSegments = 16;
 
     /// <summary>Rim points of a particle's disc: enough to look round at the sizes particles reach on screen.</summary>
-    private const int SpriteSegments = 10;
+    private const int SpriteSegments = 8;
 
     /// <summary>A disc's radius per unit of particle size: a soft disc covers less than the square it replaced, so it reaches a little farther.</summary>
     private const float SpriteReach = 0.62f;

@@ -139,15 +139,27 @@ public sealed class Autopilot : Component
             return Worthwhile(player, position, forward, goal) ?? goal;
         }
 
-        // A bonus level (or a route without a target): collect the nearest pickup.
+        // A bonus level (or a route without a target): collect the pickup quickest to reach. One
+        // close beside the car lies inside its turning circle and cannot be reached by turning
+        // toward it: the car would circle it for ever, so it waits for a later pass.
+        var turnRadius = player.speed / MathF.Max(player.rotateSpeed * (MathF.PI / 180f), 0.1f);
         Vector3? best = null;
-        var bestDistance = float.MaxValue;
+        var bestScore = float.MaxValue;
         foreach (var pickup in _pickups)
         {
-            var d = Vector3.DistanceSquared(pickup.Transform.Position, position);
-            if (d < bestDistance)
+            var toPickup = pickup.Transform.Position - position;
+            toPickup.Y = 0f;
+            var distance = toPickup.Length();
+            var turn = MathF.Abs(SignedAngle(forward, toPickup));
+            if (turn > 45f && distance < 2.5f * turnRadius)
             {
-                bestDistance = d;
+                continue;
+            }
+
+            var score = distance * (1f + (turn / 90f));
+            if (score < bestScore)
+            {
+                bestScore = score;
                 best = pickup.Transform.Position;
             }
         }

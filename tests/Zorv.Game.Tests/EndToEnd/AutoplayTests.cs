@@ -52,4 +52,25 @@ public sealed class AutoplayTests
         Assert.Equal(controller.LevelEarnings, world.Store.GetInt(PersistentKeys.TotalCash));
         Assert.Equal(5 * controller.score + controller.dollarScore, controller.LevelEarnings);
     }
+
+    /// <summary>
+    /// A bonus level is all pickups: the autopilot collects them, never circling one that lies
+    /// inside its turning circle.
+    /// </summary>
+    [Fact]
+    public void In_a_bonus_level_the_autopilot_collects_the_cash()
+    {
+        using var world = new TestWorld(seed: 1);
+        GameSetup.RegisterScenes(world.Engine);
+        world.Store.SetInt(PersistentKeys.SelectedLevel, 5);
+        Autopilot.enabled = true;
+
+        world.Load("GamePlay1");
+        var controller = ZorvGameController.instance!;
+        Assert.True(controller.levels[5].GetComponent<LevelManagerScript>()!.isBonusLevel);
+        world.StepUntil(() => controller.CountUpFinished, MaxFrames);
+
+        Assert.True(controller.gameCompleteCanvas!.ActiveSelf, "the bonus level completes");
+        Assert.True(controller.dollarScore >= 200, $"collected {controller.dollarScore}");
+    }
 }

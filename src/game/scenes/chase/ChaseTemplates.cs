@@ -133,7 +133,7 @@ public sealed class ChaseTemplates
         model.HealthBar?.SetParent(null);
         var marker = MarkerModels.BuildPlayerMarker(model.Length, model.Width);
         marker.Transform.SetParent(model.Base, worldPositionStays: false);
-        marker.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.06f, 0f);
+        marker.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.16f, 0f);
         var car = model.Root.AddComponent<ZorvCar>();
         car.playerType = ZorvCar.PlayerVehicle;
         car.speed = record.Speed;
