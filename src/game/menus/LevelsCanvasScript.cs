@@ -55,6 +55,7 @@ public sealed class LevelsCanvasScript : Component
         }
 
         var index = levelNumber - 1;
+        levelPanel.GetComponent<LevelPanelStars>()?.Show(index);
         var selection = levelSelectionScript;
         levelPanel.Transform.Find(LevelSelection.FocusButtonName)?.GameObject.GetComponent<EventTrigger>()?.AddPointerDown(() => selection?.LevelFocus(index));
         var play = levelPanel.Transform.Find(LevelSelection.PlayButtonName)?.GameObject;

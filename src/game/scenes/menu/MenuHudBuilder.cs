@@ -258,11 +258,23 @@ internal static class MenuHudBuilder
         focus.AddComponent<EventTrigger>();
         Label(panel.Transform, "Label", TextAnchor.UpperCenter, new Vector2(0f, 8f), new Vector2(230f, 96f), "", 76f, HudStyle.TextColor);
         Picture(panel.Transform, LevelSelection.LockName, TextAnchor.LowerCenter, new Vector2(0f, -14f), new Vector2(64f), kit.Sprites.Lock);
+
+        // The level's best stars, between its number and the play button.
+        var starRow = Element(panel.Transform, "Stars", TextAnchor.UpperCenter, new Vector2(0f, 92f), new Vector2(150f, 40f));
+        var starsShown = panel.AddComponent<LevelPanelStars>();
+        starsShown.row = starRow;
+        for (var i = 0; i < 3; i++)
+        {
+            starsShown.stars.Add(Picture(starRow.Transform, "Star" + i, TextAnchor.MiddleCenter, new Vector2((i - 1) * 46f, 0f), new Vector2(40f), kit.Sprites.Star, HudStyle.Accent));
+        }
+
+        starRow.SetActive(false);
         var play = kit.Button(panel.Transform, LevelSelection.PlayButtonName, TextAnchor.LowerCenter, new Vector2(0f, -12f), new Vector2(190f, 72f), HudStyle.Positive, kit.Sprites.Play, "PLAY", 36f);
         play.GameObject.AddComponent<EventTrigger>();
 
         // A tap acts on touch down here; the button keeps the key path (Enter on the focused panel).
         play.GameObject.SetActive(false);
+        starsShown.play = play.GameObject;
         var (focusClip, emptyClip) = MenuClips.LevelPanel();
         var animator = panel.AddComponent<Animator>();
         animator.AddState(focusClip.Name, focusClip);
