@@ -18,6 +18,8 @@ public sealed class LevelsCanvasScript : Component
 
     public static readonly Color BonusColor = Color.FromBytes(255, 225, 0);
 
+    public static readonly Color BonusGlow = Color.FromBytes(255, 140, 0);
+
     public LevelSelection? levelSelectionScript;
 
     /// <summary>The level's number counted from 1.</summary>
@@ -73,6 +75,12 @@ public sealed class LevelsCanvasScript : Component
         if (levelLabel == BonusLabel && levelText is not null)
         {
             levelText.Color = BonusColor;
+
+            // A bonus level's label glows between its yellow and an orange, so it stands out on the map.
+            var glow = levelText.GameObject.AddComponent<ZorvAnimateColors>();
+            glow.colorList = [BonusColor, BonusGlow];
+            glow.changeTime = 0.6f;
+            glow.changeSpeed = 2.5f;
         }
 
         selection?.AddLevelPanel(index, levelPanel);

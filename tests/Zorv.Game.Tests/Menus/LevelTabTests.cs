@@ -194,7 +194,11 @@ public sealed class LevelTabTests
         var levels = menu.Levels;
         var bonus = levels.levels[5]!.GetComponent<LevelsCanvasScript>()!;
         Assert.Equal(LevelsCanvasScript.BonusLabel, bonus.levelText!.Value);
-        Assert.Equal(LevelsCanvasScript.BonusColor, bonus.levelText.Color);
+        var glow = bonus.levelText.GetComponent<ZorvAnimateColors>()!;
+        Assert.Equal(LevelsCanvasScript.BonusColor, glow.colorList[0]);
+        Assert.Equal(1f, bonus.levelText.Color.R);
+        Assert.InRange(bonus.levelText.Color.G, LevelsCanvasScript.BonusGlow.G - 0.01f, LevelsCanvasScript.BonusColor.G + 0.01f);
+        Assert.Null(levels.levels[4]!.GetComponent<LevelsCanvasScript>()!.levelText!.GetComponent<ZorvAnimateColors>());
 
         levels.MoveFocus(-3);
         Assert.Equal(4f, levels.dollyTrack!.PathPosition);
