@@ -7,8 +7,10 @@ namespace Zorv.Desktop;
 /// The window's anti-aliasing: off or 4x multisampling, kept in the store under "AntiAliasing"
 /// (the samples, 0 or 4). The window library takes it only when the window opens, so a change
 /// shows from the next start. With no setting yet, the first start runs without it and measures
-/// its own frames: when they leave room for what 4x costs on this machine (about 40% of a frame
-/// on a software rasteriser), 4x is stored for the starts after; otherwise off is.
+/// its own frames (the menu's): only when they are fast enough that 4x, which nearly doubles a
+/// frame on a software rasteriser, would still keep a chase at 60 frames a second is 4x stored
+/// for the starts after; otherwise off is. A window held to the screen's refresh measures about
+/// 16.7 ms whatever the work and so stays off; the pause panel's switch turns 4x on by hand.
 /// </summary>
 internal static class AntiAliasingSetting
 {
@@ -19,8 +21,12 @@ internal static class AntiAliasingSetting
 
     public const int SkippedFrames = 90;
 
-    /// <summary>The mean frame time, ms, below which 4x still keeps 60 frames a second (16.7 ms / 1.45, rounded down).</summary>
-    public const double RoomFor4x = 11.0;
+    /// <summary>
+    /// The menu's mean frame time, ms, below which 4x still keeps a chase at 60 frames a second:
+    /// measured under a virtual screen, 4x took the twenty-police scene from 12.7 to 23.6 ms at
+    /// 1280 x 720, and a chase costs about half again the menu's frame.
+    /// </summary>
+    public const double RoomFor4x = 6.0;
 
     public static bool IsKnown(int samples) => samples is 0 or 4;
 

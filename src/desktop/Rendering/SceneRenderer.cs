@@ -36,7 +36,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Share of the centre's density left at the inner ring: a solid middle that falls off toward the rim.</summary>
     private const float SpriteInnerDensity = 0.7f;
 
+    /// <summary>Rim points of a particle that covers only a few pixels: a soft diamond reads the same there.</summary>
+    private const int SmallSpriteSegments = 4;
+
+    /// <summary>Screen radius, pixels, below which a particle is drawn with <see cref="SmallSpriteSegments"/>.</summary>
+    private const float SmallSpritePixels = 14f;
+
     private static readonly Vector2[] SpriteRing = MakeRing(SpriteSegments);
+
+    private static readonly Vector2[] SmallSpriteRing = MakeRing(SmallSpriteSegments);
 
     private static readonly Material FallbackMaterial = new("Default");
     private static readonly Comparison<TransparentItem> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
@@ -346,8 +354,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private DynamicBatch DrawParticles(IReadOnlyList<ParticleSystem> systems, bool additive, DynamicBatch batch)
     {
-        const int vertices = 1 + (2 * SpriteSegments);
-        const int indices = 9 * SpriteSegments;
         var right = _view.Right;
         var up = _view.Up;
         var toCamera = AxisConversion.ToRaylib(-_view.Forward);
@@ -366,10 +372,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var age = particle.NormalizedAge;
                 var radius = system.SizeAt(age) * SpriteReach;
                 var color = system.ColorAt(age);
-                if (radius <= 0f || color.A <= 0f || !_view.SeesSphere(particle.Position, radius, out _))
+                if (radius <= 0f || color.A <= 0f || !_view.SeesSphere(particle.Position, radius, out var depth))
                 {
                     continue;
                 }
+
+                // Exhaust puffs far down the screen cover a few pixels: fewer rim points there.
+                var small = radius * _view.PixelsPerUnitAtUnitDepth < SmallSpritePixels * MathF.Max(depth, 0.1f);
+                var segments = small ? SmallSpriteSegments : SpriteSegments;
+                var ring = small ? SmallSpriteRing : SpriteRing;
+                var vertices = 1 + (2 * segments);
+                var indices = 9 * segments;
 
                 if (!batch.HasRoom(vertices, indices))
                 {
@@ -405,11 +418,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 batch.Normals[v0] = toCamera;
                 var innerAlpha = Pack(new Color(0f, 0f, 0f, color.A * SpriteInnerDensity));
                 var outerAlpha = Pack(new Color(0f, 0f, 0f, 0f));
-                for (var k = 0; k < SpriteSegments; k++)
+                for (var k = 0; k < segments; k++)
                 {
-                    var rim = (right * SpriteRing[k].X) + (up * SpriteRing[k].Y);
+                    var rim = (right * ring[k].X) + (up * ring[k].Y);
                     var inner = v0 + 1 + k;
-                    var outer = v0 + 1 + SpriteSegments + k;
+                    var outer = v0 + 1 + segments + k;
                     positions[inner] = AxisConversion.ToRaylib(centre + (rim * (radius * SpriteInnerRadius)));
                     positions[outer] = AxisConversion.ToRaylib(centre + (rim * radius));
                     batch.Colors[inner] = innerAlpha;
@@ -422,13 +435,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                 var list = batch.Indices;
                 var n = i0;
-                for (var k = 0; k < SpriteSegments; k++)
+                for (var k = 0; k < segments; k++)
                 {
-                    var next = (k + 1) % SpriteSegments;
+                    var next = (k + 1) % segments;
                     var inner = (ushort)(v0 + 1 + k);
                     var innerNext = (ushort)(v0 + 1 + next);
-                    var outer = (ushort)(v0 + 1 + SpriteSegments + k);
-                    var outerNext = (ushort)(v0 + 1 + SpriteSegments + next);
+                    var outer = (ushort)(v0 + 1 + segments + k);
+                    var outerNext = (ushort)(v0 + 1 + segments + next);
                     list[n++] = (ushort)v0;
                     list[n++] = inner;
                     list[n++] = innerNext;
@@ -615,7 +628,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Each side plane through the eye as (along the side axis, along forward), normalised.
             _sidePlane = Vector2.Normalize(new Vector2(1f, -tanSide));
             _topPlane = Vector2.Normalize(new Vector2(1f, -tanUp));
+            PixelsPerUnitAtUnitDepth = height / (2f * tanUp);
         }
+
+        /// <summary>How many pixels one unit across covers at a depth of one unit (divide by the depth for farther).</summary>
+        public float PixelsPerUnitAtUnitDepth { get; }
 
         public Vector3 Position { get; }
 
