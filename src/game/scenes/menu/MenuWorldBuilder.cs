@@ -464,10 +464,37 @@ internal static class MenuWorldBuilder
         }
 
         PropModels.BuildScatter(props, chunkSize: 120f).Transform.SetParent(world.Transform, worldPositionStays: false);
+        AddPatrol(world, area, new Vector3(MapOrigin.X - 20f, 0f, (start + end) / 2f), length);
         if (theme.Name is "mountain" or "snow")
         {
             AddTurbine(world, new Vector3(MapOrigin.X - 150f, 0f, start + (length * 0.55f)), random);
         }
+    }
+
+    /// <summary>A police car doing its rounds on the far side of an area's road, wheels turning.</summary>
+    private static void AddPatrol(GameObject world, int area, Vector3 centre, float length)
+    {
+        var route = new GameObject("Area" + area + "PatrolRoute");
+        route.Transform.SetParent(world.Transform, worldPositionStays: false);
+        var path = route.AddComponent<WaypointPath>();
+        const int Points = 24;
+        for (var i = 0; i < Points; i++)
+        {
+            var a = i * MathF.Tau / Points;
+            path.points.Add(centre + new Vector3(MathF.Sin(a) * 9f, VehicleModels.RideHeight + 0.02f, MathF.Cos(a) * (length * 0.35f)));
+        }
+
+        var patrol = new GameObject("Area" + area + "Patrol");
+        patrol.Transform.SetParent(world.Transform, worldPositionStays: false);
+        var mover = patrol.AddComponent<WaypointPathMover>();
+        mover.path = path;
+        mover.speed = 8f;
+        mover.turnSpeed = 120f;
+        var police = VehicleModels.BuildPolice();
+        police.HealthBar?.GameObject.SetActive(false);
+        police.Root.Transform.SetParent(patrol.Transform, worldPositionStays: false);
+        DropPhysics(police.Root);
+        SpinWheels(police.Wheels, mover.speed);
     }
 
     private static void BuildRoad(GameObject world)
