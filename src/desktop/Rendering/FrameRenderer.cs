@@ -61,7 +61,7 @@ internal sealed class FrameRenderer : IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(SceneRenderer.ClearColorOf(_engine)));
+        ScreenClear.Clear(ToRaylib(SceneRenderer.ClearColorOf(_engine)));
         _scene.Draw(_engine, width, height);
         _interfaceList.Clear();
         FillInterface?.Invoke(_interfaceList);
