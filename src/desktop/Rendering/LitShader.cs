@@ -13,7 +13,9 @@ namespace Zorv.Desktop.Rendering;
 /// <remarks>
 /// Light and fog are worked out per vertex. The world is low-poly with flat faces, where that
 /// looks the same as per pixel, and on a software rasteriser it takes a fifth off a busy frame
-/// (twenty cars: 18 ms down to 15 ms on the build machine).
+/// (twenty cars: 18 ms down to 15 ms on the build machine). The fog is mixed in per vertex as
+/// well: at full HD every pixel's interpolants and arithmetic count, and across a low-poly face
+/// the two mixes look the same.
 /// Emission rides in the tangent attribute: batched vertices carry their material's emission
 /// each, so objects with different materials (one flashing, one not) share a draw call. Meshes
 /// drawn one by one leave it at zero and set the <c>tint</c> and <c>emission</c> uniforms.
@@ -40,18 +42,18 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         out vec4 fragColor;
-        out float fragVisible;
         void main()
         {
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
             float lambert = max(dot(n, -lightDirection), 0.0);
             vec4 base = vertexColor * tint;
-            fragColor = vec4(base.rgb * (ambient + lightColor * lambert) + vertexTangent.rgb + emission, base.a);
+            vec3 lit = base.rgb * (ambient + lightColor * lambert) + vertexTangent.rgb + emission;
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragVisible = fogColor.a > 0.5
+            float visible = fogColor.a > 0.5
                 ? clamp((fogRange.y - distance(position, viewPosition)) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0)
                 : 1.0;
+            fragColor = vec4(mix(fogColor.rgb, lit, visible), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -59,12 +61,10 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec4 fragColor;
-        in float fragVisible;
-        uniform vec4 fogColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(mix(fogColor.rgb, fragColor.rgb, fragVisible), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
