@@ -17,6 +17,10 @@ START_PURSUER_GAP = 19.0  # metres behind the start: on screen within seconds of
 # Share of its place's pressure (police speed, police placed ahead, leaping police, obstacles) a level keeps, by global number, from the balance tool's
 # measurements (seeds 1 to 8): routes that double back or run long are harder than their place.
 EASE = {7: 0.8, 10: 0.6, 22: 0.6, 30: 0.6, 33: 0.6, 34: 0.55, 41: 0.7, 44: 0.7, 45: 0.45, 46: 0.5, 47: 0.5}
+# A level whose drawn route turned out to double back sharply where it must open gently gets the
+# route of another random source (global number to source); area 2's first one turned right
+# round into its own pursuers.
+ROUTE_SOURCE = {11: 2101}
 PICKUPS = ["CashPickup", "ScorePickup", "CashPickup", "HealthPickup", "CashPickup", "SpeedPickup", "ShieldPickup"]
 
 
@@ -114,7 +118,8 @@ def main():
     table = []
     for area, count, obstacles in AREAS:
         # One random source per level: tuning one level never reshapes the routes of the others.
-        levels = [level(area, i, count, obstacles, random.Random(1000 * area + i)) for i in range(count)]
+        offset = {1: 0, 2: 11, 3: 23, 4: 35}[area]
+        levels = [level(area, i, count, obstacles, random.Random(ROUTE_SOURCE.get(offset + i, 1000 * area + i))) for i in range(count)]
         table.append({"area": area, "levels": levels})
     with open("content/levels.json", "w") as out:
         json.dump(table, out, indent=1)
