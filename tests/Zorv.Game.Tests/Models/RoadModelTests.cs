@@ -53,6 +53,40 @@ public sealed class RoadModelTests
         Assert.Equal(RoadModels.StyleFor("mountain"), RoadModels.StyleFor("no such area"));
     }
 
+    /// <summary>
+    /// The city's crossings on flat ground: streets running each way and the route over them never
+    /// share a height (equal heights flicker where they overlap), and the dashes lie above every
+    /// surface and pavement, so a crossing never hides them.
+    /// </summary>
+    [Fact]
+    public void Crossing_roads_lie_at_distinct_heights_with_the_markings_on_top()
+    {
+        static float Flat(float x, float z) => 1f;
+        var streets = RoadModels.BuildStreetGrid(Vector2.Zero, 200f, 50f, Flat);
+        var route = RoadModels.BuildRoute([new(-120f, -30f), new(120f, 40f)], Flat, RoadModels.StyleFor("city"));
+
+        var heights = new Dictionary<string, HashSet<float>> { ["StreetNS"] = [], ["StreetEW"] = [], ["Route"] = [] };
+        var markings = new List<float>();
+        var ground = new List<float>();
+        foreach (var renderer in streets.GetComponentsInChildren<MeshRenderer>().Concat(route.GetComponentsInChildren<MeshRenderer>()))
+        {
+            var mesh = renderer.Mesh!;
+            var road = mesh.Name.StartsWith("StreetNS", StringComparison.Ordinal) ? "StreetNS" : mesh.Name.StartsWith("StreetEW", StringComparison.Ordinal) ? "StreetEW" : "Route";
+            for (var v = 0; v < mesh.Positions.Length; v++)
+            {
+                var y = mesh.Positions[v].Y + renderer.Transform.Position.Y;
+                heights[road].Add(y);
+                (mesh.Colors[v].R > 0.85f ? markings : ground).Add(y);
+            }
+        }
+
+        Assert.NotEmpty(markings);
+        Assert.Empty(heights["StreetNS"].Intersect(heights["StreetEW"]));
+        Assert.Empty(heights["Route"].Intersect(heights["StreetNS"]));
+        Assert.Empty(heights["Route"].Intersect(heights["StreetEW"]));
+        Assert.True(markings.Min() > ground.Max(), $"a dash at {markings.Min()} lies under a surface at {ground.Max()}");
+    }
+
     private static float DistanceToRoute(Vector2 p, Vector2[] route)
     {
         var best = float.MaxValue;

@@ -17,6 +17,19 @@ public static class RoadModels
 
     private const int SamplesPerPiece = 26;
 
+    // Roads overlap where they cross (the city's streets, the route over them), so each road lies
+    // in its own layer a few millimetres above the one below, in a fixed order; equal heights
+    // z-fight there. Every verge stays under every surface and every surface under every marking,
+    // so a crossing shows road, not pavement, with its dashes on top.
+    private const int EastWestLayer = 0;
+    private const int NorthSouthLayer = 1;
+    private const int RouteLayer = 2;
+    private const float LayerStep = 0.008f;
+    private const float MarkingLayerStep = 0.005f;
+    private const float VergeLift = 0.04f;
+    private const float SurfaceLift = 0.06f;
+    private const float MarkingLift = 0.085f;
+
     /// <summary>How a road looks in an area: surface and verge colours, width, and a dashed centre line when marked.</summary>
     public sealed record RoadStyle(Color Surface, Color Verge, float Width, float VergeWidth, Color? Marking);
 
@@ -40,13 +53,13 @@ public static class RoadModels
         ArgumentNullException.ThrowIfNull(style);
         var root = new GameObject("Road");
         var samples = Densify(points);
-        AddRibbons(root, samples, heightAt, style, "Road");
+        AddRibbons(root, samples, heightAt, style, "Road", RouteLayer);
 
         // A round patch at each bend covers the fold where two legs meet; it lies on the ground
         // like the road, so on a slope its rim neither floats nor sinks.
         for (var i = 1; i < points.Count; i++)
         {
-            AddRenderer(Child(root, "Bend" + i), Patch(points[i], (style.Width * 0.5f) + style.VergeWidth, heightAt, style.Surface), new Material("Road")).Static = true;
+            AddRenderer(Child(root, "Bend" + i), Patch(points[i], (style.Width * 0.5f) + style.VergeWidth, heightAt, style.Surface, SurfaceLift + ((RouteLayer + 0.5f) * LayerStep)), new Material("Road")).Static = true;
         }
 
         return root;
@@ -66,28 +79,27 @@ public static class RoadModels
         for (var k = -lines; k < lines; k++)
         {
             var offset = (k + 0.5f) * blockSize;
-            AddRibbons(root, Densify([new Vector2(centre.X + offset, centre.Y - extent), new Vector2(centre.X + offset, centre.Y + extent)]), heightAt, style, "StreetNS" + k);
-            AddRibbons(root, Densify([new Vector2(centre.X - extent, centre.Y + offset), new Vector2(centre.X + extent, centre.Y + offset)]), heightAt, style, "StreetEW" + k);
+            AddRibbons(root, Densify([new Vector2(centre.X + offset, centre.Y - extent), new Vector2(centre.X + offset, centre.Y + extent)]), heightAt, style, "StreetNS" + k, NorthSouthLayer);
+            AddRibbons(root, Densify([new Vector2(centre.X - extent, centre.Y + offset), new Vector2(centre.X + extent, centre.Y + offset)]), heightAt, style, "StreetEW" + k, EastWestLayer);
         }
 
         return root;
     }
 
     /// <summary>A round patch of road around <paramref name="centre"/>, its centre and rim each on the ground.</summary>
-    private static Mesh Patch(Vector2 centre, float radius, Func<float, float, float> heightAt, Color colour)
+    private static Mesh Patch(Vector2 centre, float radius, Func<float, float, float> heightAt, Color colour, float lift)
     {
         const int Segments = 14;
-        const float Lift = 0.075f;
         var positions = new Vector3[Segments + 1];
         var colors = new Color[Segments + 1];
         var normals = new Vector3[Segments + 1];
         var indices = new List<int>();
-        positions[0] = new Vector3(centre.X, heightAt(centre.X, centre.Y) + Lift, centre.Y);
+        positions[0] = new Vector3(centre.X, heightAt(centre.X, centre.Y) + lift, centre.Y);
         for (var k = 0; k < Segments; k++)
         {
             var angle = MathF.Tau * k / Segments;
             var at = centre + (new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * radius);
-            positions[k + 1] = new Vector3(at.X, heightAt(at.X, at.Y) + Lift, at.Y);
+            positions[k + 1] = new Vector3(at.X, heightAt(at.X, at.Y) + lift, at.Y);
             indices.AddRange([0, 1 + k, 1 + ((k + 1) % Segments)]);
         }
 
@@ -126,9 +138,10 @@ public static class RoadModels
     /// <summary>
     /// The road's surface between its two verges, one static piece per
     /// <see cref="SamplesPerPiece"/> samples; the verges lie a little lower than the surface and
-    /// the markings a little higher, so nothing flickers where they meet.
+    /// the markings a little higher, so nothing flickers where they meet; <paramref name="layer"/>
+    /// lifts the whole road above the roads of lower layers that it crosses.
     /// </summary>
-    private static void AddRibbons(GameObject root, List<Vector2> samples, Func<float, float, float> heightAt, RoadStyle style, string name)
+    private static void AddRibbons(GameObject root, List<Vector2> samples, Func<float, float, float> heightAt, RoadStyle style, string name, int layer)
     {
         if (samples.Count < 2)
         {
@@ -137,6 +150,9 @@ public static class RoadModels
 
         var half = style.Width * 0.5f;
         var outer = half + style.VergeWidth;
+        var verge = VergeLift + (layer * LayerStep);
+        var surface = SurfaceLift + (layer * LayerStep);
+        var markingLift = MarkingLift + (layer * MarkingLayerStep);
         for (var start = 0; start + 1 < samples.Count; start += SamplesPerPiece)
         {
             var end = Math.Min(samples.Count - 1, start + SamplesPerPiece);
@@ -149,7 +165,7 @@ public static class RoadModels
                 var side = Side(samples, i);
                 (float Across, float Lift, Color Colour)[] strip =
                 [
-                    (-outer, 0.05f, style.Verge), (-half, 0.07f, style.Surface), (half, 0.07f, style.Surface), (outer, 0.05f, style.Verge),
+                    (-outer, verge, style.Verge), (-half, surface, style.Surface), (half, surface, style.Surface), (outer, verge, style.Verge),
                 ];
                 foreach (var (across, lift, colour) in strip)
                 {
@@ -187,7 +203,7 @@ public static class RoadModels
                     var first = positions.Count;
                     foreach (var at in (ReadOnlySpan<Vector2>)[a - side, a + side, b + side, b - side])
                     {
-                        positions.Add(new Vector3(at.X, heightAt(at.X, at.Y) + 0.09f, at.Y));
+                        positions.Add(new Vector3(at.X, heightAt(at.X, at.Y) + markingLift, at.Y));
                         colors.Add(marking);
                     }
 
