@@ -36,7 +36,7 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         _ = GameSounds.Shared;
         yield return 0.1f;
 
-        var terrain = TerrainBuilder.Build(theme.Terrain);
+        var terrain = TerrainBuilder.Build(theme.Terrain, area: theme.Name);
         scene.Add(terrain.Root);
         yield return 0.25f;
 

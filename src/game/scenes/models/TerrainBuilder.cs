@@ -31,7 +31,11 @@ public static class TerrainBuilder
     /// <summary>More samples than this along a side would be too big to draw; the record is refused.</summary>
     public const int MaxSamples = 1025;
 
-    public static TerrainModel Build(TerrainRecord record, float playRadius = DefaultPlayRadius, int chunkCells = 32)
+    /// <summary>
+    /// The ground of <paramref name="record"/>, with the fine detail of the area named
+    /// <paramref name="area"/> ("mountain", "snow", "desert", "city") baked into its colours.
+    /// </summary>
+    public static TerrainModel Build(TerrainRecord record, float playRadius = DefaultPlayRadius, int chunkCells = 32, string? area = null)
     {
         ArgumentNullException.ThrowIfNull(record);
         if (!(record.Size > 0f) || !(record.CellSize > 0f) || !float.IsFinite(record.Size / record.CellSize))
@@ -68,7 +72,7 @@ public static class TerrainBuilder
         collider.SetHeights(samples, samples, heights);
 
         var material = new Material("Terrain");
-        var palette = new TerrainPalette(record, maxHeight);
+        var palette = new TerrainPalette(record, maxHeight, area);
         var chunks = new List<MeshRenderer>();
         for (var z0 = 0; z0 < cells; z0 += chunkCells)
         {
