@@ -41,7 +41,11 @@ internal sealed unsafe class MeshRecord : IDisposable
         UnloadPieces();
         var subMeshes = _mesh.SubMeshes;
         var indices = _mesh.Indices;
-        _ranges = new (int, int)[subMeshes.Length];
+        if (_ranges.Length != subMeshes.Length)
+        {
+            _ranges = new (int, int)[subMeshes.Length];
+        }
+
         for (var s = 0; s < subMeshes.Length; s++)
         {
             var min = int.MaxValue;

@@ -42,7 +42,7 @@ public sealed class Mesh
 
     public ReadOnlySpan<int> Indices => _indices;
 
-    /// <summary>The index runs by material; a mesh set without any has one run over all its triangles.</summary>
+    /// <summary>The index runs by material; a mesh set without any has one run over all its triangles (after <see cref="Rewrite"/>, over the drawn ones).</summary>
     public ReadOnlySpan<SubMesh> SubMeshes => _subMeshes;
 
     public int SubMeshCount => _subMeshes.Length;
@@ -78,6 +78,32 @@ public sealed class Mesh
     public void SetColor(Color color)
     {
         Array.Fill(_colors, color);
+        Changed();
+    }
+
+    /// <summary>
+    /// Overwrites every vertex's position and colour in place and draws only the first
+    /// <paramref name="drawnTriangles"/> triangles, the rest kept for later: a pooled mesh that
+    /// changes every frame (marks on the ground) without allocating. A mesh of several submeshes
+    /// becomes one run.
+    /// </summary>
+    public void Rewrite(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color> colors, int drawnTriangles)
+    {
+        if (positions.Length != _positions.Length || colors.Length != _colors.Length)
+        {
+            throw new ArgumentException($"'{Name}' has {_positions.Length} vertices, not {positions.Length} positions and {colors.Length} colours.", nameof(positions));
+        }
+
+        ArgumentOutOfRangeException.ThrowIfNegative(drawnTriangles);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(drawnTriangles, TriangleCount);
+        positions.CopyTo(_positions);
+        colors.CopyTo(_colors);
+        if (_subMeshes.Length != 1)
+        {
+            _subMeshes = new SubMesh[1];
+        }
+
+        _subMeshes[0] = new SubMesh(0, drawnTriangles * 3);
         Changed();
     }
 

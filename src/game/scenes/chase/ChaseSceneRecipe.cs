@@ -38,6 +38,7 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
 
         var terrain = TerrainBuilder.Build(theme.Terrain, area: theme.Name);
         scene.Add(terrain.Root);
+        scene.Add(TyreMarks.Build());
         yield return 0.25f;
 
         var city = string.Equals(theme.Name, "city", StringComparison.OrdinalIgnoreCase);

@@ -142,6 +142,9 @@ public sealed class ChaseTemplates
         car.damage = record.Damage;
         Configure(car, model, hit, explosion);
         model.Root.AddComponent<ZorvSpawnAroundObject>();
+        var skid = model.Root.AddComponent<TyreMarkEmitter>();
+        skid.body = model.Base;
+        skid.wheels = [.. model.Wheels.Skip(model.FrontWheelCount)];
         model.Root.AddComponent<AudioSource>().Volume = 0.32f;
         model.Root.AddComponent<EngineSound>();
         return model.Root;

@@ -52,6 +52,7 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
 
         var templates = ChaseTemplates.Build(content, content.ThemeOf(1) with { Obstacles = obstacles });
         var shopCars = BuildShopCars(templates);
+        scene.Add(TyreMarks.Build());
         yield return 0.45f;
 
         var kit = new HudKit(SpriteLibrary.Shared);
