@@ -34,8 +34,9 @@ public sealed class RendererStressSceneRecipe(ContentTables content, int area = 
         ThemeLook.Apply(theme, scene.Engine.Rendering);
         yield return 0.1f;
 
-        var terrain = TerrainBuilder.Build(theme.Terrain);
+        var terrain = TerrainBuilder.Build(theme.Terrain, area: theme.Name);
         scene.Add(terrain.Root);
+        scene.Add(GroundDetailBuilder.Build(theme.Name, terrain, [], theme.Terrain.Seed));
         yield return 0.3f;
 
         // The scenery keeps clear of the cars, as it keeps clear of a level's start.

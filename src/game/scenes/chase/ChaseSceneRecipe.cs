@@ -21,7 +21,7 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
     private const int LevelsPerSlice = 4;
 
     /// <summary>Half the width of the city's street grid: past the play area and the first ring of hills.</summary>
-    private const float StreetExtent = 272f;
+    internal const float StreetExtent = 272f;
 
     public int Area { get; } = area;
 
@@ -49,6 +49,8 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
             scene.Add(RoadModels.BuildStreetGrid(new Vector2(centre.X, centre.Z), StreetExtent, SceneryBuilder.BlockSize, terrain.HeightAt));
         }
 
+        var road = RoadModels.StyleFor(theme.Name);
+        scene.Add(GroundDetailBuilder.Build(theme.Name, terrain, RouteCorridors(levels, road), theme.Terrain.Seed));
         yield return 0.4f;
 
         var templates = ChaseTemplates.Build(content, theme);
@@ -70,7 +72,6 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         yield return 0.65f;
 
         var spawnPoints = scene.CreateObject("SpawnPoints").Transform;
-        var road = RoadModels.StyleFor(theme.Name);
         for (var i = 0; i < levels.Count; i++)
         {
             var (root, spawn) = ChaseLevels.Build(scene, levels[i], i, templates, hud, terrain.HeightAt, spawnPoints, road);
@@ -99,6 +100,26 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         }
 
         return points;
+    }
+
+    /// <summary>Every regular level's road as stretches a little wider than the road and its verges: where ground detail would poke through.</summary>
+    internal static List<RoadCorridor> RouteCorridors(IReadOnlyList<LevelRecord> levels, RoadModels.RoadStyle road)
+    {
+        var corridors = new List<RoadCorridor>();
+        var half = (road.Width * 0.5f) + road.VergeWidth + 0.4f;
+        foreach (var level in levels)
+        {
+            if (level.IsBonusLevel || level.Checkpoints.Count == 0)
+            {
+                continue;
+            }
+
+            var points = new List<Vector2> { new(level.Spawn.X, level.Spawn.Z) };
+            points.AddRange(level.Checkpoints.Select(c => new Vector2(c.X, c.Z)));
+            corridors.AddRange(RoadCorridor.Along(points, half));
+        }
+
+        return corridors;
     }
 
     internal static string SceneName(int area) => LevelNumbering.SceneOfArea(area);

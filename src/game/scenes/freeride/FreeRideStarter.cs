@@ -73,8 +73,17 @@ public sealed class FreeRideStarter : Component
         var scene = GameObject.Scene!;
         shopStage?.SetActive(false);
         ThemeLook.Apply(theme, Engine.Rendering);
-        var terrain = TerrainBuilder.Build(theme.Terrain);
+        var terrain = TerrainBuilder.Build(theme.Terrain, area: theme.Name);
         scene.Add(terrain.Root);
+
+        // Free ride has no level roads: the detail covers the ground, and the city has its streets.
+        scene.Add(GroundDetailBuilder.Build(theme.Name, terrain, [], theme.Terrain.Seed));
+        if (string.Equals(theme.Name, "city", StringComparison.OrdinalIgnoreCase))
+        {
+            var centre = terrain.Root.Transform.Position;
+            scene.Add(RoadModels.BuildStreetGrid(new Vector2(centre.X, centre.Z), ChaseSceneRecipe.StreetExtent, SceneryBuilder.BlockSize, terrain.HeightAt));
+        }
+
         ShowProgress(0.4f);
         yield return Wait.NextFrame;
 

@@ -439,6 +439,23 @@ internal static class MenuWorldBuilder
         AddRenderer(ground, MeshBuilder.HeightField(heights, Columns, rows, Cell, (_, y) => Color.Lerp(low, high, Math.Clamp(y / 14f, 0f, 1f))), new Material("Ground")).Static = true;
         ground.Transform.Position = new Vector3(MapOrigin.X - ((Columns - 1) * Cell / 2f), 0f, start);
 
+        // The ground the camera passes close by gets the area's detail, kept off the road and its markers.
+        var origin = ground.Transform.Position;
+        var keepOff = new List<RoadCorridor>();
+        var first = LevelNumbering.AreaOffset(area);
+        var markers = new List<Vector2>();
+        for (var level = Math.Max(first - 1, 0); level <= Math.Min(first + LevelNumbering.LevelsInArea(area), LevelNumbering.LevelCount - 1); level++)
+        {
+            var at = MarkerGround(level);
+            markers.Add(new Vector2(at.X, at.Z));
+            keepOff.Add(new RoadCorridor(new Vector2(at.X, at.Z), new Vector2(at.X, at.Z), 4.5f));
+        }
+
+        keepOff.AddRange(RoadCorridor.Along(markers, 3.8f));
+        float SurfaceAt(float x, float z) => GridSurface.HeightAt(heights, Columns, rows, Cell, x - origin.X, z - origin.Z);
+        var detail = GroundDetailBuilder.Build(theme.Name, new Vector2(MapOrigin.X - 70f, start), new Vector2(MapOrigin.X + 45f, end), float.MaxValue, SurfaceAt, keepOff, theme.Terrain.Seed);
+        detail.Transform.SetParent(world.Transform, worldPositionStays: false);
+
         var random = new GameRandom(500 + area);
         var kinds = KindsOf(theme);
         if (theme.Name == "city")

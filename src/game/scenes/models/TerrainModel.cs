@@ -61,6 +61,17 @@ public sealed class TerrainModel
         return MathF.Abs(x - centre.X) <= half && MathF.Abs(z - centre.Z) <= half;
     }
 
+    /// <summary>
+    /// World height of the drawn ground at (x, z): on the mesh's own triangles, which part from
+    /// the collider's bilinear surface by a few centimetres on a twisted cell. What lies flat on
+    /// the ground (detail a centimetre or two above it) stands on this.
+    /// </summary>
+    public float SurfaceAt(float x, float z)
+    {
+        var origin = Collider.Transform.Position + Collider.Origin;
+        return origin.Y + GridSurface.HeightAt(_heights, Samples, Samples, CellSize, x - origin.X, z - origin.Z);
+    }
+
     /// <summary>The upward unit normal of the ground at (x, z), from the heights a little way around it.</summary>
     public Vector3 NormalAt(float x, float z)
     {
