@@ -33,7 +33,7 @@ internal static class DesktopCommandLine
         var menuFocus = new Option<int?>("--menu-focus") { Description = "Focus this level on the level map once it opens.", Hidden = true };
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280).", HelpName = "N" };
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720).", HelpName = "N" };
-        var antiAliasing = new Option<int?>("--aa") { Description = "Anti-aliasing samples for this run, 0 (off) or 4, over the stored setting.", HelpName = "N" };
+        var antiAliasing = new Option<int?>("--aa") { Description = "Anti-aliasing samples for this run, 0 (off), 2 or 4, over the stored setting.", HelpName = "N" };
         var level = new Option<int?>("--level") { Description = "Play this level (0 to 47): selects it and starts its area's chase.", HelpName = "N" };
         var crashTest = new Option<string?>("--crash-test") { Description = "Fail on purpose once the first scene has loaded.", Hidden = true };
         crashTest.AcceptOnlyFromAmong(CrashTestTrigger.Kinds);
@@ -60,7 +60,7 @@ internal static class DesktopCommandLine
                 return n;
             }
 
-            r.AddError("--aa takes 0 (off) or 4.");
+            r.AddError("--aa takes 0 (off), 2 or 4.");
             return null;
         };
         scene.Validators.Add(r =>

@@ -61,6 +61,6 @@ internal sealed record DesktopOptions
 
     public int? Height { get; init; }
 
-    /// <summary>Anti-aliasing samples for this run (0 or 4) over the stored setting; null uses the setting.</summary>
+    /// <summary>Anti-aliasing samples for this run (0, 2 or 4) over the stored setting; null uses the setting.</summary>
     public int? AntiAliasing { get; init; }
 }

@@ -71,6 +71,7 @@ internal sealed class DesktopSession : IDisposable
     public Engine CreateEngine(IClock clock, IInputSource input, IAudioBackend audio, IClock? advertisingClock = null)
     {
         Services.Platform.Fullscreen = Options.Fullscreen || Storage.Store.GetInt(PersistentKeys.WindowFullscreen) == 1;
+        Services.Platform.AntiAliasing = Options.AntiAliasing ?? AntiAliasingSetting.Read(Storage.Store) ?? 0;
         var engine = new Engine(new EngineOptions
         {
             Clock = clock,

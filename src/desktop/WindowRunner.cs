@@ -4,6 +4,7 @@ using Zorv.Game.Scenes.Interface;
 using Zorv.Game.State;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
 using Zorv.Platform.Timing;
 using Zorv.Platform.Input;
 using Zorv.Platform.Interface;
@@ -27,8 +28,13 @@ internal static class WindowRunner
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var stored = AntiAliasingSetting.Read(session.Storage.Store);
         var samples = session.Options.AntiAliasing ?? stored ?? 0;
+
+        // The window opens without samples and the game's own framebuffer multisamples, so the
+        // setting can change at any frame. Without the framebuffer calls only the window's 4x
+        // hint is left, which the window takes when it opens.
+        var ownFramebuffer = GlEntryPoints.Exported();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (samples == 4)
+        if (!ownFramebuffer && samples > 0)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -36,7 +42,6 @@ internal static class WindowRunner
         Raylib.SetConfigFlags(flags);
         var (width, height) = StoredSize(session);
         Raylib.InitWindow(session.Options.Width ?? width, session.Options.Height ?? height, Title);
-        session.Log.Info($"Anti-aliasing {AntiAliasingSetting.Describe(samples)}" + (stored is null && session.Options.AntiAliasing is null ? " (no setting yet: this start measures its frames to choose one)" : string.Empty) + ".");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("zorv-chase: the window could not be opened (OpenGL 3.3 is needed); try --headless.");
@@ -48,6 +53,9 @@ internal static class WindowRunner
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         SetIcon();
         CrashReporter.GlRenderer = GlRendererName.Read();
+        ownFramebuffer = ownFramebuffer && GlEntryPoints.Loaded;
+        var firstStart = stored is null && session.Options.AntiAliasing is null;
+        session.Log.Info(StartLine(samples, ownFramebuffer, hinted: (flags & ConfigFlags.Msaa4xHint) != 0, firstStart));
 
         var audio = OpenAudio(session);
         FrameRenderer? renderer = null;
@@ -57,12 +65,12 @@ internal static class WindowRunner
             var clock = new PausableClock(realTime);
             var input = new RaylibInputSource(session.Options.Touch);
             var engine = session.CreateEngine(clock, input, audio, realTime);
-            renderer = new FrameRenderer(engine, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), session.Log);
+            renderer = new FrameRenderer(engine, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), session.Log, realTime);
             renderer.FillInterface = session.Options.UiTest ? InterfaceTestPicture.Fill : engine.Interface.BuildDrawList;
             using var crashWatch = CrashReporter.Watch(engine);
             CrashTestTrigger.Arm(engine, session.Options.CrashTest);
-            var measure = stored is null && session.Options.AntiAliasing is null ? new AntiAliasingProbe() : null;
-            return Loop(session, engine, clock, input, renderer, measure);
+            var antiAliasing = new AntiAliasingControl(session.Log, engine, renderer, realTime, ownFramebuffer, firstStart && ownFramebuffer ? new AntiAliasingProbe() : null);
+            return Loop(session, engine, clock, input, renderer, antiAliasing);
         }
         finally
         {
@@ -77,7 +85,22 @@ internal static class WindowRunner
         }
     }
 
-    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FrameRenderer renderer, AntiAliasingProbe? measure)
+    private static string StartLine(int samples, bool ownFramebuffer, bool hinted, bool firstStart)
+    {
+        if (!ownFramebuffer)
+        {
+            // Only the window's hint is left: 4x or nothing, fixed while the window is open.
+            return hinted
+                ? $"Anti-aliasing 4x through the window{(samples == 2 ? " (2x asked: this window library offers no framebuffer calls, so 2x is drawn as 4x)" : string.Empty)}; a change shows from the next start."
+                : "Anti-aliasing off (this window library offers no framebuffer calls: a setting shows from the next start, and 2x as 4x).";
+        }
+
+        return firstStart
+            ? "Anti-aliasing off (no setting yet: this start tries off, 2x and 4x on its menu frames to choose one)."
+            : $"Anti-aliasing {AntiAliasingSetting.Describe(samples)}.";
+    }
+
+    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FrameRenderer renderer, AntiAliasingControl antiAliasing)
     {
         var stats = new FrameStats();
         var focus = new FocusWatch();
@@ -137,6 +160,7 @@ internal static class WindowRunner
                 renderer.ScreenshotPath = Path.Combine(folder, $"screenshot-{stats.Frames:D6}.png");
             }
 
+            antiAliasing.BeforeFrame();
             engine.RunFrame(renderer.Draw);
             director.AfterFrame();
             if (session.Options.Autoplay && outcomes.AfterFrame(engine, engine.Time.UnscaledDeltaTime) is { } line)
@@ -144,12 +168,7 @@ internal static class WindowRunner
                 Console.Out.WriteLine(line);
             }
             stats.EndFrame(count: !capture);
-            if (measure?.EndFrame(engine.Time.UnscaledDeltaTime) is { } chosen)
-            {
-                engine.Store.SetInt(AntiAliasingSetting.Key, chosen.Samples);
-                session.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Anti-aliasing: {chosen.MeanMs:0.0} ms a frame without it, so {AntiAliasingSetting.Describe(chosen.Samples)} from the next start."));
-                measure = null;
-            }
+            antiAliasing.AfterFrame();
             if (session.ReachedFrameLimit(stats.Frames))
             {
                 break;

@@ -1,41 +1,77 @@
 namespace Zorv.Desktop.SmokeTests;
 
-/// <summary>The window's anti-aliasing: chosen by the first start's own frames, kept, and overridden for one run.</summary>
+/// <summary>The window's anti-aliasing: chosen by the first start's own frames, kept, overridden for one run, and in the saved picture.</summary>
 public sealed class AntiAliasingTests
 {
     [NeedsVirtualScreenFact]
-    public void The_first_start_measures_its_frames_and_the_next_keeps_the_choice()
+    public void The_first_start_tries_each_setting_on_its_menu_and_the_next_keeps_the_choice()
     {
         using var data = new TemporaryFolder();
 
-        var first = DesktopProcess.Run(["--frames", "240", "--data-dir", data.Path], underVirtualScreen: true);
+        var first = DesktopProcess.Run(["--frames", "400", "--data-dir", data.Path], underVirtualScreen: true);
         var second = DesktopProcess.Run(["--frames", "30", "--data-dir", data.Path], underVirtualScreen: true);
-        var forced = DesktopProcess.Run(["--frames", "30", "--aa", "4", "--data-dir", data.Path], underVirtualScreen: true);
+        var forced = DesktopProcess.Run(["--frames", "30", "--aa", "2", "--data-dir", data.Path], underVirtualScreen: true);
 
         Assert.True(first.ExitCode == 0, first.Error);
         Assert.True(second.ExitCode == 0, second.Error);
         Assert.True(forced.ExitCode == 0, forced.Error);
         var log = File.ReadAllLines(data.Combine("zorv-chase.log"));
-        var measuring = Array.FindIndex(log, l => l.Contains("(no setting yet: this start measures its frames to choose one)", StringComparison.Ordinal));
-        Assert.True(measuring >= 0, "the first start says it measures");
-        var chosen = Array.Find(log, l => l.Contains("ms a frame without it, so ", StringComparison.Ordinal));
-        Assert.NotNull(chosen);
-        var samples = chosen!.Contains("so 4x from", StringComparison.Ordinal) ? "4x" : "off";
+        Assert.Contains(log, l => l.Contains("(no setting yet: this start tries off, 2x and 4x on its menu frames to choose one)", StringComparison.Ordinal));
+        var chosen = Assert.Single(log, l => l.Contains("Anti-aliasing chosen by measuring the menu's frames", StringComparison.Ordinal));
+        Assert.Matches(@"off \d+\.\d ms, 2x \d+\.\d ms, 4x \d+\.\d ms;", chosen);
+        var samples = chosen.EndsWith("so 4x.", StringComparison.Ordinal) ? "4x" : chosen.EndsWith("so 2x.", StringComparison.Ordinal) ? "2x" : "off";
 
         // Once: the second start takes the stored choice without measuring again; --aa wins for its run.
-        Assert.Single(log, l => l.Contains("measures its frames", StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("no setting yet", StringComparison.Ordinal));
         Assert.Contains(log, l => l.EndsWith("Anti-aliasing " + samples + ".", StringComparison.Ordinal));
-        Assert.Contains(log, l => l.EndsWith("Anti-aliasing 4x.", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.EndsWith("Anti-aliasing 2x.", StringComparison.Ordinal));
+    }
+
+    [NeedsVirtualScreenFact]
+    public void The_saved_picture_is_the_multisampled_one_with_its_blended_edges()
+    {
+        using var data = new TemporaryFolder();
+        var plain = data.Combine("off.png");
+        var smoothed = data.Combine("4x.png");
+
+        var off = DesktopProcess.Run(["--frames", "90", "--aa", "0", "--screenshot", plain, "--data-dir", data.Path], underVirtualScreen: true);
+        var four = DesktopProcess.Run(["--frames", "90", "--aa", "4", "--screenshot", smoothed, "--data-dir", data.Path], underVirtualScreen: true);
+
+        Assert.True(off.ExitCode == 0, off.Error);
+        Assert.True(four.ExitCode == 0, four.Error);
+
+        // The same menu: every edge of the 4x picture mixes the colours either side of it (about
+        // half again as many colours here), where a picture read from an unresolved window would
+        // be black or the sky alone.
+        var plainColours = Colours(PngPicture.Load(plain));
+        var smoothedColours = Colours(PngPicture.Load(smoothed));
+        Assert.True(plainColours > 2000, $"Only {plainColours} colours without anti-aliasing.");
+        Assert.True(smoothedColours > plainColours * 1.2, $"{smoothedColours} colours at 4x against {plainColours} without.");
     }
 
     [Theory]
-    [InlineData("--aa 2 --headless")]
+    [InlineData("--aa 3 --headless")]
+    [InlineData("--aa 8 --headless")]
     [InlineData("--aa x --headless")]
-    public void Anti_aliasing_other_than_off_or_4x_is_refused(string arguments)
+    public void Anti_aliasing_other_than_off_2x_or_4x_is_refused(string arguments)
     {
         var run = DesktopProcess.Run(arguments.Split(' '));
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--aa", Assert.Single(run.ErrorLines));
+    }
+
+    private static int Colours(PngPicture png)
+    {
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < png.Height; y++)
+        {
+            for (var x = 0; x < png.Width; x++)
+            {
+                colours.Add(png[x, y]);
+            }
+        }
+
+        return colours.Count;
     }
 }

@@ -2,12 +2,15 @@ using Raylib_cs;
 using Zorv.Platform.Core;
 using Zorv.Platform.Diagnostics;
 using Zorv.Platform.Interface;
+using Zorv.Platform.Timing;
 
 namespace Zorv.Desktop.Rendering;
 
 /// <summary>
 /// One window frame: clear to the sky, the world from the main camera, the interface on top,
-/// and, when asked, the finished picture saved as a PNG before it is shown.
+/// and, when asked, the finished picture saved as a PNG before it is shown. With anti-aliasing
+/// on, all of it is drawn into a multisampled framebuffer, resolved into the window before the
+/// screenshot and the swap, so the picture saved is the one shown.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -16,11 +19,16 @@ internal sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer _scene;
     private readonly InterfaceRenderer _interface;
     private readonly UiDrawList _interfaceList = new();
+    private readonly MultisampleTarget _multisample;
+    private readonly IClock? _workClock;
 
-    public FrameRenderer(Engine engine, string fontFolder, Log log)
+    /// <param name="workClock">The real clock a measured frame's end of work is read from.</param>
+    public FrameRenderer(Engine engine, string fontFolder, Log log, IClock? workClock = null)
     {
         _engine = engine;
         _log = log;
+        _workClock = workClock;
+        _multisample = new MultisampleTarget(log);
         _scene = new SceneRenderer();
         _interface = new InterfaceRenderer(fontFolder, log.Warning);
         Draw = DrawFrame;
@@ -41,6 +49,22 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>False after a screenshot could not be written.</summary>
     public bool ScreenshotSucceeded { get; private set; } = true;
 
+    /// <summary>The multisampling samples to draw with (0 off); a change takes effect with the next frame.</summary>
+    public int Samples { get; set; }
+
+    /// <summary>The samples the driver really gave the last frame's framebuffer (0 when drawn straight into the window).</summary>
+    public int SamplesGiven => _multisample.Samples;
+
+    /// <summary>
+    /// Set to wait for the picture to be finished at the end of each frame's drawing (before the
+    /// swap) and note the time in <see cref="WorkEndedAt"/>: the frame's own work, without the
+    /// wait for the screen a swap may add.
+    /// </summary>
+    public bool MeasureWork { get; set; }
+
+    /// <summary>When the last measured frame's picture was finished, on the work clock (seconds).</summary>
+    public double WorkEndedAt { get; private set; }
+
     public int DrawCalls => _scene.DrawCalls;
 
     public int BatchedVertices => _scene.BatchedVertices;
@@ -49,6 +73,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _multisample.Dispose();
         _scene.Dispose();
         _interface.Dispose();
     }
@@ -61,11 +86,18 @@ internal sealed class FrameRenderer : IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
+        _multisample.Begin(width, height, Samples);
         ScreenClear.Clear(ToRaylib(SceneRenderer.ClearColorOf(_engine)));
         _scene.Draw(_engine, width, height);
         _interfaceList.Clear();
         FillInterface?.Invoke(_interfaceList);
         _interface.DrawInterface(_interfaceList);
+        _multisample.Resolve();
+        if (MeasureWork)
+        {
+            FinishWork();
+        }
+
         if (ScreenshotPath is { } path)
         {
             ScreenshotPath = null;
@@ -73,6 +105,17 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         Raylib.EndDrawing();
+    }
+
+    private unsafe void FinishWork()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (GlEntryPoints.Loaded)
+        {
+            GlEntryPoints.Finish();
+        }
+
+        WorkEndedAt = _workClock?.Now ?? 0.0;
     }
 
     /// <summary>Reads the finished back buffer before it is swapped out and writes it where asked (never Raylib's F12 shot into the working folder).</summary>

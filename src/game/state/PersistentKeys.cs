@@ -11,7 +11,7 @@ public static class PersistentKeys
     /// <summary>Prefix of the best stars (int 1 to 3, 0 when absent) earned on a level, followed by its global number.</summary>
     public const string LevelStarsPrefix = "LevelStars";
 
-    /// <summary>int, absent until the first start has measured its frames: the window's anti-aliasing samples, 0 (off) or 4; the desktop reads it when the window opens.</summary>
+    /// <summary>int, absent until the first start has measured its frames or the player chose: the window's anti-aliasing samples, 0 (off), 2 or 4.</summary>
     public const string AntiAliasing = "AntiAliasing";
 
     /// <summary>int, 0 when absent: the player's cash balance.</summary>

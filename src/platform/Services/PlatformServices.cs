@@ -41,6 +41,12 @@ public sealed class PlatformServices
     /// <summary>Whether the game window fills the screen; the game sets it, the desktop applies it.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>
+    /// The window's anti-aliasing samples (0 off, 2 or 4); the game sets it, the desktop applies
+    /// it from the next frame and, while it still measures a first choice, shows what it tries.
+    /// </summary>
+    public int AntiAliasing { get; set; }
+
     /// <summary>Whether the device reports any network reachability (mobile data or local network).</summary>
     public bool IsNetworkReachable() => Reachability.Current != NetworkReachability.NotReachable;
 }

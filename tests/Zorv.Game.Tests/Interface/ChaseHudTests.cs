@@ -323,7 +323,7 @@ public sealed class ChaseHudTests
             world.Engine.Interface.Canvases.Select(c => c.GameObject.Name));
     }
 
-    public static TheoryData<string> ButtonNames => ["Pause", "Resume", "PauseRestart", "PauseHome", "Music", "Sound", "CompleteHome", "CompleteRestart", "Next", "FailHome", "FailRestart", "Revive", "NoThanks"];
+    public static TheoryData<string> ButtonNames => ["Pause", "Resume", "PauseRestart", "PauseHome", "Music", "Sound", "EdgesOff", "Edges2x", "Edges4x", "CompleteHome", "CompleteRestart", "Next", "FailHome", "FailRestart", "Revive", "NoThanks"];
 
     private static Dictionary<string, (Button Button, GameObject? Panel)> ButtonsOf(ChaseHud hud) => new()
     {
@@ -333,6 +333,9 @@ public sealed class ChaseHudTests
         ["PauseHome"] = (hud.Pause.HomeButton, hud.Pause.Root),
         ["Music"] = (hud.Pause.MusicSwitch.Button, hud.Pause.Root),
         ["Sound"] = (hud.Pause.SoundSwitch.Button, hud.Pause.Root),
+        ["EdgesOff"] = (hud.Pause.AntiAliasing.options[0]!, hud.Pause.Root),
+        ["Edges2x"] = (hud.Pause.AntiAliasing.options[1]!, hud.Pause.Root),
+        ["Edges4x"] = (hud.Pause.AntiAliasing.options[2]!, hud.Pause.Root),
         ["CompleteHome"] = (hud.Complete.HomeButton, hud.Complete.Root),
         ["CompleteRestart"] = (hud.Complete.RestartButton, hud.Complete.Root),
         ["Next"] = (hud.Complete.NextButton, hud.Complete.Root),

@@ -18,4 +18,6 @@ public sealed class PauseHud
     public required AudioSwitchHud MusicSwitch { get; init; }
 
     public required AudioSwitchHud SoundSwitch { get; init; }
+
+    public required AntiAliasingChoice AntiAliasing { get; init; }
 }

@@ -6,7 +6,7 @@ using static Zorv.Game.Scenes.Interface.HudKit;
 
 namespace Zorv.Game.Scenes.Interface;
 
-/// <summary>Builds "PauseCanvas": resume, restart and home, then the music and sound switches.</summary>
+/// <summary>Builds "PauseCanvas": resume, restart and home, then the music and sound switches and the smoothing of edges.</summary>
 internal static class PausePanelBuilder
 {
     private static readonly Vector2 ButtonSize = new(560f, HudStyle.ButtonHeight);
@@ -23,8 +23,8 @@ internal static class PausePanelBuilder
         var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(0f, 390f), ButtonSize, HudStyle.Police, kit.Sprites.Home, "HOME");
         var music = BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 524f);
         var sound = BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 632f);
-        BuildAntiAliasingSwitch(kit, p, 740f);
-        return new PauseHud { Root = root, ResumeButton = resume, RestartButton = restart, HomeButton = home, MusicSwitch = music, SoundSwitch = sound };
+        var antiAliasing = BuildAntiAliasingChoice(kit, p, 740f);
+        return new PauseHud { Root = root, ResumeButton = resume, RestartButton = restart, HomeButton = home, MusicSwitch = music, SoundSwitch = sound, AntiAliasing = antiAliasing };
     }
 
     /// <summary>
@@ -46,18 +46,30 @@ internal static class PausePanelBuilder
         return new AudioSwitchHud { Root = element, Button = button, Label = text, OnBtn = on, OffBtn = off };
     }
 
-    /// <summary>The window's smoothing of edges: a switch between off and 4x that shows from the next start.</summary>
-    private static void BuildAntiAliasingSwitch(HudKit kit, Transform parent, float top)
+    /// <summary>
+    /// The smoothing of edges as a row: its caption on the left, then "OFF", "2X" and "4X",
+    /// each its own button (so the keyboard's focus steps through them), the chosen one lit.
+    /// </summary>
+    public static AntiAliasingChoice BuildAntiAliasingChoice(HudKit kit, Transform parent, float top)
     {
         const float Height = 96f;
-        var element = Element(parent, "AntiAliasingSwitch", TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(ButtonSize.X, Height));
-        AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f), raycastTarget: true);
-        var button = element.AddComponent<Button>();
-        button.OnClick.AddListener(static () => Zorv.Game.Audio.SoundManager.PlaySound(Zorv.Game.Audio.NameOfSounds.ButtonClick));
-        var text = Label(element.Transform, "Text", TextAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(ButtonSize.X - 40f, Height), "EDGES: AUTO", HudStyle.LabelSize - 4f, alignment: TextAnchor.MiddleLeft);
-        var control = element.AddComponent<AntiAliasingSwitch>();
-        control.label = text;
-        button.OnClick.AddListener(control.Toggle);
+        var size = new Vector2(104f, 68f);
+        var element = Element(parent, "AntiAliasingChoice", TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(ButtonSize.X, Height));
+        AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f));
+        Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(200f, Height), AntiAliasingChoice.Caption, HudStyle.LabelSize, alignment: TextAnchor.MiddleLeft);
+        var control = element.AddComponent<AntiAliasingChoice>();
+        var count = AntiAliasingChoice.Samples.Count;
+        control.options = new Button?[count];
+        for (var i = 0; i < count; i++)
+        {
+            var samples = AntiAliasingChoice.Samples[i];
+            var right = -16f - ((count - 1 - i) * (size.X + 10f));
+            var button = kit.Button(element.Transform, "AntiAliasing" + AntiAliasingChoice.Labels[i], TextAnchor.MiddleRight, new Vector2(right, 0f), size, HudStyle.Neutral, null, AntiAliasingChoice.Labels[i], HudStyle.SmallSize);
+            button.OnClick.AddListener(() => control.Choose(samples));
+            control.options[i] = button;
+        }
+
+        return control;
     }
 
     private static GameObject Toggle(HudKit kit, Transform parent, string name, Color color, TextAnchor knobSide)

@@ -315,14 +315,15 @@ internal static class MenuHudBuilder
     {
         var root = CanvasRoot("SettingsCanvas", SettingsOrder, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 800f));
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 910f));
         var p = panel.Transform;
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(640f, 100f), "SETTINGS", HudStyle.TitleSize, HudStyle.Accent);
         var music = PausePanelBuilder.BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 160f);
         var sound = PausePanelBuilder.BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 276f);
         var fullscreen = PausePanelBuilder.BuildAudioSwitch(kit, p, "FullscreenSwitch", FullscreenSwitch.Label, 392f);
-        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(0f, 520f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Info, null, "PRIVACY POLICY");
-        var close = kit.Button(p, "CloseButton", TextAnchor.UpperCenter, new Vector2(0f, 650f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
+        PausePanelBuilder.BuildAntiAliasingChoice(kit, p, 508f);
+        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(0f, 630f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Info, null, "PRIVACY POLICY");
+        var close = kit.Button(p, "CloseButton", TextAnchor.UpperCenter, new Vector2(0f, 760f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
         return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, sound);
     }
 }

@@ -1,0 +1,100 @@
+using System.Globalization;
+using Zorv.Desktop.Rendering;
+using Zorv.Platform.Core;
+using Zorv.Platform.Diagnostics;
+using Zorv.Platform.Drawing;
+using Zorv.Platform.Timing;
+
+namespace Zorv.Desktop;
+
+/// <summary>
+/// Carries the game's anti-aliasing wish (<c>PlatformServices.AntiAliasing</c>) to the renderer
+/// each frame and, on a first start, runs the measurement that chooses it.
+/// </summary>
+/// <remarks>
+/// A choice the player makes while the first start still measures wins: the game has stored it,
+/// so the measurement stops and is not stored over it.
+/// </remarks>
+internal sealed class AntiAliasingControl
+{
+    private readonly Log _log;
+    private readonly Engine _engine;
+    private readonly FrameRenderer _renderer;
+    private readonly IClock _clock;
+    private readonly bool _ownFramebuffer;
+    private AntiAliasingProbe? _probe;
+    private readonly int? _storedAtStart;
+    private int _applied;
+    private double _frameStart;
+
+    public AntiAliasingControl(Log log, Engine engine, FrameRenderer renderer, IClock clock, bool ownFramebuffer, AntiAliasingProbe? probe)
+    {
+        _log = log;
+        _engine = engine;
+        _renderer = renderer;
+        _clock = clock;
+        _ownFramebuffer = ownFramebuffer;
+        _probe = probe;
+        _applied = engine.Platform.AntiAliasing;
+        _storedAtStart = engine.Store.HasKey(AntiAliasingSetting.Key) ? engine.Store.GetInt(AntiAliasingSetting.Key) : null;
+    }
+
+    public void BeforeFrame()
+    {
+        var platform = _engine.Platform;
+        if (_probe is not null && ChosenByHand())
+        {
+            _probe = null;
+            _renderer.MeasureWork = false;
+            _log.Info($"Anti-aliasing {AntiAliasingSetting.Describe(platform.AntiAliasing)} chosen in the settings; the first start's measurement stops.");
+        }
+
+        if (_probe is not null)
+        {
+            platform.AntiAliasing = _probe.Samples;
+            _renderer.MeasureWork = _probe.Measuring;
+        }
+        else if (platform.AntiAliasing != _applied)
+        {
+            _log.Info(_ownFramebuffer
+                ? $"Anti-aliasing {AntiAliasingSetting.Describe(platform.AntiAliasing)}."
+                : $"Anti-aliasing {AntiAliasingSetting.Describe(platform.AntiAliasing)} from the next start (this window library offers no framebuffer calls{(platform.AntiAliasing == 2 ? "; 2x is drawn as 4x" : string.Empty)}).");
+        }
+
+        _applied = platform.AntiAliasing;
+        _renderer.Samples = _ownFramebuffer && AntiAliasingSetting.IsKnown(_applied) ? _applied : 0;
+        _frameStart = _clock.Now;
+    }
+
+    // A stored value the desktop does not know (say, from a newer version) is what the measurement
+    // replaces; any other write is the player's.
+    private bool ChosenByHand()
+    {
+        var store = _engine.Store;
+        return store.HasKey(AntiAliasingSetting.Key) && store.GetInt(AntiAliasingSetting.Key) is var now && now != _storedAtStart;
+    }
+
+    public void AfterFrame()
+    {
+        if (_probe is null)
+        {
+            return;
+        }
+
+        var scenes = _engine.Scenes;
+        var menuFrame = scenes.CurrentLoad is null && scenes.ActiveSceneName == Zorv.Game.SceneNames.MainMenu;
+        var workMs = _probe.Measuring ? (_renderer.WorkEndedAt - _frameStart) * 1000.0 : 0.0;
+        if (_probe.EndFrame(menuFrame, workMs) is not { } result)
+        {
+            return;
+        }
+
+        _probe = null;
+        _renderer.MeasureWork = false;
+        _engine.Store.SetInt(AntiAliasingSetting.Key, result.Samples);
+        _engine.Platform.AntiAliasing = result.Samples;
+        _applied = result.Samples;
+        _renderer.Samples = result.Samples;
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Anti-aliasing chosen by measuring the menu's frames (the work of a frame, median): off {result.OffMs:0.0} ms, 2x {result.TwoMs:0.0} ms, 4x {result.FourMs:0.0} ms; a chase has room up to {AntiAliasingProbe.MenuRoomMs:0.0} ms here, so {AntiAliasingSetting.Describe(result.Samples)}."));
+    }
+}

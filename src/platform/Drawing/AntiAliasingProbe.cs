@@ -1,0 +1,93 @@
+namespace Zorv.Platform.Drawing;
+
+/// <summary>
+/// The first start's measurement: draws the menu off, at 2x and at 4x in turn and times each
+/// frame's own work, then says once which setting those frames leave room for.
+/// </summary>
+/// <remarks>
+/// Frames that load a scene, or show anything but the menu, count for nothing and begin the
+/// current setting's settling again. After each switch a few frames settle (the new buffers are
+/// made, the driver's caches fill) before the measured ones. The typical frame of each setting
+/// is its median: on a shared machine the mean takes in another program's stall.
+/// </remarks>
+public sealed class AntiAliasingProbe
+{
+    /// <summary>
+    /// The most a menu frame's own work (simulation and drawing to the finished picture, the
+    /// swap and any wait for the screen left out) may take for a chase at the same setting to
+    /// hold 60 frames a second. MENU_ROOM_NOTE
+    /// </summary>
+    public const double MenuRoomMs = 10.0;
+
+    public const int SettleFrames = 20;
+
+    public const int MeasuredFrames = 45;
+
+    private static readonly int[] Trials = [0, 2, 4];
+
+    private readonly double[] _work = new double[MeasuredFrames];
+    private readonly double[] _medians = new double[3];
+    private int _trial;
+    private int _frame;
+
+    /// <summary>The samples to draw the next frame with.</summary>
+    public int Samples => Trials[_trial];
+
+    /// <summary>Whether the next frame's work is timed (the renderer then waits for the finished picture).</summary>
+    public bool Measuring => _frame >= SettleFrames;
+
+    /// <summary>
+    /// Takes a frame just drawn with <see cref="Samples"/>: whether it was a menu frame, and its
+    /// work in milliseconds when it was <see cref="Measuring"/>. Gives the result once all three
+    /// are measured, null before.
+    /// </summary>
+    public AntiAliasingMeasurement? EndFrame(bool menuFrame, double workMs)
+    {
+        if (!menuFrame)
+        {
+            _frame = 0;
+            return null;
+        }
+
+        if (_frame >= SettleFrames)
+        {
+            _work[_frame - SettleFrames] = workMs;
+        }
+
+        _frame++;
+        if (_frame < SettleFrames + MeasuredFrames)
+        {
+            return null;
+        }
+
+        Array.Sort(_work);
+        _medians[_trial] = (_work[(MeasuredFrames - 1) / 2] + _work[MeasuredFrames / 2]) / 2.0;
+        _frame = 0;
+        if (_trial < Trials.Length - 1)
+        {
+            _trial++;
+            return null;
+        }
+
+        var chosen = Choose(_medians[0], _medians[1], _medians[2]);
+        _trial = Array.IndexOf(Trials, chosen);
+        return new AntiAliasingMeasurement(_medians[0], _medians[1], _medians[2], chosen);
+    }
+
+    /// <summary>
+    /// The setting three measured menu frames lead to (the typical work of a frame off, at 2x
+    /// and at 4x, ms): the highest that fits, and never one above a setting that does not, so
+    /// a noisy 4x that happened to measure under a slow 2x does not win.
+    /// </summary>
+    public static int Choose(double offMs, double twoMs, double fourMs)
+    {
+        if (!Fits(offMs) || !Fits(twoMs))
+        {
+            return 0;
+        }
+
+        return Fits(fourMs) ? 4 : 2;
+    }
+
+    private static bool Fits(double ms) => double.IsFinite(ms) && ms > 0 && ms <= MenuRoomMs;
+}
