@@ -26,6 +26,7 @@ internal sealed class AntiAliasingControl
     private readonly int? _storedAtStart;
     private int _applied;
     private double _frameStart;
+    private bool _menuFrame;
 
     public AntiAliasingControl(Log log, Engine engine, FrameRenderer renderer, IClock clock, bool ownFramebuffer, AntiAliasingProbe? probe)
     {
@@ -51,8 +52,10 @@ internal sealed class AntiAliasingControl
 
         if (_probe is not null)
         {
-            platform.AntiAliasing = _probe.Samples;
-            _renderer.MeasureWork = _probe.Measuring;
+            // Only menu frames are tried: a chase begun before the choice is made draws plainly.
+            _menuFrame = IsMenuFrame();
+            platform.AntiAliasing = _menuFrame ? _probe.Samples : 0;
+            _renderer.MeasureWork = _menuFrame && _probe.Measuring;
         }
         else if (platform.AntiAliasing != _applied)
         {
@@ -64,6 +67,12 @@ internal sealed class AntiAliasingControl
         _applied = platform.AntiAliasing;
         _renderer.Samples = _ownFramebuffer && AntiAliasingSetting.IsKnown(_applied) ? _applied : 0;
         _frameStart = _clock.Now;
+    }
+
+    private bool IsMenuFrame()
+    {
+        var scenes = _engine.Scenes;
+        return scenes.CurrentLoad is null && scenes.ActiveSceneName == Zorv.Game.SceneNames.MainMenu;
     }
 
     // A stored value the desktop does not know (say, from a newer version) is what the measurement
@@ -81,9 +90,9 @@ internal sealed class AntiAliasingControl
             return;
         }
 
-        var scenes = _engine.Scenes;
-        var menuFrame = scenes.CurrentLoad is null && scenes.ActiveSceneName == Zorv.Game.SceneNames.MainMenu;
-        var workMs = _probe.Measuring ? (_renderer.WorkEndedAt - _frameStart) * 1000.0 : 0.0;
+        // A load that began during the frame spoils it too.
+        var menuFrame = _menuFrame && IsMenuFrame();
+        var workMs = _renderer.MeasureWork ? (_renderer.WorkEndedAt - _frameStart) * 1000.0 : 0.0;
         if (_probe.EndFrame(menuFrame, workMs) is not { } result)
         {
             return;
@@ -95,6 +104,6 @@ internal sealed class AntiAliasingControl
         _engine.Platform.AntiAliasing = result.Samples;
         _applied = result.Samples;
         _renderer.Samples = result.Samples;
-        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Anti-aliasing chosen by measuring the menu's frames (the work of a frame, median): off {result.OffMs:0.0} ms, 2x {result.TwoMs:0.0} ms, 4x {result.FourMs:0.0} ms; a chase has room up to {AntiAliasingProbe.MenuRoomMs:0.0} ms here, so {AntiAliasingSetting.Describe(result.Samples)}."));
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Anti-aliasing chosen by measuring the menu's frames (the work of a frame, median): off {result.OffMs:0.0} ms, 2x {result.TwoMs:0.0} ms, 4x {result.FourMs:0.0} ms; a menu frame may take up to {AntiAliasingProbe.MenuRoomMs:0.0} ms for a chase to keep 60 frames a second, so {AntiAliasingSetting.Describe(result.Samples)}."));
     }
 }

@@ -8,10 +8,14 @@ namespace Zorv.Desktop.Rendering;
 
 /// <summary>
 /// One window frame: clear to the sky, the world from the main camera, the interface on top,
-/// and, when asked, the finished picture saved as a PNG before it is shown. With anti-aliasing
-/// on, all of it is drawn into a multisampled framebuffer, resolved into the window before the
-/// screenshot and the swap, so the picture saved is the one shown.
+/// and, when asked, the finished picture saved as a PNG before it is shown.
 /// </summary>
+/// <remarks>
+/// With anti-aliasing on, the world is drawn into a multisampled framebuffer and resolved into
+/// the window; the interface is then drawn straight into the window, the same at every setting:
+/// multisampled, the rounded corners Raylib builds from separate pieces showed faint seams
+/// inside them, and the interface's fill would cost the samples too.
+/// </remarks>
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly Engine _engine;
@@ -89,10 +93,10 @@ internal sealed class FrameRenderer : IDisposable
         _multisample.Begin(width, height, Samples);
         ScreenClear.Clear(ToRaylib(SceneRenderer.ClearColorOf(_engine)));
         _scene.Draw(_engine, width, height);
+        _multisample.Resolve();
         _interfaceList.Clear();
         FillInterface?.Invoke(_interfaceList);
         _interface.DrawInterface(_interfaceList);
-        _multisample.Resolve();
         if (MeasureWork)
         {
             FinishWork();
