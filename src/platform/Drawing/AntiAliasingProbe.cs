@@ -15,7 +15,11 @@ public sealed class AntiAliasingProbe
     /// <summary>
     /// The most a menu frame's own work (simulation and drawing to the finished picture, the
     /// swap and any wait for the screen left out) may take for a chase at the same setting to
-    /// hold 60 frames a second. MENU_ROOM_NOTE
+    /// hold 60 frames a second. Measured in Release under a virtual screen on llvmpipe, a chase
+    /// (the twenty-police scene and a level of each area) took at most 1.3 times the menu's
+    /// frame at the same size and samples (1280x720: the city 13.9 ms against the menu's 10.8
+    /// off, 27.4 against 21.0 at 2x; at 1920x1080 the twenty police 48.3 against 41.9 at 2x), so
+    /// 16.7 ms / 1.3 = 12.8 ms, less a fifth for the spread of frames about the median.
     /// </summary>
     public const double MenuRoomMs = 10.0;
 
