@@ -50,14 +50,15 @@ public sealed class GroundDetailTests
 
     /// <summary>
     /// Each open area's detail is static squares that stop drawing when far, pieces a few
-    /// triangles each standing on the ground, the same every build; the city and an unknown
-    /// area have none.
+    /// triangles each standing on the ground, the same every build (the city's are its lots); an
+    /// unknown area has none.
     /// </summary>
     [Theory]
     [InlineData("mountain", true)]
     [InlineData("snow", true)]
     [InlineData(" Desert ", true)]
-    [InlineData("city", false)]
+    [InlineData("city", true)]
+    [InlineData("no such area", false)]
     [InlineData(null, false)]
     public void Open_areas_get_static_squares_of_detail_on_the_ground_and_the_same_each_time(string? area, bool detailed)
     {
@@ -75,9 +76,9 @@ public sealed class GroundDetailTests
             Assert.Null(renderer.FarMesh);
             Assert.Equal(again[i].Mesh!.Positions.ToArray(), renderer.Mesh!.Positions.ToArray());
 
-            // Within its square, give or take a piece's reach.
+            // Within its square, give or take a piece's reach (a city lot's is half a block).
             var bounds = renderer.Mesh.Bounds;
-            Assert.True(bounds.Size.X <= GroundDetailBuilder.ChunkSize + 7f && bounds.Size.Z <= GroundDetailBuilder.ChunkSize + 7f, $"{bounds}");
+            Assert.True(bounds.Size.X <= GroundDetailBuilder.ChunkSize + 20f && bounds.Size.Z <= GroundDetailBuilder.ChunkSize + 20f, $"{bounds}");
             foreach (var p in renderer.Mesh.Positions)
             {
                 var above = p.Y - terrain.SurfaceAt(p.X, p.Z);

@@ -87,6 +87,53 @@ public sealed class RoadModelTests
         Assert.True(markings.Min() > ground.Max(), $"a dash at {markings.Min()} lies under a surface at {ground.Max()}");
     }
 
+    /// <summary>
+    /// The city's streets: a kerb line between surface and pavement with no triangle blending the
+    /// dark road into the light pavement, and dark covers in the lanes mid-block, never in a
+    /// crossing (another street lies over it there) nor under a route.
+    /// </summary>
+    [Fact]
+    public void City_streets_have_crisp_kerbs_and_covers_mid_block_clear_of_crossings_and_routes()
+    {
+        static float Flat(float x, float z) => 1f;
+        const float Block = 50f;
+        var route = new RoadCorridor(new Vector2(-120f, -30f), new Vector2(120f, 40f), 6f);
+        var streets = RoadModels.BuildStreetGrid(Vector2.Zero, 200f, Block, Flat, [route]);
+
+        var kerbs = 0;
+        var covers = new List<Vector3>();
+        foreach (var renderer in streets.GetComponentsInChildren<MeshRenderer>())
+        {
+            var mesh = renderer.Mesh!;
+            var colors = mesh.Colors;
+            var indices = mesh.Indices;
+            for (var t = 0; t < indices.Length; t += 3)
+            {
+                var shades = new[] { colors[indices[t]].G, colors[indices[t + 1]].G, colors[indices[t + 2]].G };
+                Assert.False(shades.Min() < 0.3f && shades.Max() > 0.5f, $"a triangle of {mesh.Name} blends road into pavement");
+            }
+
+            for (var v = 0; v < colors.Length; v++)
+            {
+                kerbs += colors[v].G > 0.75f && colors[v].G < 0.85f ? 1 : 0;
+                if (colors[v].G < 0.19f)
+                {
+                    covers.Add(mesh.Positions[v] + renderer.Transform.Position);
+                }
+            }
+        }
+
+        Assert.True(kerbs > 100, $"{kerbs} kerb vertices");
+        Assert.True(covers.Count > 20, $"{covers.Count} cover vertices");
+        foreach (var p in covers)
+        {
+            static float FromLine(float offset) => MathF.Abs((offset / Block) - 0.5f - MathF.Round((offset / Block) - 0.5f)) * Block;
+            Assert.True(FromLine(p.X) > 7f || FromLine(p.Z) > 7f, $"a cover at {p} lies in a crossing");
+            Assert.True(route.Distance(new Vector2(p.X, p.Z)) > route.HalfWidth, $"a cover at {p} lies under the route");
+            Assert.InRange(p.Y - 1f, 0.06f, 0.075f);
+        }
+    }
+
     private static float DistanceToRoute(Vector2 p, Vector2[] route)
     {
         var best = float.MaxValue;

@@ -31,6 +31,43 @@ public sealed class SceneryTests
         }
     }
 
+    /// <summary>
+    /// From the chase camera above, a building shows a dark roof inside a lighter parapet, and
+    /// its street front a storefront band darker than the walls above it.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(12)]
+    public void A_building_reads_as_one_from_above_and_from_the_street(int seed)
+    {
+        var mesh = PropModels.BuildMesh("building", new GameRandom(seed));
+        var positions = mesh.Positions.ToArray();
+        var normals = mesh.Normals.ToArray();
+        var colors = mesh.Colors.ToArray();
+
+        // The roof is the widest face looking up; the parapet is the face round it a little lower.
+        float Luma(Color c) => (c.R + c.G + c.B) / 3f;
+        var up = Enumerable.Range(0, positions.Length).Where(v => normals[v].Y > 0.99f).ToList();
+        var byHeight = up.GroupBy(v => MathF.Round(positions[v].Y, 2)).ToDictionary(g => g.Key, g => g.ToList());
+        var roofY = byHeight.Where(kv => kv.Value.Max(v => positions[v].X) - kv.Value.Min(v => positions[v].X) > 6f).Max(kv => kv.Key);
+        var roof = byHeight[roofY];
+        var parapet = byHeight.Where(kv => kv.Key < roofY && kv.Key > roofY - 0.1f).SelectMany(kv => kv.Value).ToList();
+        Assert.NotEmpty(parapet);
+        Assert.True(Luma(colors[roof[0]]) + 0.15f < Luma(colors[parapet[0]]), $"roof {colors[roof[0]]}, parapet {colors[parapet[0]]}");
+
+        // The street front (+z): the storefront band stands 0.1 m proud of the wall and ends at 3.2 m.
+        var front = Enumerable.Range(0, positions.Length).Where(v => normals[v].Z > 0.99f).ToList();
+        var band = front.Where(v => MathF.Abs(positions[v].Y - 3.2f) < 1e-3f).ToList();
+        Assert.NotEmpty(band);
+        var wallZ = positions[band[0]].Z - 0.1f;
+        var wall = front.Where(v => MathF.Abs(positions[v].Z - wallZ) < 1e-3f && positions[v].Y > 4f).ToList();
+        Assert.NotEmpty(wall);
+        Assert.NotEmpty(band);
+        Assert.True(Luma(colors[band[0]]) < Luma(colors[wall[0]]) * 0.8f, $"band {colors[band[0]]}, wall {colors[wall[0]]}");
+    }
+
     [Fact]
     public void Scattered_props_are_merged_into_one_static_mesh_per_square_holding_every_prop()
     {

@@ -43,14 +43,15 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
 
         var city = string.Equals(theme.Name, "city", StringComparison.OrdinalIgnoreCase);
         scene.Add(SceneryBuilder.Build(theme, terrain, KeepClear(levels), clearPathBetween: city));
+        var road = RoadModels.StyleFor(theme.Name);
+        var routes = RouteCorridors(levels, road);
         if (city)
         {
             var centre = terrain.Root.Transform.Position;
-            scene.Add(RoadModels.BuildStreetGrid(new Vector2(centre.X, centre.Z), StreetExtent, SceneryBuilder.BlockSize, terrain.HeightAt));
+            scene.Add(RoadModels.BuildStreetGrid(new Vector2(centre.X, centre.Z), StreetExtent, SceneryBuilder.BlockSize, terrain.HeightAt, routes));
         }
 
-        var road = RoadModels.StyleFor(theme.Name);
-        scene.Add(GroundDetailBuilder.Build(theme.Name, terrain, RouteCorridors(levels, road), theme.Terrain.Seed));
+        scene.Add(GroundDetailBuilder.Build(theme.Name, terrain, routes, theme.Terrain.Seed));
         yield return 0.4f;
 
         var templates = ChaseTemplates.Build(content, theme);

@@ -8,14 +8,14 @@ namespace Zorv.Game.Scenes.Models;
 /// <summary>
 /// Small things on the ground that stream past a moving car: grass tufts and stones on the
 /// mountain, wind-blown drifts and ice on the snow, sand ripples, pebbles and scrub in the
-/// desert. Each is a few flat-shaded triangles, placed by a hash of its grid cell (the same
+/// desert, lots in the city's blocks. Each is a few flat-shaded triangles, placed by a hash of its grid cell (the same
 /// ground every run), kept off the roads and steep ground, and merged into one static mesh per
 /// square of <see cref="ChunkSize"/> metres that stops drawing past <see cref="FarDistance"/>.
 /// </summary>
 /// <remarks>
 /// On a software rasteriser every triangle costs, so the detail spends them where the chase
 /// camera looks: low, small pieces, one draw call per square in view, none beyond the view's
-/// lower half of the screen's depth. The city has its detail on its streets instead
+/// lower half of the screen's depth. The city's streets carry their own kerbs and manholes
 /// (<see cref="RoadModels"/>).
 /// </remarks>
 public static class GroundDetailBuilder
@@ -42,6 +42,7 @@ public static class GroundDetailBuilder
         Meadow,
         Snowfield,
         Dunes,
+        CityLots,
     }
 
     public static Kind KindOf(string? area) => area?.Trim().ToLowerInvariant() switch
@@ -49,6 +50,7 @@ public static class GroundDetailBuilder
         "mountain" => Kind.Meadow,
         "snow" => Kind.Snowfield,
         "desert" => Kind.Dunes,
+        "city" => Kind.CityLots,
         _ => Kind.None,
     };
 
@@ -76,6 +78,13 @@ public static class GroundDetailBuilder
         var kind = KindOf(area);
         if (kind == Kind.None)
         {
+            return root;
+        }
+
+        var material = new Material("GroundDetail");
+        if (kind == Kind.CityLots)
+        {
+            AddChunks(root, BuildLots(min, max, radius, surfaceAt, seed), material);
             return root;
         }
 
@@ -112,19 +121,18 @@ public static class GroundDetailBuilder
                     continue;
                 }
 
-                var key = ((int)MathF.Floor(x / ChunkSize), (int)MathF.Floor(z / ChunkSize));
-                if (!chunks.TryGetValue(key, out var shape))
-                {
-                    shape = new ShapeBuilder();
-                    chunks[key] = shape;
-                }
-
+                var shape = ChunkOf(chunks, x, z);
                 var random = new Zorv.Platform.Mathematics.GameRandom((int)(TerrainNoise.Hash(ci, cj, seed + 904) * int.MaxValue) + 1);
                 Add(shape, piece, new Vector2(x, z), surfaceAt, random, seed);
             }
         }
 
-        var material = new Material("GroundDetail");
+        AddChunks(root, chunks, material);
+        return root;
+    }
+
+    private static void AddChunks(GameObject root, SortedDictionary<(int X, int Z), ShapeBuilder> chunks, Material material)
+    {
         foreach (var ((cx, cz), shape) in chunks)
         {
             var chunk = Child(root, $"Detail {cx},{cz}");
@@ -132,8 +140,83 @@ public static class GroundDetailBuilder
             renderer.Static = true;
             renderer.FarDistance = FarDistance;
         }
+    }
 
-        return root;
+    private static ShapeBuilder ChunkOf(SortedDictionary<(int X, int Z), ShapeBuilder> chunks, float x, float z)
+    {
+        var key = ((int)MathF.Floor(x / ChunkSize), (int)MathF.Floor(z / ChunkSize));
+        if (!chunks.TryGetValue(key, out var shape))
+        {
+            shape = new ShapeBuilder();
+            chunks[key] = shape;
+        }
+
+        return shape;
+    }
+
+    /// <summary>
+    /// The city's blocks as lots: a lawn crossed by paths, a car park with its bays painted, or a
+    /// paved square, each lying flat inside the block's pavements. Flat and below every road's
+    /// layer, a lot needs no keeping clear: a route across the block covers it.
+    /// </summary>
+    private static SortedDictionary<(int X, int Z), ShapeBuilder> BuildLots(Vector2 min, Vector2 max, float radius, Func<float, float, float> surfaceAt, int seed)
+    {
+        const float Lift = 0.015f;
+        const float PaintLift = 0.028f;
+        var block = SceneryBuilder.BlockSize;
+        var centre = (min + max) * 0.5f;
+        var inner = (block - 9f - (2f * 2.4f)) * 0.5f - 0.6f;
+        var chunks = new SortedDictionary<(int X, int Z), ShapeBuilder>();
+        var first = new Vector2(MathF.Ceiling((min.X - centre.X) / block), MathF.Ceiling((min.Y - centre.Y) / block));
+        for (var bz = (int)first.Y; centre.Y + (bz * block) <= max.Y; bz++)
+        {
+            for (var bx = (int)first.X; centre.X + (bx * block) <= max.X; bx++)
+            {
+                var at = new Vector2(centre.X + (bx * block), centre.Y + (bz * block));
+                if (Vector2.Distance(at, centre) > radius)
+                {
+                    continue;
+                }
+
+                var shape = ChunkOf(chunks, at.X, at.Y);
+                var roll = TerrainNoise.Hash(bx, bz, seed + 911);
+                void Flat(Vector2 from, Vector2 to, float lift, Color colour)
+                {
+                    Vector3 On(float x, float z) => new(x, surfaceAt(x, z) + lift, z);
+                    shape.AddQuad(On(from.X, from.Y), On(to.X, from.Y), On(to.X, to.Y), On(from.X, to.Y), Vector3.UnitY, colour);
+                }
+
+                var lo = at - new Vector2(inner);
+                var hi = at + new Vector2(inner);
+                if (roll < 0.4f)
+                {
+                    Flat(lo, hi, Lift, Shade(new Color(0.36f, 0.52f, 0.27f), 0.9f + (0.2f * TerrainNoise.Hash(bx, bz, seed + 912))));
+                    var path = new Color(0.74f, 0.72f, 0.66f);
+                    Flat(new Vector2(at.X - 0.9f, lo.Y), new Vector2(at.X + 0.9f, hi.Y), PaintLift, path);
+                    Flat(new Vector2(lo.X, at.Y - 0.9f), new Vector2(hi.X, at.Y + 0.9f), PaintLift, path);
+                }
+                else if (roll < 0.75f)
+                {
+                    // Two rows of bays facing a lane down the middle.
+                    Flat(lo, hi, Lift, new Color(0.27f, 0.28f, 0.3f));
+                    var paint = new Color(0.86f, 0.86f, 0.82f);
+                    for (var k = 0; k <= 7; k++)
+                    {
+                        var x = lo.X + 1.5f + (k * ((hi.X - lo.X - 3f) / 7f));
+                        Flat(new Vector2(x - 0.07f, lo.Y + 1f), new Vector2(x + 0.07f, lo.Y + 6f), PaintLift, paint);
+                        Flat(new Vector2(x - 0.07f, hi.Y - 6f), new Vector2(x + 0.07f, hi.Y - 1f), PaintLift, paint);
+                    }
+                }
+                else
+                {
+                    // A paved square with a border of darker slabs.
+                    Flat(lo, hi, Lift, new Color(0.62f, 0.6f, 0.57f));
+                    Flat(lo + new Vector2(1.2f), hi - new Vector2(1.2f), PaintLift, new Color(0.72f, 0.7f, 0.66f));
+                }
+            }
+        }
+
+        return chunks;
     }
 
     private enum Piece

@@ -385,64 +385,85 @@ public static class PropModels
         var tall = random.Value;
         var floors = tall < 0.5f ? random.Range(2, 5) : tall < 0.85f ? random.Range(5, 9) : random.Range(9, 15);
         const float FloorHeight = 3.1f;
+        const float ShopHeight = 3.2f;
         var height = (floors * FloorHeight) + 0.6f;
         var wall = BuildingColors[random.Range(0, BuildingColors.Length)];
         var trim = Shade(wall, 0.72f);
+        var storefront = Shade(wall, 0.55f);
         var glass = new Color(0.2f, 0.28f, 0.38f);
         var lit = new Color(1f, 0.88f, 0.6f);
+
+        // Seen from above, the roof is most of a building: a dark roof inside a light parapet reads as one.
+        var parapet = Shade(wall, 1.12f);
+        var roof = new Color(0.3f, 0.31f, 0.33f);
         var parts = new List<MeshPart>
         {
             Box(new(0f, height * 0.5f, 0f), new(width, height, depth), wall),
-            Box(new(0f, height + 0.25f, 0f), new(width + 0.3f, 0.5f, depth + 0.3f), trim),
-            Box(new(0f, 0.5f, 0f), new(width + 0.2f, 1f, depth + 0.2f), trim),
+            Box(new(0f, height + 0.3f, 0f), new(width + 0.3f, 0.6f, depth + 0.3f), parapet),
+            Place(MeshBuilder.Quad(new Vector2(width - 0.7f, depth - 0.7f), roof), new(0f, height + 0.62f, 0f), Color.White),
+            Box(new(0f, ShopHeight * 0.5f, 0f), new(width + 0.2f, ShopHeight, depth + 0.2f), storefront),
         };
 
         var roofBits = random.Range(1, 4);
         for (var i = 0; i < roofBits; i++)
         {
             var size = new Vector3(random.Range(1.2f, 3f), random.Range(0.8f, 2f), random.Range(1.2f, 3f));
-            parts.Add(Box(new(random.Range(-width * 0.3f, width * 0.3f), height + 0.5f + (size.Y * 0.5f), random.Range(-depth * 0.3f, depth * 0.3f)), size, new Color(0.55f, 0.56f, 0.58f)));
+            parts.Add(Box(new(random.Range(-width * 0.3f, width * 0.3f), height + 0.6f + (size.Y * 0.5f), random.Range(-depth * 0.3f, depth * 0.3f)), size, new Color(0.68f, 0.69f, 0.7f)));
         }
 
-        // Windows on every face, one quad each, standing 3 cm proud of the wall.
+        // Windows 3 cm proud of the wall: one each on low buildings; on taller ones a glass row per
+        // floor (fewer triangles, and rows read as a tower at the chase camera's distance) with
+        // the lit windows set on it.
         var window = MeshBuilder.Quad(new Vector2(1.3f, 1.6f), Color.White);
+        var rows = floors >= 5;
+        var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         for (var face = 0; face < 4; face++)
         {
             var along = face % 2 == 0 ? width : depth;
             var across = face % 2 == 0 ? depth : width;
-            var yaw = face * 90f;
-            var turn = Angles.FromEuler(0f, yaw, 0f);
+            var turn = Angles.FromEuler(0f, face * 90f, 0f);
             var count = Math.Max(1, (int)(along / 2.6f));
             var spacing = along / count;
+            var row = MeshBuilder.Quad(new Vector2(along - 1.1f, 1.5f), Color.White);
             for (var f = 1; f < floors; f++)
             {
                 var y = (f * FloorHeight) + 1.6f;
+                if (rows)
+                {
+                    parts.Add(new MeshPart(row) { Position = Vector3.Transform(new Vector3(0f, y, (across * 0.5f) + 0.03f), turn), Rotation = turn * upright, Color = glass });
+                }
+
                 for (var k = 0; k < count; k++)
                 {
-                    var local = new Vector3(-(along * 0.5f) + ((k + 0.5f) * spacing), y, (across * 0.5f) + 0.03f);
                     var isLit = random.Value < 0.12f;
+                    if (rows && !isLit)
+                    {
+                        continue;
+                    }
+
+                    var local = new Vector3(-(along * 0.5f) + ((k + 0.5f) * spacing), y, (across * 0.5f) + (rows ? 0.05f : 0.03f));
                     parts.Add(new MeshPart(window)
                     {
                         Position = Vector3.Transform(local, turn),
-                        Rotation = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+                        Rotation = turn * upright,
                         Color = isLit ? lit : glass,
                         SubMesh = isLit ? GlowSubMesh : 0,
                     });
                 }
             }
 
-            // The ground floor: wide shop windows, and a door with an awning on the front.
+            // The ground floor: wide shop windows on the darker storefront band.
             var shop = MeshBuilder.Quad(new Vector2(Math.Min(spacing * 1.6f, 3.2f), 1.8f), Color.White);
             for (var k = 0; k < count; k += 2)
             {
-                var local = new Vector3(-(along * 0.5f) + ((k + 0.5f) * spacing), 2.1f, (across * 0.5f) + 0.03f);
-                parts.Add(new MeshPart(shop) { Position = Vector3.Transform(local, turn), Rotation = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Color = Shade(glass, 1.3f) });
+                var local = new Vector3(-(along * 0.5f) + ((k + 0.5f) * spacing), 1.7f, (across * 0.5f) + 0.13f);
+                parts.Add(new MeshPart(shop) { Position = Vector3.Transform(local, turn), Rotation = turn * upright, Color = Shade(glass, 1.3f) });
             }
         }
 
         var awning = random.Value < 0.5f ? new Color(0.75f, 0.2f, 0.18f) : new Color(0.2f, 0.45f, 0.7f);
-        parts.Add(Box(new(0f, 1.2f, (depth * 0.5f) + 0.06f), new(1.6f, 2.2f, 0.12f), new Color(0.25f, 0.18f, 0.12f)));
-        parts.Add(Box(new(0f, 2.75f, (depth * 0.5f) + 0.6f), new(2.6f, 0.12f, 1.2f), new(-12f, 0f, 0f), awning));
+        parts.Add(Box(new(0f, 1.2f, (depth * 0.5f) + 0.14f), new(1.6f, 2.2f, 0.12f), new Color(0.25f, 0.18f, 0.12f)));
+        parts.Add(Box(new(0f, 2.75f, (depth * 0.5f) + 0.7f), new(2.6f, 0.12f, 1.2f), new(-12f, 0f, 0f), awning));
         return parts;
     }
 
