@@ -24,7 +24,8 @@ public static class ChaseLevels
         ChaseHud hud,
         Func<float, float, float> groundHeight,
         Transform spawnPoints,
-        Models.RoadModels.RoadStyle? road = null)
+        Models.RoadModels.RoadStyle? road = null,
+        GameObject? scenery = null)
     {
         var root = scene.CreateObject($"Level{index}");
         root.SetActive(false);
@@ -32,10 +33,12 @@ public static class ChaseLevels
         // The route's road shows with its level only: scenery, nothing drives by it.
         if (road is not null && !level.IsBonusLevel && level.Checkpoints.Count > 0)
         {
-            var points = new List<Vector2> { new(level.Spawn.X, level.Spawn.Z) };
-            points.AddRange(level.Checkpoints.Select(c => new Vector2(c.X, c.Z)));
+            var points = RouteOf(level).Select(p => new Vector2(p.X, p.Z)).ToList();
             Models.RoadModels.BuildRoute(points, groundHeight, road).Transform.SetParent(root.Transform, worldPositionStays: false);
         }
+
+        // Scenery of this level alone (the city's buildings beside its route) shows and hides with it.
+        scenery?.Transform.SetParent(root.Transform, worldPositionStays: false);
 
         var route = root.AddComponent<LevelManagerScript>();
         route.isBonusLevel = level.IsBonusLevel;
@@ -106,5 +109,21 @@ public static class ChaseLevels
         spawn.Transform.Position = new Vector3(level.Spawn.X, groundHeight(level.Spawn.X, level.Spawn.Z) + 0.1f, level.Spawn.Z);
         spawn.Transform.Rotation = Angles.FromEuler(0f, level.Spawn.Yaw, 0f);
         return (root, spawn);
+    }
+
+    /// <summary>The way the level is driven, on the ground plane (y 0): its spawn point, then its checkpoints in order.</summary>
+    public static List<Vector3> RouteOf(LevelRecord level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var points = new List<Vector3> { new(level.Spawn.X, 0f, level.Spawn.Z) };
+        points.AddRange(level.Checkpoints.Select(c => new Vector3(c.X, 0f, c.Z)));
+        return points;
+    }
+
+    /// <summary>Where the level places its copies from the start, on the ground plane (y 0).</summary>
+    public static List<Vector3> SpotsOf(LevelRecord level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return [.. level.Placed.Select(p => new Vector3(p.X, 0f, p.Z))];
     }
 }

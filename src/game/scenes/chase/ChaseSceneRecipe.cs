@@ -23,6 +23,9 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
     /// <summary>Half the width of the city's street grid: past the play area and the first ring of hills.</summary>
     internal const float StreetExtent = 272f;
 
+    /// <summary>The child of a city level's root that holds the buildings only that level shows.</summary>
+    public const string LevelBuildingsName = "Buildings";
+
     public int Area { get; } = area;
 
     public IEnumerable<float> Build(Scene scene)
@@ -42,7 +45,8 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         yield return 0.25f;
 
         var city = string.Equals(theme.Name, "city", StringComparison.OrdinalIgnoreCase);
-        scene.Add(SceneryBuilder.Build(theme, terrain, KeepClear(levels), clearPathBetween: city));
+        var shared = SceneryBuilder.PlaceAroundRoutes(theme, terrain, KeepClear(levels), clearPathBetween: city);
+        scene.Add(PropModels.BuildScatter(shared));
         var road = RoadModels.StyleFor(theme.Name);
         var routes = RouteCorridors(levels, road);
         if (city)
@@ -72,10 +76,12 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
 
         yield return 0.65f;
 
+        var blocks = city ? new CityBlocks(terrain, StreetExtent) : null;
         var spawnPoints = scene.CreateObject("SpawnPoints").Transform;
         for (var i = 0; i < levels.Count; i++)
         {
-            var (root, spawn) = ChaseLevels.Build(scene, levels[i], i, templates, hud, terrain.HeightAt, spawnPoints, road);
+            var buildings = blocks is null ? null : LevelBuildings(levels[i], blocks, shared);
+            var (root, spawn) = ChaseLevels.Build(scene, levels[i], i, templates, hud, terrain.HeightAt, spawnPoints, road, buildings);
             controller.levels.Add(root);
             controller.spawnPoints.Add(spawn);
             if ((i + 1) % LevelsPerSlice == 0)
@@ -87,20 +93,38 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         yield return 1f;
     }
 
-    /// <summary>Where scenery must not stand: every spawn point and checkpoint of the area.</summary>
-    internal static List<Vector3> KeepClear(IReadOnlyList<LevelRecord> levels)
+    /// <summary>
+    /// Where the area's shared scenery must not stand: each level's route (its spawn point and
+    /// checkpoints, the legs between them when paths are kept clear) and, each on its own, the
+    /// places of the copies a level puts down. Levels are separate routes, so no leg runs from one
+    /// level's last checkpoint to the next level's spawn.
+    /// </summary>
+    internal static List<IReadOnlyList<Vector3>> KeepClear(IReadOnlyList<LevelRecord> levels)
     {
-        var points = new List<Vector3>();
+        var routes = new List<IReadOnlyList<Vector3>>();
         foreach (var level in levels)
         {
-            points.Add(new Vector3(level.Spawn.X, 0f, level.Spawn.Z));
-            foreach (var checkpoint in level.Checkpoints)
+            routes.Add(ChaseLevels.RouteOf(level));
+            foreach (var spot in ChaseLevels.SpotsOf(level))
             {
-                points.Add(new Vector3(checkpoint.X, 0f, checkpoint.Z));
+                routes.Add([spot]);
             }
         }
 
-        return points;
+        return routes;
+    }
+
+    /// <summary>
+    /// The city buildings that only this level shows: the blocks beside its route that the shared
+    /// scenery had to leave empty. Only their places are worked out here; the meshes are built the
+    /// first time the level is shown, since a chase shows one level of its area and the others
+    /// would cost load time and memory for nothing.
+    /// </summary>
+    internal static GameObject LevelBuildings(LevelRecord level, CityBlocks blocks, IReadOnlyList<PropPlacement> shared)
+    {
+        var buildings = new GameObject(LevelBuildingsName);
+        buildings.AddComponent<DeferredScenery>().placements = blocks.Place(ChaseLevels.RouteOf(level), ChaseLevels.SpotsOf(level), shared);
+        return buildings;
     }
 
     /// <summary>Every regular level's road as stretches a little wider than the road and its verges: where ground detail would poke through.</summary>

@@ -88,7 +88,7 @@ public sealed class FreeRideStarter : Component
         yield return Wait.NextFrame;
 
         var levels = tables.LevelsOf(area);
-        scene.Add(SceneryBuilder.Build(theme, terrain, ChaseSceneRecipe.KeepClear(levels)));
+        scene.Add(PropModels.BuildScatter(SceneryBuilder.PlaceAroundRoutes(theme, terrain, ChaseSceneRecipe.KeepClear(levels))));
         ShowProgress(0.8f);
         yield return Wait.NextFrame;
 

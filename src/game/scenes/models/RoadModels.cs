@@ -30,6 +30,15 @@ public static class RoadModels
     private const float SurfaceLift = 0.06f;
     private const float MarkingLift = 0.085f;
 
+    /// <summary>Width of a city street's surface between its pavements.</summary>
+    public const float StreetWidth = 9f;
+
+    /// <summary>Width of each pavement of a city street.</summary>
+    public const float StreetVergeWidth = 2.4f;
+
+    /// <summary>How far a city street reaches either side of its centre line, pavement included: where a block's buildings may begin.</summary>
+    public const float StreetHalfWidth = (StreetWidth * 0.5f) + StreetVergeWidth;
+
     // A kerb lies between its road's verge and every road's surface, so at a crossing the road
     // across covers it as it covers the verge.
     private const float KerbLift = 0.045f;
@@ -88,7 +97,7 @@ public static class RoadModels
     {
         ArgumentNullException.ThrowIfNull(heightAt);
         var root = new GameObject("Streets");
-        var style = new RoadStyle(Color.FromHex("#3B3E44"), Color.FromHex("#9A9C9F"), 9f, 2.4f, Color.FromHex("#E8E6DC"), Color.FromHex("#CFD0D2"), Manholes: true);
+        var style = new RoadStyle(Color.FromHex("#3B3E44"), Color.FromHex("#9A9C9F"), StreetWidth, StreetVergeWidth, Color.FromHex("#E8E6DC"), Color.FromHex("#CFD0D2"), Manholes: true);
         var lines = (int)(extent / blockSize);
         for (var k = -lines; k < lines; k++)
         {

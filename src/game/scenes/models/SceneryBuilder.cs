@@ -23,10 +23,13 @@ public static class SceneryBuilder
     /// <summary>Share of the props put within a little more than the play radius.</summary>
     public const float NearShare = 0.8f;
 
+    /// <summary>How far a prop's reach stays from a point (or path) kept clear, unless the caller asks otherwise.</summary>
+    public const float DefaultClearRadius = 14f;
+
     private const int TriesPerProp = 30;
 
     /// <summary>The scattered props as static chunks under a root "Scenery" (made outside any scene: add it with <c>scene.Add</c>).</summary>
-    public static GameObject Build(ThemeRecord theme, TerrainModel terrain, IReadOnlyList<Vector3> keepClear, float clearRadius = 14f, bool clearPathBetween = false, int? seed = null, float chunkSize = 100f)
+    public static GameObject Build(ThemeRecord theme, TerrainModel terrain, IReadOnlyList<Vector3> keepClear, float clearRadius = DefaultClearRadius, bool clearPathBetween = false, int? seed = null, float chunkSize = 100f)
     {
         var placements = Place(theme, terrain, keepClear, clearRadius, clearPathBetween, seed);
         return PropModels.BuildScatter(placements, chunkSize);
@@ -49,11 +52,23 @@ public static class SceneryBuilder
     }
 
     /// <summary>Where each prop goes, without building anything: the same theme, terrain and seed give the same places.</summary>
-    public static List<PropPlacement> Place(ThemeRecord theme, TerrainModel terrain, IReadOnlyList<Vector3> keepClear, float clearRadius = 14f, bool clearPathBetween = false, int? seed = null)
+    /// <param name="keepClear">One route: its points, and with <paramref name="clearPathBetween"/> the legs between consecutive ones.</param>
+    public static List<PropPlacement> Place(ThemeRecord theme, TerrainModel terrain, IReadOnlyList<Vector3> keepClear, float clearRadius = DefaultClearRadius, bool clearPathBetween = false, int? seed = null)
+    {
+        ArgumentNullException.ThrowIfNull(keepClear);
+        return PlaceAroundRoutes(theme, terrain, [keepClear], clearRadius, clearPathBetween, seed);
+    }
+
+    /// <summary>
+    /// As <see cref="Place"/>, clear of several routes at once: with <paramref name="clearPathBetween"/>
+    /// the legs run between consecutive points of the same route only, never from the end of one
+    /// route to the start of the next.
+    /// </summary>
+    public static List<PropPlacement> PlaceAroundRoutes(ThemeRecord theme, TerrainModel terrain, IReadOnlyList<IReadOnlyList<Vector3>> routes, float clearRadius = DefaultClearRadius, bool clearPathBetween = false, int? seed = null)
     {
         ArgumentNullException.ThrowIfNull(theme);
         ArgumentNullException.ThrowIfNull(terrain);
-        ArgumentNullException.ThrowIfNull(keepClear);
+        ArgumentNullException.ThrowIfNull(routes);
         var random = new GameRandom(seed ?? (theme.Terrain.Seed * 7919) + 13);
         var placed = new List<PropPlacement>();
         var centre = terrain.Root.Transform.Position;
@@ -101,7 +116,7 @@ public static class SceneryBuilder
                         }
                     }
 
-                    if (!IsClear(x, z, footprint, keepClear, clearRadius, clearPathBetween)
+                    if (!IsClear(x, z, clearRadius + footprint, routes, clearPathBetween)
                         || terrain.SlopeAt(x, z) > maxSlope
                         || Overlaps(placed, x, z, footprint))
                     {
@@ -120,7 +135,7 @@ public static class SceneryBuilder
     }
 
     /// <summary>The lowest ground under the prop's footprint, so no edge of it hangs in the air on a slope.</summary>
-    private static float FootHeight(TerrainModel terrain, float x, float z, float footprint)
+    internal static float FootHeight(TerrainModel terrain, float x, float z, float footprint)
     {
         var r = footprint * 0.7f;
         var y = terrain.HeightAt(x, z);
@@ -131,22 +146,21 @@ public static class SceneryBuilder
         return y - 0.05f;
     }
 
-    private static bool IsClear(float x, float z, float footprint, IReadOnlyList<Vector3> keepClear, float clearRadius, bool clearPathBetween)
+    /// <summary>Whether (x, z) lies at least <paramref name="limit"/> from every point of every route (and, with <paramref name="alongPaths"/>, from every leg).</summary>
+    private static bool IsClear(float x, float z, float limit, IReadOnlyList<IReadOnlyList<Vector3>> routes, bool alongPaths)
     {
-        var limit = clearRadius + footprint;
         var point = new Vector2(x, z);
-        for (var i = 0; i < keepClear.Count; i++)
+        foreach (var route in routes)
         {
-            var a = new Vector2(keepClear[i].X, keepClear[i].Z);
-            if (Vector2.DistanceSquared(point, a) < limit * limit)
+            for (var i = 0; i < route.Count; i++)
             {
-                return false;
-            }
+                var a = new Vector2(route[i].X, route[i].Z);
+                if (Vector2.DistanceSquared(point, a) < limit * limit)
+                {
+                    return false;
+                }
 
-            if (clearPathBetween && i + 1 < keepClear.Count)
-            {
-                var b = new Vector2(keepClear[i + 1].X, keepClear[i + 1].Z);
-                if (DistanceToSegment(point, a, b) < limit)
+                if (alongPaths && i + 1 < route.Count && DistanceToSegment(point, a, new Vector2(route[i + 1].X, route[i + 1].Z)) < limit)
                 {
                     return false;
                 }

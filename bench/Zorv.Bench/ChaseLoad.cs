@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zorv.Game;
+using Zorv.Game.State;
+using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
+using Zorv.Platform.Storage;
+using Zorv.Platform.Timing;
+
+namespace Zorv.Bench;
+
+/// <summary>
+/// How long each area's chase scene takes to build headless (what the loading bar waits for),
+/// its longest slice (the loading bar's worst stall), the slowest of the first chase frames (where
+/// the chosen level is shown and whatever it builds then is built), the managed heap with it loaded,
+/// and what it holds in meshes (all levels, drawn or not).
+/// Run: dotnet run -c Release --project bench/Zorv.Bench -- load [repeats]
+/// </summary>
+public static class ChaseLoad
+{
+    public static int Run(string[] args)
+    {
+        var repeats = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 7;
+        for (var area = 1; area <= 4; area++)
+        {
+            var totals = new List<double>();
+            var slices = new List<double>();
+            var starts = new List<double>();
+            var retained = new List<long>();
+            var meshes = (Vertices: 0L, Triangles: 0L, Renderers: 0);
+            for (var r = 0; r < repeats + 1; r++)
+            {
+                var (total, slice, start, kept, counts) = LoadOnce(area);
+
+                // The first load also pays for the JIT and the shared sprites and sounds.
+                if (r == 0)
+                {
+                    continue;
+                }
+
+                totals.Add(total);
+                slices.Add(slice);
+                starts.Add(start);
+                retained.Add(kept);
+                meshes = counts;
+            }
+
+            totals.Sort();
+            slices.Sort();
+            starts.Sort();
+            retained.Sort();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{LevelNumbering.SceneOfArea(area)}: build median {totals[totals.Count / 2]:0.0} ms (min {totals[0]:0.0}, max {totals[^1]:0.0}), longest slice median {slices[slices.Count / 2]:0.0} ms, slowest of the first three chase frames median {starts[starts.Count / 2]:0.0} ms, " +
+                $"{retained[retained.Count / 2] / (1024d * 1024d):0.0} MiB managed heap with it loaded, meshes {meshes.Renderers} renderers {meshes.Vertices} vertices {meshes.Triangles} triangles"));
+        }
+
+        return 0;
+    }
+
+    private static (double Total, double LongestSlice, double StartFrame, long Retained, (long Vertices, long Triangles, int Renderers) Meshes) LoadOnce(int area)
+    {
+        var clock = new ManualClock();
+        var store = new InMemoryPersistentStore();
+        var engine = new Engine(new EngineOptions { Clock = clock, Seed = 7, Store = store });
+        GameSetup.RegisterScenes(engine);
+        var stopwatch = new Stopwatch();
+        var load = engine.Scenes.LoadSceneAsync(LevelNumbering.SceneOfArea(area));
+        var total = 0d;
+        var longest = 0d;
+        while (!load.IsDone)
+        {
+            clock.Advance(1d / 60d);
+            stopwatch.Restart();
+            engine.RunFrame();
+            stopwatch.Stop();
+            total += stopwatch.Elapsed.TotalMilliseconds;
+            longest = Math.Max(longest, stopwatch.Elapsed.TotalMilliseconds);
+        }
+
+        // Static singletons keep the previous load's engine until this one replaces them, so the
+        // heap is read whole (one loaded chase and the runtime) rather than as a difference.
+        // The chase starts in the frames after the load: the controller shows the chosen level then.
+        var start = 0d;
+        for (var f = 0; f < 3; f++)
+        {
+            clock.Advance(1d / 60d);
+            stopwatch.Restart();
+            engine.RunFrame();
+            stopwatch.Stop();
+            start = Math.Max(start, stopwatch.Elapsed.TotalMilliseconds);
+        }
+
+        var kept = GC.GetTotalMemory(forceFullCollection: true);
+        var counts = CountMeshes(engine);
+        GC.KeepAlive(engine);
+        return (total, longest, start, kept, counts);
+    }
+
+    private static (long Vertices, long Triangles, int Renderers) CountMeshes(Engine engine)
+    {
+        var (vertices, triangles, renderers) = (0L, 0L, 0);
+        foreach (var root in engine.Scenes.ActiveScene.Roots)
+        {
+            foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                if (renderer.Mesh is { } mesh)
+                {
+                    vertices += mesh.VertexCount;
+                    triangles += mesh.TriangleCount;
+                    renderers++;
+                }
+            }
+        }
+
+        return (vertices, triangles, renderers);
+    }
+}

@@ -1,0 +1,377 @@
+using System.Numerics;
+using Zorv.Platform.Mathematics;
+
+namespace Zorv.Game.Scenes.Models;
+
+/// <summary>
+/// The city's blocks between its streets, and the buildings one level adds on them to the area's
+/// shared scenery: one on every block near its route that its own route leaves open and the
+/// shared scenery left empty.
+/// </summary>
+/// <remarks>
+/// <para>The shared scenery has to stay off every level's route, and with a dozen routes crossing
+/// the play area that clears most blocks near any one of them. A level's own buildings, shown only
+/// with that level, fill those blocks again wherever this level's route does not pass, so each
+/// route runs between buildings while every route still finds its way open.</para>
+/// <para>A block's building is drawn from the block's own seed, not the level's: the same block
+/// carries the same building in every level that fills it, so the city stays one city from level
+/// to level. The clearance is measured to the building's real outline (awning included), not to a
+/// circle of a typical building's reach: a small building may stand nearer the route than a big
+/// one, and within its block it moves toward the route as far as the clearance allows, so the
+/// route is lined with fronts rather than with a ragged row of block centres.</para>
+/// </remarks>
+public sealed class CityBlocks
+{
+    /// <summary>
+    /// How far every building of a level stays from that level's route (its points and the legs
+    /// between them): the shared scenery's clear radius, which it keeps from a building's reach.
+    /// </summary>
+    public const float Corridor = SceneryBuilder.DefaultClearRadius;
+
+    /// <summary>How far from the route blocks are filled: past what the chase camera shows to either side of it.</summary>
+    public const float DefaultReach = 110f;
+
+    private const string Kind = "building";
+
+    /// <summary>From a block's centre to its corners: nothing standing on the block reaches further.</summary>
+    private static readonly float BlockReach = SceneryBuilder.BlockSize * 0.5f * MathF.Sqrt(2f);
+
+    /// <summary>Steeper ground than this under a block's centre takes no building (the shared scenery's limit).</summary>
+    private const float MaxSlope = 12f;
+
+    /// <summary>Room kept between a building and the pavement around its block.</summary>
+    private const float PavementGap = 0.3f;
+
+    /// <summary>Further buildings drawn for a block, of which the ever smaller ones are kept for routes that pass near it.</summary>
+    private const int Variants = 2;
+
+    /// <summary>Places tried per axis within a block, from one side of its room to the other.</summary>
+    private const int Steps = 5;
+
+    private readonly TerrainModel _terrain;
+    private readonly int _blocks;
+    private readonly Vector3 _centre;
+    private readonly float _room;
+    private readonly Dictionary<(int I, int J), Lots> _lots = [];
+
+    /// <param name="extent">Half the width of the street grid: blocks whose centres lie further from the terrain's centre on either axis get nothing.</param>
+    public CityBlocks(TerrainModel terrain, float extent)
+    {
+        ArgumentNullException.ThrowIfNull(terrain);
+        _terrain = terrain;
+        _centre = terrain.Root.Transform.Position;
+        _blocks = (int)MathF.Floor(extent / SceneryBuilder.BlockSize);
+        _room = (SceneryBuilder.BlockSize * 0.5f) - RoadModels.StreetHalfWidth - PavementGap;
+    }
+
+    /// <summary>
+    /// The buildings of one level: a building on each block within <paramref name="reach"/> of the
+    /// route whose building can stand inside the block with all of its outline at least
+    /// <paramref name="corridor"/> from the route and from each of <paramref name="spots"/>,
+    /// overlapping no prop of <paramref name="shared"/>, on ground that is not steep. Each faces
+    /// the route. The same inputs give the same list.
+    /// </summary>
+    /// <param name="route">The level's spawn point, then its checkpoints, in order (y is ignored).</param>
+    /// <param name="spots">Other places the level needs open (the copies it places), kept clear as points.</param>
+    public List<PropPlacement> Place(
+        IReadOnlyList<Vector3> route,
+        IReadOnlyList<Vector3> spots,
+        IReadOnlyList<PropPlacement> shared,
+        float corridor = Corridor,
+        float reach = DefaultReach)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        ArgumentNullException.ThrowIfNull(spots);
+        ArgumentNullException.ThrowIfNull(shared);
+        var placed = new List<PropPlacement>();
+        if (route.Count == 0)
+        {
+            return placed;
+        }
+
+        var path = Flatten(route);
+        var points = Flatten(spots);
+        var near = new List<PropPlacement>();
+        var byBlock = ByBlock(shared);
+        for (var i = -_blocks; i <= _blocks; i++)
+        {
+            for (var j = -_blocks; j <= _blocks; j++)
+            {
+                var block = new Vector2(_centre.X + (i * SceneryBuilder.BlockSize), _centre.Z + (j * SceneryBuilder.BlockSize));
+                var (distance, nearest) = Nearest(block, path);
+                if (distance > reach || !_terrain.Contains(block.X, block.Y) || _terrain.SlopeAt(block.X, block.Y) > MaxSlope)
+                {
+                    continue;
+                }
+
+                // A prop reaches at most a block's width past the block it stands nearest to.
+                near.Clear();
+                for (var di = -1; di <= 1; di++)
+                {
+                    for (var dj = -1; dj <= 1; dj++)
+                    {
+                        if (byBlock.TryGetValue((i + di, j + dj), out var props))
+                        {
+                            near.AddRange(props);
+                        }
+                    }
+                }
+
+                var yaw = Facing(nearest - block);
+                for (var k = 0; LotOf(i, j, k) is { } lot; k++)
+                {
+                    var outline = lot.Outline(yaw);
+                    if (FindPlace(block, distance, outline, path, points, near, corridor) is { } at)
+                    {
+                        var reachOfIt = MathF.Max(outline.Max.X - outline.Min.X, outline.Max.Y - outline.Min.Y) * 0.5f;
+                        var y = SceneryBuilder.FootHeight(_terrain, at.X, at.Y, reachOfIt);
+                        placed.Add(new PropPlacement(Kind, new Vector3(at.X, y, at.Y), yaw, 1f, lot.Seed));
+                        break;
+                    }
+                }
+            }
+        }
+
+        return placed;
+    }
+
+    /// <summary>The distance from <paramref name="point"/> to the route and the route's nearest point.</summary>
+    internal static (float Distance, Vector2 Nearest) Nearest(Vector2 point, IReadOnlyList<Vector2> path)
+    {
+        var best = (Distance: float.PositiveInfinity, Nearest: point);
+        for (var k = 0; k < path.Count; k++)
+        {
+            var b = k + 1 < path.Count ? path[k + 1] : path[k];
+            var on = ClosestOnSegment(point, path[k], b);
+            var d = Vector2.Distance(point, on);
+            if (d < best.Distance)
+            {
+                best = (d, on);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The distance between the route (a polyline) and a box on the ground; 0 where they meet.</summary>
+    internal static float DistanceToBox(IReadOnlyList<Vector2> path, Vector2 min, Vector2 max)
+    {
+        var best = float.PositiveInfinity;
+        for (var k = 0; k < path.Count; k++)
+        {
+            var a = path[k];
+            var b = k + 1 < path.Count ? path[k + 1] : a;
+            if (SegmentMeetsBox(a, b, min, max))
+            {
+                return 0f;
+            }
+
+            // Two convex shapes apart are nearest at a corner of one of them.
+            best = MathF.Min(best, MathF.Min(PointToBox(a, min, max), PointToBox(b, min, max)));
+            foreach (var corner in (ReadOnlySpan<Vector2>)[min, max, new(min.X, max.Y), new(max.X, min.Y)])
+            {
+                best = MathF.Min(best, Vector2.Distance(corner, ClosestOnSegment(corner, a, b)));
+            }
+        }
+
+        return best;
+    }
+
+    private static List<Vector2> Flatten(IReadOnlyList<Vector3> points) => [.. points.Select(p => new Vector2(p.X, p.Z))];
+
+    /// <summary>The turn, in quarter turns, that points a building's front (its local +Z) along <paramref name="toward"/>.</summary>
+    private static float Facing(Vector2 toward)
+    {
+        if (toward.LengthSquared() < 1e-6f)
+        {
+            return 0f;
+        }
+
+        var degrees = MathF.Atan2(toward.X, toward.Y) * Angles.Rad2Deg;
+        var quarter = ((int)MathF.Round(degrees / 90f) % 4 + 4) % 4;
+        return quarter * 90f;
+    }
+
+    /// <summary>
+    /// Where in its block the building stands: the block's centre when the whole block lies clear
+    /// of the route (its centre <paramref name="distance"/> from it), else the place nearest the
+    /// route that keeps every clearance; null when none does.
+    /// </summary>
+    private Vector2? FindPlace(Vector2 block, float distance, (Vector2 Min, Vector2 Max) outline, List<Vector2> path, List<Vector2> spots, IReadOnlyList<PropPlacement> shared, float corridor)
+    {
+        if (distance >= corridor + BlockReach)
+        {
+            return Fits(block, outline, [], spots, shared, corridor, out _) ? block : null;
+        }
+
+        var slack = new Vector2(MathF.Max(0f, _room + outline.Min.X), MathF.Max(0f, _room - outline.Max.X));
+        var slackZ = new Vector2(MathF.Max(0f, _room + outline.Min.Y), MathF.Max(0f, _room - outline.Max.Y));
+        Vector2? best = null;
+        var bestDistance = float.PositiveInfinity;
+        for (var sx = 0; sx < Steps; sx++)
+        {
+            for (var sz = 0; sz < Steps; sz++)
+            {
+                var dx = float.Lerp(-slack.X, slack.Y, sx / (Steps - 1f));
+                var dz = float.Lerp(-slackZ.X, slackZ.Y, sz / (Steps - 1f));
+                var at = block + new Vector2(dx, dz);
+                if (Fits(at, outline, path, spots, shared, corridor, out var apart) && apart < bestDistance)
+                {
+                    best = at;
+                    bestDistance = apart;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Whether the outline placed at <paramref name="at"/> keeps every clearance; <paramref name="distance"/> is how far it stays from the route.</summary>
+    private static bool Fits(Vector2 at, (Vector2 Min, Vector2 Max) outline, List<Vector2> path, List<Vector2> spots, IReadOnlyList<PropPlacement> shared, float corridor, out float distance)
+    {
+        var min = at + outline.Min;
+        var max = at + outline.Max;
+        distance = DistanceToBox(path, min, max);
+        if (distance < corridor)
+        {
+            return false;
+        }
+
+        foreach (var spot in spots)
+        {
+            if (PointToBox(spot, min, max) < corridor)
+            {
+                return false;
+            }
+        }
+
+        foreach (var prop in shared)
+        {
+            if (PointToBox(new Vector2(prop.Position.X, prop.Position.Z), min, max) < PropModels.Footprint(prop.Kind) * (prop.Scale > 0f ? prop.Scale : 1f))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The <paramref name="k"/>-th building a block may take: its own first, then ever smaller
+    /// ones for a level whose route passes too near for it; null past the last.
+    /// </summary>
+    private Lot? LotOf(int i, int j, int k)
+    {
+        if (!_lots.TryGetValue((i, j), out var lots))
+        {
+            lots = new Lots(new GameRandom(unchecked((i * 73856093) ^ (j * 19349663) ^ 0x2545F491)));
+            _lots[(i, j)] = lots;
+        }
+
+        // The smaller ones are drawn only when a level first asks for them.
+        while (lots.Kept.Count <= k && lots.Drawn <= Variants)
+        {
+            var lot = Lot.For(lots.Random.Range(1, int.MaxValue));
+            lots.Drawn++;
+            if (lots.Kept.Count == 0 || lot.Area < lots.Kept[^1].Area)
+            {
+                lots.Kept.Add(lot);
+            }
+        }
+
+        return k < lots.Kept.Count ? lots.Kept[k] : null;
+    }
+
+    private Dictionary<(int I, int J), List<PropPlacement>> ByBlock(IReadOnlyList<PropPlacement> props)
+    {
+        var byBlock = new Dictionary<(int I, int J), List<PropPlacement>>();
+        foreach (var prop in props)
+        {
+            var key = ((int)MathF.Round((prop.Position.X - _centre.X) / SceneryBuilder.BlockSize), (int)MathF.Round((prop.Position.Z - _centre.Z) / SceneryBuilder.BlockSize));
+            if (!byBlock.TryGetValue(key, out var list))
+            {
+                list = [];
+                byBlock[key] = list;
+            }
+
+            list.Add(prop);
+        }
+
+        return byBlock;
+    }
+
+    private static Vector2 ClosestOnSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var length = ab.LengthSquared();
+        var t = length > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / length, 0f, 1f) : 0f;
+        return a + (ab * t);
+    }
+
+    private static float PointToBox(Vector2 p, Vector2 min, Vector2 max)
+    {
+        var dx = MathF.Max(0f, MathF.Max(min.X - p.X, p.X - max.X));
+        var dz = MathF.Max(0f, MathF.Max(min.Y - p.Y, p.Y - max.Y));
+        return MathF.Sqrt((dx * dx) + (dz * dz));
+    }
+
+    /// <summary>Whether the segment passes through the box (slab clipping in two dimensions).</summary>
+    private static bool SegmentMeetsBox(Vector2 a, Vector2 b, Vector2 min, Vector2 max)
+    {
+        var t0 = 0f;
+        var t1 = 1f;
+        var d = b - a;
+        return Bounds.ClipSlab(a.X, d.X, min.X, max.X, ref t0, ref t1, out _)
+            && Bounds.ClipSlab(a.Y, d.Y, min.Y, max.Y, ref t0, ref t1, out _);
+    }
+
+    /// <summary>The buildings drawn so far for one block, and the block's source of further ones.</summary>
+    private sealed class Lots(GameRandom random)
+    {
+        public GameRandom Random { get; } = random;
+
+        public List<Lot> Kept { get; } = [];
+
+        public int Drawn { get; set; }
+    }
+
+    /// <summary>A block's building: its seed and its outline on the ground seen unturned, from its foot.</summary>
+    private readonly record struct Lot(int Seed, Vector2 Min, Vector2 Max)
+    {
+        public float Area => (Max.X - Min.X) * (Max.Y - Min.Y);
+
+        public static Lot For(int seed)
+        {
+            var min = new Vector2(float.PositiveInfinity);
+            var max = new Vector2(float.NegativeInfinity);
+            foreach (var part in PropModels.Parts(Kind, new GameRandom(seed)))
+            {
+                var box = part.Mesh.Bounds;
+                var matrix = part.Matrix;
+                for (var c = 0; c < 8; c++)
+                {
+                    var corner = new Vector3((c & 1) == 0 ? box.Min.X : box.Max.X, 0f, (c & 4) == 0 ? box.Min.Z : box.Max.Z);
+                    corner.Y = (c & 2) == 0 ? box.Min.Y : box.Max.Y;
+                    var world = Vector3.Transform(corner, matrix);
+                    min = Vector2.Min(min, new Vector2(world.X, world.Z));
+                    max = Vector2.Max(max, new Vector2(world.X, world.Z));
+                }
+            }
+
+            return new Lot(seed, min, max);
+        }
+
+        /// <summary>The outline turned by <paramref name="yaw"/> (a multiple of 90 degrees; clockwise seen from above).</summary>
+        public (Vector2 Min, Vector2 Max) Outline(float yaw)
+        {
+            // A quarter turn clockwise takes local +Z to world +X: (x, z) becomes (z, -x).
+            var (min, max) = (Min, Max);
+            for (var q = (int)(yaw / 90f); q > 0; q--)
+            {
+                (min, max) = (new Vector2(min.Y, -max.X), new Vector2(max.Y, -min.X));
+            }
+
+            return (min, max);
+        }
+    }
+}
