@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Zorv.Platform.Drawing;
+using Zorv.Platform.Mathematics;
 using Mesh = Zorv.Platform.Drawing.Mesh;
 
 namespace Zorv.Desktop.Rendering;
@@ -7,15 +9,24 @@ namespace Zorv.Desktop.Rendering;
 /// <summary>
 /// What the renderer keeps about one mesh of the game: the vertex range of each submesh (what
 /// a batch copies) and, for meshes drawn on their own, their copy on the graphics card in
-/// Raylib's axes, split into pieces of fewer than 65 536 vertices for 16-bit indices.
+/// Raylib's axes, cut into pieces by place (<see cref="PieceSize"/>) and to fewer than 65 536
+/// vertices for 16-bit indices. Each piece keeps its own box, so a wide mesh is culled piece by piece.
 /// </summary>
 internal sealed unsafe class MeshRecord : IDisposable
 {
     private const int MaxPieceVertices = 65535;
 
+    /// <summary>
+    /// Side of the grid cubes a mesh on the card is cut into, metres. A chase camera sees about
+    /// 100 m by 60 m of ground; pieces of a third of that keep the triangles drawn near the ones
+    /// that show (a fifth of a terrain chunk's, at a few more draw calls), while smaller ones cost
+    /// more in calls than they save.
+    /// </summary>
+    public const float PieceSize = 32f;
+
     private readonly Mesh _mesh;
     private (int First, int Count)[] _ranges = [];
-    private Raylib_cs.Mesh[][]? _pieces;
+    private Piece[][]? _pieces;
     private int _version;
 
     public MeshRecord(Mesh mesh)
@@ -62,22 +73,25 @@ internal sealed unsafe class MeshRecord : IDisposable
     }
 
     /// <summary>The submesh's pieces on the graphics card, uploaded on first use.</summary>
-    public ReadOnlySpan<Raylib_cs.Mesh> Pieces(int subMesh)
+    public ReadOnlySpan<Piece> Pieces(int subMesh)
     {
-        _pieces ??= new Raylib_cs.Mesh[_mesh.SubMeshCount][];
+        _pieces ??= new Piece[_mesh.SubMeshCount][];
         return _pieces[subMesh] ??= Upload(_mesh.SubMeshes[subMesh]);
     }
 
     public void Dispose() => UnloadPieces();
+
+    /// <summary>One draw call's worth of a submesh and its box in the mesh's own space and axes.</summary>
+    public readonly record struct Piece(Raylib_cs.Mesh Mesh, Bounds Bounds);
 
     private static uint PackColor(Zorv.Platform.Drawing.Color c) =>
         ToByte(c.R) | ((uint)ToByte(c.G) << 8) | ((uint)ToByte(c.B) << 16) | ((uint)ToByte(c.A) << 24);
 
     private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
 
-    private Raylib_cs.Mesh[] Upload(Zorv.Platform.Drawing.SubMesh subMesh)
+    private Piece[] Upload(Zorv.Platform.Drawing.SubMesh subMesh)
     {
-        var pieces = new List<Raylib_cs.Mesh>();
+        var pieces = new List<Piece>();
         var positions = _mesh.Positions;
         var normals = _mesh.Normals;
         var colors = _mesh.Colors;
@@ -86,32 +100,36 @@ internal sealed unsafe class MeshRecord : IDisposable
         Array.Fill(remap, -1);
         var used = new List<int>();
         var pieceIndices = new List<ushort>();
-        for (var t = 0; t <= indices.Length; t += 3)
+        foreach (var group in TriangleCells.Group(indices, positions, PieceSize))
         {
-            if (t == indices.Length || used.Count + 3 > MaxPieceVertices)
+            for (var g = 0; g <= group.Length; g++)
             {
-                if (pieceIndices.Count > 0)
+                if (g == group.Length || used.Count + 3 > MaxPieceVertices)
                 {
-                    pieces.Add(MakePiece(used, pieceIndices, positions, normals, colors));
+                    if (pieceIndices.Count > 0)
+                    {
+                        pieces.Add(MakePiece(used, pieceIndices, positions, normals, colors));
+                    }
+
+                    foreach (var v in used)
+                    {
+                        remap[v] = -1;
+                    }
+
+                    used.Clear();
+                    pieceIndices.Clear();
+                    if (g == group.Length)
+                    {
+                        break;
+                    }
                 }
 
-                foreach (var v in used)
-                {
-                    remap[v] = -1;
-                }
-
-                used.Clear();
-                pieceIndices.Clear();
-                if (t == indices.Length)
-                {
-                    break;
-                }
+                // Corners 0, 2, 1: the swap that turns the world's clockwise fronts into OpenGL's.
+                var t = group[g] * 3;
+                pieceIndices.Add(Local(indices[t]));
+                pieceIndices.Add(Local(indices[t + 2]));
+                pieceIndices.Add(Local(indices[t + 1]));
             }
-
-            // Corners 0, 2, 1: the swap that turns the world's clockwise fronts into OpenGL's.
-            pieceIndices.Add(Local(indices[t]));
-            pieceIndices.Add(Local(indices[t + 2]));
-            pieceIndices.Add(Local(indices[t + 1]));
         }
 
         return [.. pieces];
@@ -128,7 +146,7 @@ internal sealed unsafe class MeshRecord : IDisposable
         }
     }
 
-    private static Raylib_cs.Mesh MakePiece(
+    private static Piece MakePiece(
         List<int> used,
         List<ushort> pieceIndices,
         ReadOnlySpan<Vector3> positions,
@@ -141,6 +159,7 @@ internal sealed unsafe class MeshRecord : IDisposable
         piece.AllocColors();
         piece.AllocTangents();
         piece.AllocIndices();
+        var bounds = new Bounds(positions[used[0]], positions[used[0]]);
         var outPositions = piece.VerticesAs<Vector3>();
         var outNormals = piece.NormalsAs<Vector3>();
         var outColors = piece.ColorsAs<uint>();
@@ -148,6 +167,7 @@ internal sealed unsafe class MeshRecord : IDisposable
         for (var i = 0; i < used.Count; i++)
         {
             var v = used[i];
+            bounds = bounds.Encapsulate(positions[v]);
             outPositions[i] = AxisConversion.ToRaylib(positions[v]);
             outNormals[i] = AxisConversion.ToRaylib(normals[v]);
             outColors[i] = PackColor(colors[v]);
@@ -161,7 +181,7 @@ internal sealed unsafe class MeshRecord : IDisposable
         }
 
         Raylib.UploadMesh(ref piece, dynamic: false);
-        return piece;
+        return new Piece(piece, bounds);
     }
 
     private void UnloadPieces()
@@ -180,7 +200,7 @@ internal sealed unsafe class MeshRecord : IDisposable
 
             foreach (var piece in subMesh)
             {
-                Raylib.UnloadMesh(piece);
+                Raylib.UnloadMesh(piece.Mesh);
             }
         }
 

@@ -523,9 +523,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var transform = AxisConversion.ToRaylibModel(world);
-        foreach (var piece in record.Pieces(subMesh))
+        var pieces = record.Pieces(subMesh);
+        foreach (var piece in pieces)
         {
-            Raylib.DrawMesh(piece, _shader.Material, transform);
+            // The whole mesh's box was seen already; a lone piece is that box.
+            if (pieces.Length > 1 && !_view.SeesBox(world, piece.Bounds, out _))
+            {
+                continue;
+            }
+
+            Raylib.DrawMesh(piece.Mesh, _shader.Material, transform);
             DrawCalls++;
         }
 
