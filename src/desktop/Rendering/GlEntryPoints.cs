@@ -37,7 +37,7 @@ internal static unsafe class GlEntryPoints
         "glad_glClear", "glad_glFinish", "glad_glGenFramebuffers", "glad_glDeleteFramebuffers", "glad_glBindFramebuffer",
         "glad_glGenRenderbuffers", "glad_glDeleteRenderbuffers", "glad_glBindRenderbuffer", "glad_glRenderbufferStorageMultisample",
         "glad_glFramebufferRenderbuffer", "glad_glCheckFramebufferStatus", "glad_glBlitFramebuffer", "glad_glGetRenderbufferParameteriv",
-        "glad_glGetIntegerv",
+        "glad_glGetIntegerv", "glad_glGetError",
     ];
 
     private static bool _looked;
@@ -69,6 +69,8 @@ internal static unsafe class GlEntryPoints
     public static delegate* unmanaged<uint, uint, int*, void> GetRenderbufferParameteriv { get; private set; }
 
     public static delegate* unmanaged<uint, int*, void> GetIntegerv { get; private set; }
+
+    public static delegate* unmanaged<uint> GetError { get; private set; }
 
     /// <summary>True once every entry point is found and filled; call with the window's context current.</summary>
     public static bool Loaded
@@ -138,6 +140,7 @@ internal static unsafe class GlEntryPoints
         BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)values[11];
         GetRenderbufferParameteriv = (delegate* unmanaged<uint, uint, int*, void>)values[12];
         GetIntegerv = (delegate* unmanaged<uint, int*, void>)values[13];
+        GetError = (delegate* unmanaged<uint>)values[14];
         Clear = (delegate* unmanaged<uint, void>)values[0];
     }
 }

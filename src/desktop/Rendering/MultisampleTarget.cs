@@ -10,12 +10,23 @@ namespace Zorv.Desktop.Rendering;
 /// change between any two frames: only this framebuffer is made again (also when the window's
 /// size changes), never the window.
 /// </summary>
+/// <remarks>
+/// OpenGL 3.3 lets a resolving blit fail when the window's colour format is not the buffer's
+/// (a window without alpha, say). The first resolve after the buffers are made is checked; if
+/// it failed, the samples are resolved into a plain buffer of the same format first and that
+/// is copied into the window, which may convert.
+/// </remarks>
 internal sealed unsafe class MultisampleTarget : IDisposable
 {
+    private const uint NoError = 0;
+
     private readonly Log _log;
     private uint _framebuffer;
     private uint _color;
     private uint _depthStencil;
+    private uint _stage;
+    private uint _stageColor;
+    private bool _checked;
     private int _width;
     private int _height;
     private int _asked;
@@ -71,9 +82,37 @@ internal sealed unsafe class MultisampleTarget : IDisposable
 
         _bound = false;
         Rlgl.DrawRenderBatchActive();
-        GlEntryPoints.BindFramebuffer(GlEntryPoints.ReadFramebuffer, _framebuffer);
-        GlEntryPoints.BindFramebuffer(GlEntryPoints.DrawFramebuffer, 0);
-        GlEntryPoints.BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlEntryPoints.ColorBufferBit, GlEntryPoints.Nearest);
+        if (!_checked)
+        {
+            _checked = true;
+            // Errors left by earlier calls are not the blit's (a lost context may repeat one for ever).
+            for (var i = 0; i < 16 && GlEntryPoints.GetError() != NoError; i++)
+            {
+            }
+
+            Blit(_framebuffer, 0);
+            if (GlEntryPoints.GetError() != NoError)
+            {
+                MakeStage();
+                _log.Info("Anti-aliasing: the window takes no resolve straight from the samples, so they pass through a plain buffer first.");
+            }
+            else
+            {
+                GlEntryPoints.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
+                return;
+            }
+        }
+
+        if (_stage != 0)
+        {
+            Blit(_framebuffer, _stage);
+            Blit(_stage, 0);
+        }
+        else
+        {
+            Blit(_framebuffer, 0);
+        }
+
         GlEntryPoints.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
     }
 
@@ -146,6 +185,28 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         }
     }
 
+    private void Blit(uint from, uint to)
+    {
+        GlEntryPoints.BindFramebuffer(GlEntryPoints.ReadFramebuffer, from);
+        GlEntryPoints.BindFramebuffer(GlEntryPoints.DrawFramebuffer, to);
+        GlEntryPoints.BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlEntryPoints.ColorBufferBit, GlEntryPoints.Nearest);
+    }
+
+    private void MakeStage()
+    {
+        uint stage, color;
+        GlEntryPoints.GenFramebuffers(1, &stage);
+        GlEntryPoints.GenRenderbuffers(1, &color);
+        _stage = stage;
+        _stageColor = color;
+        GlEntryPoints.BindRenderbuffer(GlEntryPoints.Renderbuffer, color);
+        GlEntryPoints.RenderbufferStorageMultisample(GlEntryPoints.Renderbuffer, 0, GlEntryPoints.Rgba8, _width, _height);
+        GlEntryPoints.BindRenderbuffer(GlEntryPoints.Renderbuffer, 0);
+        GlEntryPoints.BindFramebuffer(GlEntryPoints.Framebuffer, stage);
+        GlEntryPoints.FramebufferRenderbuffer(GlEntryPoints.Framebuffer, GlEntryPoints.ColorAttachment0, GlEntryPoints.Renderbuffer, color);
+        GlEntryPoints.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
+    }
+
     private void Free()
     {
         if (_framebuffer == 0)
@@ -158,6 +219,16 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         GlEntryPoints.DeleteRenderbuffers(1, &color);
         GlEntryPoints.DeleteRenderbuffers(1, &depthStencil);
         _framebuffer = _color = _depthStencil = 0;
+        if (_stage != 0)
+        {
+            uint stage = _stage, stageColor = _stageColor;
+            GlEntryPoints.DeleteFramebuffers(1, &stage);
+            GlEntryPoints.DeleteRenderbuffers(1, &stageColor);
+            _stage = _stageColor = 0;
+        }
+
+        // Buffers made again (a new size or count) are checked again with their first resolve.
+        _checked = false;
         Samples = 0;
     }
 }
