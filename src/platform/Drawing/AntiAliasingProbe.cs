@@ -15,11 +15,12 @@ public sealed class AntiAliasingProbe
     /// <summary>
     /// The most a menu frame's own work (simulation and drawing to the finished picture, the
     /// swap and any wait for the screen left out) may take for a chase at the same setting to
-    /// hold 60 frames a second. Measured in Release under a virtual screen on llvmpipe, a chase
-    /// (the twenty-police scene and a level of each area) took at most 1.3 times the menu's
-    /// frame at the same size and samples (1280x720: the city 13.9 ms against the menu's 10.8
-    /// off, 27.4 against 21.0 at 2x; at 1920x1080 the twenty police 48.3 against 41.9 at 2x), so
-    /// 16.7 ms / 1.3 = 12.8 ms, less a fifth for the spread of frames about the median.
+    /// hold 60 frames a second. Measured in Release under a virtual screen on llvmpipe (two
+    /// rounds, each setting's runs side by side), a chase (the twenty-police scene and a level of
+    /// each area) took at most 1.4 times the menu's frame at the same size and samples (1280x720:
+    /// the desert 34.2 ms against the menu's 24.5 at 2x, the city 13.9 against 10.8 off; at
+    /// 1920x1080 the chases mostly took less than the menu), so 16.7 ms / 1.4 = 11.9 ms, less a
+    /// sixth for the spread of frames about the median.
     /// </summary>
     public const double MenuRoomMs = 10.0;
 
