@@ -11,8 +11,8 @@ namespace Zorv.Bench;
 
 /// <summary>
 /// How long each area's chase scene takes to build headless (what the loading bar waits for),
-/// its longest slice (the loading bar's worst stall), the slowest of the first chase frames (where
-/// the chosen level is shown and whatever it builds then is built), the managed heap with it loaded,
+/// its longest slice (the loading bar's worst stall; the last one also starts the chase, which
+/// shows the chosen level and builds what that level builds when shown), the managed heap with it loaded,
 /// and what it holds in meshes (all levels, drawn or not).
 /// Run: dotnet run -c Release --project bench/Zorv.Bench -- load [repeats]
 /// </summary>
@@ -25,12 +25,11 @@ public static class ChaseLoad
         {
             var totals = new List<double>();
             var slices = new List<double>();
-            var starts = new List<double>();
             var retained = new List<long>();
             var meshes = (Vertices: 0L, Triangles: 0L, Renderers: 0);
             for (var r = 0; r < repeats + 1; r++)
             {
-                var (total, slice, start, kept, counts) = LoadOnce(area);
+                var (total, slice, kept, counts) = LoadOnce(area);
 
                 // The first load also pays for the JIT and the shared sprites and sounds.
                 if (r == 0)
@@ -40,24 +39,22 @@ public static class ChaseLoad
 
                 totals.Add(total);
                 slices.Add(slice);
-                starts.Add(start);
                 retained.Add(kept);
                 meshes = counts;
             }
 
             totals.Sort();
             slices.Sort();
-            starts.Sort();
             retained.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{LevelNumbering.SceneOfArea(area)}: build median {totals[totals.Count / 2]:0.0} ms (min {totals[0]:0.0}, max {totals[^1]:0.0}), longest slice median {slices[slices.Count / 2]:0.0} ms, slowest of the first three chase frames median {starts[starts.Count / 2]:0.0} ms, " +
+                $"{LevelNumbering.SceneOfArea(area)}: build median {totals[totals.Count / 2]:0.0} ms (min {totals[0]:0.0}, max {totals[^1]:0.0}), longest slice median {slices[slices.Count / 2]:0.0} ms, " +
                 $"{retained[retained.Count / 2] / (1024d * 1024d):0.0} MiB managed heap with it loaded, meshes {meshes.Renderers} renderers {meshes.Vertices} vertices {meshes.Triangles} triangles"));
         }
 
         return 0;
     }
 
-    private static (double Total, double LongestSlice, double StartFrame, long Retained, (long Vertices, long Triangles, int Renderers) Meshes) LoadOnce(int area)
+    private static (double Total, double LongestSlice, long Retained, (long Vertices, long Triangles, int Renderers) Meshes) LoadOnce(int area)
     {
         var clock = new ManualClock();
         var store = new InMemoryPersistentStore();
@@ -93,7 +90,7 @@ public static class ChaseLoad
         var kept = GC.GetTotalMemory(forceFullCollection: true);
         var counts = CountMeshes(engine);
         GC.KeepAlive(engine);
-        return (total, longest, start, kept, counts);
+        return (total, longest, kept, counts);
     }
 
     private static (long Vertices, long Triangles, int Renderers) CountMeshes(Engine engine)

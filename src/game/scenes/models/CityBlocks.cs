@@ -89,8 +89,9 @@ public sealed class CityBlocks
             return placed;
         }
 
-        var path = Flatten(route);
+        var legs = Legs(route);
         var points = Flatten(spots);
+        var close = new List<Leg>();
         var near = new List<PropPlacement>();
         var byBlock = ByBlock(shared);
         for (var i = -_blocks; i <= _blocks; i++)
@@ -98,7 +99,7 @@ public sealed class CityBlocks
             for (var j = -_blocks; j <= _blocks; j++)
             {
                 var block = new Vector2(_centre.X + (i * SceneryBuilder.BlockSize), _centre.Z + (j * SceneryBuilder.BlockSize));
-                var (distance, nearest) = Nearest(block, path);
+                var (distance, nearest) = Nearest(block, legs);
                 if (distance > reach || !_terrain.Contains(block.X, block.Y) || _terrain.SlopeAt(block.X, block.Y) > MaxSlope)
                 {
                     continue;
@@ -117,11 +118,32 @@ public sealed class CityBlocks
                     }
                 }
 
+                // Only the legs that pass near the block can come within the corridor of a building on it.
+                close.Clear();
+                foreach (var leg in legs)
+                {
+                    if (Vector2.Distance(block, ClosestOnSegment(block, leg.A, leg.B)) < corridor + BlockReach)
+                    {
+                        close.Add(leg);
+                    }
+                }
+
                 var yaw = Facing(nearest - block);
+
+                // Far from the route a block's building stands on its centre; when the whole room
+                // inside the pavements is clear, so is any building in it, and its shape need not be known.
+                var room = (new Vector2(-_room), new Vector2(_room));
+                if (close.Count == 0 && Fits(block, room, close, points, near, corridor, out _))
+                {
+                    var ground = SceneryBuilder.FootHeight(_terrain, block.X, block.Y, _room);
+                    placed.Add(new PropPlacement(Kind, new Vector3(block.X, ground, block.Y), yaw, 1f, LotsOf(i, j).FirstSeed));
+                    continue;
+                }
+
                 for (var k = 0; LotOf(i, j, k) is { } lot; k++)
                 {
                     var outline = lot.Outline(yaw);
-                    if (FindPlace(block, distance, outline, path, points, near, corridor) is { } at)
+                    if (FindPlace(block, outline, close, points, near, corridor) is { } at)
                     {
                         var reachOfIt = MathF.Max(outline.Max.X - outline.Min.X, outline.Max.Y - outline.Min.Y) * 0.5f;
                         var y = SceneryBuilder.FootHeight(_terrain, at.X, at.Y, reachOfIt);
@@ -135,14 +157,16 @@ public sealed class CityBlocks
         return placed;
     }
 
-    /// <summary>The distance from <paramref name="point"/> to the route and the route's nearest point.</summary>
-    internal static (float Distance, Vector2 Nearest) Nearest(Vector2 point, IReadOnlyList<Vector2> path)
+    /// <summary>The distance from <paramref name="point"/> to a polyline (y ignored) and the polyline's nearest point.</summary>
+    internal static (float Distance, Vector2 Nearest) Nearest(Vector2 point, IReadOnlyList<Vector2> path) =>
+        Nearest(point, Legs([.. path.Select(p => new Vector3(p.X, 0f, p.Y))]));
+
+    private static (float Distance, Vector2 Nearest) Nearest(Vector2 point, List<Leg> legs)
     {
         var best = (Distance: float.PositiveInfinity, Nearest: point);
-        for (var k = 0; k < path.Count; k++)
+        foreach (var leg in legs)
         {
-            var b = k + 1 < path.Count ? path[k + 1] : path[k];
-            var on = ClosestOnSegment(point, path[k], b);
+            var on = ClosestOnSegment(point, leg.A, leg.B);
             var d = Vector2.Distance(point, on);
             if (d < best.Distance)
             {
@@ -153,14 +177,12 @@ public sealed class CityBlocks
         return best;
     }
 
-    /// <summary>The distance between the route (a polyline) and a box on the ground; 0 where they meet.</summary>
-    internal static float DistanceToBox(IReadOnlyList<Vector2> path, Vector2 min, Vector2 max)
+    /// <summary>The distance between the legs and a box on the ground; 0 where they meet.</summary>
+    private static float DistanceToBox(List<Leg> legs, Vector2 min, Vector2 max)
     {
         var best = float.PositiveInfinity;
-        for (var k = 0; k < path.Count; k++)
+        foreach (var (a, b) in legs)
         {
-            var a = path[k];
-            var b = k + 1 < path.Count ? path[k + 1] : a;
             if (SegmentMeetsBox(a, b, min, max))
             {
                 return 0f;
@@ -175,6 +197,23 @@ public sealed class CityBlocks
         }
 
         return best;
+    }
+
+    /// <summary>The route's legs between consecutive points on the ground plane; a lone point is a leg of no length.</summary>
+    private static List<Leg> Legs(IReadOnlyList<Vector3> route)
+    {
+        var legs = new List<Leg>();
+        for (var k = 0; k < route.Count; k++)
+        {
+            var a = new Vector2(route[k].X, route[k].Z);
+            var b = k + 1 < route.Count ? new Vector2(route[k + 1].X, route[k + 1].Z) : a;
+            if (k + 1 < route.Count || route.Count == 1)
+            {
+                legs.Add(new Leg(a, b));
+            }
+        }
+
+        return legs;
     }
 
     private static List<Vector2> Flatten(IReadOnlyList<Vector3> points) => [.. points.Select(p => new Vector2(p.X, p.Z))];
@@ -193,15 +232,14 @@ public sealed class CityBlocks
     }
 
     /// <summary>
-    /// Where in its block the building stands: the block's centre when the whole block lies clear
-    /// of the route (its centre <paramref name="distance"/> from it), else the place nearest the
-    /// route that keeps every clearance; null when none does.
+    /// Where in its block the building stands: the block's centre when no leg of the route passes
+    /// near the block, else the place nearest the route that keeps every clearance; null when none does.
     /// </summary>
-    private Vector2? FindPlace(Vector2 block, float distance, (Vector2 Min, Vector2 Max) outline, List<Vector2> path, List<Vector2> spots, IReadOnlyList<PropPlacement> shared, float corridor)
+    private Vector2? FindPlace(Vector2 block, (Vector2 Min, Vector2 Max) outline, List<Leg> close, List<Vector2> spots, IReadOnlyList<PropPlacement> shared, float corridor)
     {
-        if (distance >= corridor + BlockReach)
+        if (close.Count == 0)
         {
-            return Fits(block, outline, [], spots, shared, corridor, out _) ? block : null;
+            return Fits(block, outline, close, spots, shared, corridor, out _) ? block : null;
         }
 
         var slack = new Vector2(MathF.Max(0f, _room + outline.Min.X), MathF.Max(0f, _room - outline.Max.X));
@@ -215,7 +253,7 @@ public sealed class CityBlocks
                 var dx = float.Lerp(-slack.X, slack.Y, sx / (Steps - 1f));
                 var dz = float.Lerp(-slackZ.X, slackZ.Y, sz / (Steps - 1f));
                 var at = block + new Vector2(dx, dz);
-                if (Fits(at, outline, path, spots, shared, corridor, out var apart) && apart < bestDistance)
+                if (Fits(at, outline, close, spots, shared, corridor, out var apart) && apart < bestDistance)
                 {
                     best = at;
                     bestDistance = apart;
@@ -227,11 +265,11 @@ public sealed class CityBlocks
     }
 
     /// <summary>Whether the outline placed at <paramref name="at"/> keeps every clearance; <paramref name="distance"/> is how far it stays from the route.</summary>
-    private static bool Fits(Vector2 at, (Vector2 Min, Vector2 Max) outline, List<Vector2> path, List<Vector2> spots, IReadOnlyList<PropPlacement> shared, float corridor, out float distance)
+    private static bool Fits(Vector2 at, (Vector2 Min, Vector2 Max) outline, List<Leg> legs, List<Vector2> spots, IReadOnlyList<PropPlacement> shared, float corridor, out float distance)
     {
         var min = at + outline.Min;
         var max = at + outline.Max;
-        distance = DistanceToBox(path, min, max);
+        distance = DistanceToBox(legs, min, max);
         if (distance < corridor)
         {
             return false;
@@ -262,16 +300,12 @@ public sealed class CityBlocks
     /// </summary>
     private Lot? LotOf(int i, int j, int k)
     {
-        if (!_lots.TryGetValue((i, j), out var lots))
-        {
-            lots = new Lots(new GameRandom(unchecked((i * 73856093) ^ (j * 19349663) ^ 0x2545F491)));
-            _lots[(i, j)] = lots;
-        }
+        var lots = LotsOf(i, j);
 
         // The smaller ones are drawn only when a level first asks for them.
         while (lots.Kept.Count <= k && lots.Drawn <= Variants)
         {
-            var lot = Lot.For(lots.Random.Range(1, int.MaxValue));
+            var lot = Lot.For(lots.Drawn == 0 ? lots.FirstSeed : lots.Random.Range(1, int.MaxValue));
             lots.Drawn++;
             if (lots.Kept.Count == 0 || lot.Area < lots.Kept[^1].Area)
             {
@@ -280,6 +314,17 @@ public sealed class CityBlocks
         }
 
         return k < lots.Kept.Count ? lots.Kept[k] : null;
+    }
+
+    private Lots LotsOf(int i, int j)
+    {
+        if (!_lots.TryGetValue((i, j), out var lots))
+        {
+            lots = new Lots(new GameRandom(unchecked((i * 73856093) ^ (j * 19349663) ^ 0x2545F491)));
+            _lots[(i, j)] = lots;
+        }
+
+        return lots;
     }
 
     private Dictionary<(int I, int J), List<PropPlacement>> ByBlock(IReadOnlyList<PropPlacement> props)
@@ -325,10 +370,21 @@ public sealed class CityBlocks
             && Bounds.ClipSlab(a.Y, d.Y, min.Y, max.Y, ref t0, ref t1, out _);
     }
 
+    private readonly record struct Leg(Vector2 A, Vector2 B);
+
     /// <summary>The buildings drawn so far for one block, and the block's source of further ones.</summary>
-    private sealed class Lots(GameRandom random)
+    private sealed class Lots
     {
-        public GameRandom Random { get; } = random;
+        public Lots(GameRandom random)
+        {
+            Random = random;
+            FirstSeed = random.Range(1, int.MaxValue);
+        }
+
+        public GameRandom Random { get; }
+
+        /// <summary>The seed of the block's own building, known before its shape is.</summary>
+        public int FirstSeed { get; }
 
         public List<Lot> Kept { get; } = [];
 
@@ -346,16 +402,16 @@ public sealed class CityBlocks
             var max = new Vector2(float.NegativeInfinity);
             foreach (var part in PropModels.Parts(Kind, new GameRandom(seed)))
             {
+                // A turned box's extent along an axis is its half sizes times the absolute
+                // entries of its rotation: no need to move all eight corners.
                 var box = part.Mesh.Bounds;
-                var matrix = part.Matrix;
-                for (var c = 0; c < 8; c++)
-                {
-                    var corner = new Vector3((c & 1) == 0 ? box.Min.X : box.Max.X, 0f, (c & 4) == 0 ? box.Min.Z : box.Max.Z);
-                    corner.Y = (c & 2) == 0 ? box.Min.Y : box.Max.Y;
-                    var world = Vector3.Transform(corner, matrix);
-                    min = Vector2.Min(min, new Vector2(world.X, world.Z));
-                    max = Vector2.Max(max, new Vector2(world.X, world.Z));
-                }
+                var half = box.Extents * part.Scale;
+                var turn = Matrix4x4.CreateFromQuaternion(part.Rotation);
+                var middle = part.Position + Vector3.Transform(box.Center * part.Scale, part.Rotation);
+                var reachX = (MathF.Abs(turn.M11) * half.X) + (MathF.Abs(turn.M21) * half.Y) + (MathF.Abs(turn.M31) * half.Z);
+                var reachZ = (MathF.Abs(turn.M13) * half.X) + (MathF.Abs(turn.M23) * half.Y) + (MathF.Abs(turn.M33) * half.Z);
+                min = Vector2.Min(min, new Vector2(middle.X - reachX, middle.Z - reachZ));
+                max = Vector2.Max(max, new Vector2(middle.X + reachX, middle.Z + reachZ));
             }
 
             return new Lot(seed, min, max);
