@@ -143,6 +143,50 @@ public sealed class CityBlockTests
         Assert.True(heights > first.Count / 2, "buildings differ in height");
     }
 
+    /// <summary>
+    /// Seen from wherever the chase camera stands over a car on the route (or a few metres off
+    /// it), no building, a level's own or a shared one, stands in the line of sight; tall ones
+    /// still stand where they hide nothing.
+    /// </summary>
+    [Fact]
+    public void No_building_hides_a_car_on_the_route_from_the_chase_camera()
+    {
+        var views = ChaseWiring.CameraViews();
+        var blocks = new CityBlocks(Ground, Extent, views);
+        Vector3[] route = [new(-130f, 0f, 10f), new(40f, 0f, 10f), new(110f, 0f, -90f)];
+        var scattered = SceneryBuilder.PlaceAroundRoutes(Packed, Ground, [route], clearPathBetween: true);
+
+        var shared = blocks.WithoutHiding(scattered, [route]);
+        var own = blocks.Place(route, [], shared);
+
+        var buildings = shared.Concat(own).Select(Box).ToList();
+        Assert.Contains(buildings, b => b.Max.Y > 25f);
+        var cars = new List<Vector3>();
+        for (var k = 0; k + 1 < route.Length; k++)
+        {
+            for (var t = 0f; t <= 1f; t += 0.01f)
+            {
+                var p = Vector3.Lerp(route[k], route[k + 1], t);
+                var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, route[k + 1] - route[k])) * 5f;
+                cars.AddRange([p, p + side, p - side]);
+            }
+        }
+
+        foreach (var car in cars)
+        {
+            var eye = car with { Y = Ground.HeightAt(car.X, car.Z) + 1.2f };
+            foreach (var view in views)
+            {
+                foreach (var box in buildings)
+                {
+                    var t0 = 0f;
+                    var t1 = 1f;
+                    Assert.False(box.ClipRay(eye, view, ref t0, ref t1), $"a building at {box.Center} hides a car at {car} from {view}");
+                }
+            }
+        }
+    }
+
     /// <summary>A theme of buildings only, so many that every open block of the fixture gets one.</summary>
     private static ThemeRecord Packed => new() { Terrain = new TerrainRecord { Seed = 3 }, Props = [new PropRecord { Kind = "building", Count = 400 }] };
 
@@ -150,6 +194,14 @@ public sealed class CityBlockTests
 
     private static bool OnBlock(PropPlacement p, Vector2 block) =>
         MathF.Abs(p.Position.X - block.X) < SceneryBuilder.BlockSize * 0.5f && MathF.Abs(p.Position.Z - block.Y) < SceneryBuilder.BlockSize * 0.5f;
+
+    /// <summary>The box around the building's mesh as placed (square to the axes, as the building is).</summary>
+    private static Bounds Box(PropPlacement p)
+    {
+        var mesh = PropModels.BuildMesh(p.Kind, new GameRandom(p.Seed));
+        var turn = Angles.FromEuler(0f, p.Yaw, 0f);
+        return Bounds.FromPoints([.. mesh.Positions.ToArray().Select(v => Vector3.Transform(v * p.Scale, turn) + p.Position)]);
+    }
 
     /// <summary>The building's mesh as placed, on the ground plane: every vertex, not an estimate of its size.</summary>
     private static IEnumerable<Vector2> Outline(PropPlacement p)

@@ -33,7 +33,7 @@ public sealed class CityLevelBuildingsTests
             }
 
             Assert.False(controller.levels[i].ActiveInHierarchy);
-            Assert.NotEmpty(buildings.placements);
+            Assert.NotNull(buildings.place);
             Assert.Null(buildings.Built);
             Assert.Empty(buildings.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
         }
@@ -42,6 +42,7 @@ public sealed class CityLevelBuildingsTests
         var chosen = level.Transform.Find(ChaseSceneRecipe.LevelBuildingsName)!.GameObject;
         var renderers = chosen.GetComponentsInChildren<MeshRenderer>();
         Assert.NotEmpty(renderers);
+        Assert.True(chosen.GetComponent<DeferredScenery>()!.Placements.Count > 20);
         Assert.All(renderers, r => Assert.True(r.Static && drawn.Contains(r)));
 
         // The drawn buildings keep the corridor from the level's route (spawn, then checkpoints).

@@ -46,6 +46,13 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
 
         var city = string.Equals(theme.Name, "city", StringComparison.OrdinalIgnoreCase);
         var shared = SceneryBuilder.PlaceAroundRoutes(theme, terrain, KeepClear(levels), clearPathBetween: city);
+        var blocks = city ? new CityBlocks(terrain, StreetExtent, ChaseWiring.CameraViews()) : null;
+        if (blocks is not null)
+        {
+            // A tall building in front of a route, as the camera looks, would hide the player's car there.
+            shared = blocks.WithoutHiding(shared, [.. levels.Select(ChaseLevels.RouteOf)]);
+        }
+
         scene.Add(PropModels.BuildScatter(shared));
         var road = RoadModels.StyleFor(theme.Name);
         var routes = RouteCorridors(levels, road);
@@ -76,7 +83,6 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
 
         yield return 0.65f;
 
-        var blocks = city ? new CityBlocks(terrain, StreetExtent) : null;
         var spawnPoints = scene.CreateObject("SpawnPoints").Transform;
         for (var i = 0; i < levels.Count; i++)
         {
@@ -116,14 +122,14 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
 
     /// <summary>
     /// The city buildings that only this level shows: the blocks beside its route that the shared
-    /// scenery had to leave empty. Only their places are worked out here; the meshes are built the
-    /// first time the level is shown, since a chase shows one level of its area and the others
-    /// would cost load time and memory for nothing.
+    /// scenery had to leave empty. They are placed and built the first time the level is shown,
+    /// since a chase shows one level of its area and the others would cost load time and memory
+    /// for nothing.
     /// </summary>
     internal static GameObject LevelBuildings(LevelRecord level, CityBlocks blocks, IReadOnlyList<PropPlacement> shared)
     {
         var buildings = new GameObject(LevelBuildingsName);
-        buildings.AddComponent<DeferredScenery>().placements = blocks.Place(ChaseLevels.RouteOf(level), ChaseLevels.SpotsOf(level), shared);
+        buildings.AddComponent<DeferredScenery>().place = () => blocks.Place(ChaseLevels.RouteOf(level), ChaseLevels.SpotsOf(level), shared);
         return buildings;
     }
 

@@ -25,6 +25,8 @@ public static class ChaseWiring
 
     public const float CameraPitch = 55f;
 
+    public const float CameraFieldOfView = 58f;
+
     /// <summary>The camera rig: holder (follows the player) → shake (plays the hit clip) → main camera.</summary>
     public static GameObject BuildCameraRig(Scene scene)
     {
@@ -51,10 +53,33 @@ public static class ChaseWiring
         camera.AddComponent<CameraController>();
         camera.AddComponent<GlideLanding>().rest = CameraOffset;
         var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 58f;
+        lens.FieldOfView = CameraFieldOfView;
         lens.Far = 600f;
         camera.AddComponent<ChaseCameraLead>().baseOffset = CameraOffset;
         return holder;
+    }
+
+    /// <summary>
+    /// Where the chase camera stands relative to the player's car once it has led ahead of it,
+    /// over eight headings, on a screen of <paramref name="aspect"/>: what scenery near a route
+    /// must leave a clear view from. (A boost pulls the camera back along the same slant, so
+    /// its sight lines run as low.)
+    /// </summary>
+    public static List<Vector3> CameraViews(float aspect = 16f / 9f)
+    {
+        var probe = new GameObject("CameraViewProbe");
+        probe.Transform.LocalRotation = Angles.FromEuler(CameraPitch, 0f, 0f);
+        probe.AddComponent<Camera>().FieldOfView = CameraFieldOfView;
+        var lead = probe.AddComponent<ChaseCameraLead>();
+        lead.baseOffset = CameraOffset;
+        var views = new List<Vector3>();
+        for (var k = 0; k < 8; k++)
+        {
+            var angle = k * MathF.PI / 4f;
+            views.Add(CameraOffset + lead.LeadFor(new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)), CameraOffset, aspect));
+        }
+
+        return views;
     }
 
     /// <summary>The sound manager of the scene, and the background-music object when none is kept from an earlier scene.</summary>

@@ -36,14 +36,26 @@ public sealed class CityBlocks
     /// <summary>From a block's centre to its corners: nothing standing on the block reaches further.</summary>
     private static readonly float BlockReach = SceneryBuilder.BlockSize * 0.5f * MathF.Sqrt(2f);
 
+    /// <summary>Taller than any building of the model: a block whose every sight line enters its room higher up needs no height check.</summary>
+    private const float TallestBuilding = 60f;
+
+    /// <summary>Height of the point of the car the camera must keep in sight: its roof.</summary>
+    private const float CarHeight = 1.2f;
+
+    /// <summary>Metres between the points along the route where the car's sight lines are checked.</summary>
+    private const float SightStep = 3f;
+
+    /// <summary>How far off the route's centre line the car is still kept in sight: a dodge around a police car.</summary>
+    private const float SightSway = 6f;
+
     /// <summary>Steeper ground than this under a block's centre takes no building (the shared scenery's limit).</summary>
     private const float MaxSlope = 12f;
 
     /// <summary>Room kept between a building and the pavement around its block.</summary>
     private const float PavementGap = 0.3f;
 
-    /// <summary>Further buildings drawn for a block, of which the ever smaller ones are kept for routes that pass near it.</summary>
-    private const int Variants = 2;
+    /// <summary>Further buildings a block may take, drawn in turn when its own is too big or too tall for a route that passes near it.</summary>
+    private const int Variants = 5;
 
     /// <summary>Places tried per axis within a block, from one side of its room to the other.</summary>
     private const int Steps = 5;
@@ -53,12 +65,21 @@ public sealed class CityBlocks
     private readonly Vector3 _centre;
     private readonly float _room;
     private readonly Dictionary<(int I, int J), Lots> _lots = [];
+    private readonly List<Vector3> _views;
+    private readonly float _viewReach;
 
     /// <param name="extent">Half the width of the street grid: blocks whose centres lie further from the terrain's centre on either axis get nothing.</param>
-    public CityBlocks(TerrainModel terrain, float extent)
+    /// <param name="views">
+    /// Where the chase camera may stand relative to the player's car (its offsets over the headings
+    /// it leads for): no building rises into the sight line from any of them to a car on the
+    /// route. Empty, height is not limited.
+    /// </param>
+    public CityBlocks(TerrainModel terrain, float extent, IReadOnlyList<Vector3>? views = null)
     {
         ArgumentNullException.ThrowIfNull(terrain);
         _terrain = terrain;
+        _views = [.. views ?? []];
+        _viewReach = _views.Count == 0 ? 0f : _views.Max(v => new Vector2(v.X, v.Z).Length());
         _centre = terrain.Root.Transform.Position;
         _blocks = (int)MathF.Floor(extent / SceneryBuilder.BlockSize);
         _room = (SceneryBuilder.BlockSize * 0.5f) - RoadModels.StreetHalfWidth - PavementGap;
@@ -90,6 +111,7 @@ public sealed class CityBlocks
         }
 
         var legs = Legs(route);
+        var sights = SightGrid(SightPoints(legs));
         var points = Flatten(spots);
         var close = new List<Leg>();
         var near = new List<PropPlacement>();
@@ -133,7 +155,8 @@ public sealed class CityBlocks
                 // Far from the route a block's building stands on its centre; when the whole room
                 // inside the pavements is clear, so is any building in it, and its shape need not be known.
                 var room = (new Vector2(-_room), new Vector2(_room));
-                if (close.Count == 0 && Fits(block, room, close, points, near, corridor, out _))
+                if (close.Count == 0 && Fits(block, room, close, points, near, corridor, out _)
+                    && (distance > _viewReach + BlockReach || SightLimit(block + room.Item1, block + room.Item2, sights) >= TallestBuilding))
                 {
                     var ground = SceneryBuilder.FootHeight(_terrain, block.X, block.Y, _room);
                     placed.Add(new PropPlacement(Kind, new Vector3(block.X, ground, block.Y), yaw, 1f, LotsOf(i, j).FirstSeed));
@@ -143,7 +166,8 @@ public sealed class CityBlocks
                 for (var k = 0; LotOf(i, j, k) is { } lot; k++)
                 {
                     var outline = lot.Outline(yaw);
-                    if (FindPlace(block, outline, close, points, near, corridor) is { } at)
+                    if (FindPlace(block, outline, close, points, near, corridor) is { } at
+                        && lot.Height <= SightLimit(at + outline.Min, at + outline.Max, sights))
                     {
                         var reachOfIt = MathF.Max(outline.Max.X - outline.Min.X, outline.Max.Y - outline.Min.Y) * 0.5f;
                         var y = SceneryBuilder.FootHeight(_terrain, at.X, at.Y, reachOfIt);
@@ -155,6 +179,140 @@ public sealed class CityBlocks
         }
 
         return placed;
+    }
+
+    /// <summary>
+    /// The buildings of <paramref name="props"/> (the shared scenery) that would rise into the
+    /// camera's sight line to a car on any of <paramref name="routes"/> taken out, so those blocks
+    /// fall to the levels, which build them low enough; every other prop kept as it is.
+    /// </summary>
+    public List<PropPlacement> WithoutHiding(IReadOnlyList<PropPlacement> props, IReadOnlyList<IReadOnlyList<Vector3>> routes)
+    {
+        ArgumentNullException.ThrowIfNull(props);
+        ArgumentNullException.ThrowIfNull(routes);
+        var points = new List<Vector2>();
+        foreach (var route in routes)
+        {
+            AddSightPoints(Legs(route), points);
+        }
+
+        var sights = SightGrid(points);
+
+        var kept = new List<PropPlacement>();
+        foreach (var prop in props)
+        {
+            if (!string.Equals(prop.Kind, Kind, StringComparison.Ordinal) || _views.Count == 0)
+            {
+                kept.Add(prop);
+                continue;
+            }
+
+            var lot = Lot.For(prop.Seed);
+            var (min, max) = lot.Outline(prop.Yaw);
+            var at = new Vector2(prop.Position.X, prop.Position.Z);
+            if (lot.Height <= SightLimit(at + min, at + max, sights))
+            {
+                kept.Add(prop);
+            }
+        }
+
+        return kept;
+    }
+
+    /// <summary>
+    /// How tall a building on the box <paramref name="min"/> to <paramref name="max"/> may stand
+    /// before it rises into the line from one of the views down to a car at one of the sight
+    /// points: the lowest height at which any such line enters the box.
+    /// </summary>
+    private float SightLimit(Vector2 min, Vector2 max, Dictionary<(int X, int Z), List<Vector2>> sights)
+    {
+        var limit = float.PositiveInfinity;
+        if (_views.Count == 0)
+        {
+            return limit;
+        }
+
+        var from = ((int)MathF.Floor((min.X - _viewReach) / SceneryBuilder.BlockSize), (int)MathF.Floor((min.Y - _viewReach) / SceneryBuilder.BlockSize));
+        var to = ((int)MathF.Floor((max.X + _viewReach) / SceneryBuilder.BlockSize), (int)MathF.Floor((max.Y + _viewReach) / SceneryBuilder.BlockSize));
+        for (var gx = from.Item1; gx <= to.Item1; gx++)
+        {
+            for (var gz = from.Item2; gz <= to.Item2; gz++)
+            {
+                if (!sights.TryGetValue((gx, gz), out var cars))
+                {
+                    continue;
+                }
+
+                foreach (var car in cars)
+                {
+                    if (PointToBox(car, min, max) > _viewReach)
+                    {
+                        continue;
+                    }
+
+                    foreach (var view in _views)
+                    {
+                        var t0 = 0f;
+                        var t1 = 1f;
+                        if (Bounds.ClipSlab(car.X, view.X, min.X, max.X, ref t0, ref t1, out _)
+                            && Bounds.ClipSlab(car.Y, view.Z, min.Y, max.Y, ref t0, ref t1, out _))
+                        {
+                            limit = MathF.Min(limit, CarHeight + (t0 * (view.Y - CarHeight)));
+                        }
+                    }
+                }
+            }
+        }
+
+        return limit;
+    }
+
+    /// <summary>Points along the legs every <see cref="SightStep"/> metres, and across the road either side: where the car may be.</summary>
+    private static List<Vector2> SightPoints(List<Leg> legs)
+    {
+        var points = new List<Vector2>();
+        AddSightPoints(legs, points);
+        return points;
+    }
+
+    private static void AddSightPoints(List<Leg> legs, List<Vector2> points)
+    {
+        foreach (var (a, b) in legs)
+        {
+            var along = b - a;
+            var length = along.Length();
+            var steps = Math.Max(1, (int)MathF.Ceiling(length / SightStep));
+            var side = length > 1e-3f ? new Vector2(along.Y, -along.X) / length * SightSway : Vector2.Zero;
+            for (var k = 0; k <= steps; k++)
+            {
+                var p = a + (along * (k / (float)steps));
+                points.Add(p);
+                if (side != Vector2.Zero)
+                {
+                    points.Add(p + side);
+                    points.Add(p - side);
+                }
+            }
+        }
+    }
+
+    /// <summary>The sight points by squares of a block's size, so a building looks only at those within a view's reach.</summary>
+    private static Dictionary<(int X, int Z), List<Vector2>> SightGrid(List<Vector2> points)
+    {
+        var grid = new Dictionary<(int X, int Z), List<Vector2>>();
+        foreach (var p in points)
+        {
+            var key = ((int)MathF.Floor(p.X / SceneryBuilder.BlockSize), (int)MathF.Floor(p.Y / SceneryBuilder.BlockSize));
+            if (!grid.TryGetValue(key, out var list))
+            {
+                list = [];
+                grid[key] = list;
+            }
+
+            list.Add(p);
+        }
+
+        return grid;
     }
 
     /// <summary>The distance from <paramref name="point"/> to a polyline (y ignored) and the polyline's nearest point.</summary>
@@ -295,8 +453,8 @@ public sealed class CityBlocks
     }
 
     /// <summary>
-    /// The <paramref name="k"/>-th building a block may take: its own first, then ever smaller
-    /// ones for a level whose route passes too near for it; null past the last.
+    /// The <paramref name="k"/>-th building a block may take: its own first, then others for a
+    /// level whose route passes too near for it, or in front of it as the camera looks; null past the last.
     /// </summary>
     private Lot? LotOf(int i, int j, int k)
     {
@@ -305,12 +463,8 @@ public sealed class CityBlocks
         // The smaller ones are drawn only when a level first asks for them.
         while (lots.Kept.Count <= k && lots.Drawn <= Variants)
         {
-            var lot = Lot.For(lots.Drawn == 0 ? lots.FirstSeed : lots.Random.Range(1, int.MaxValue));
+            lots.Kept.Add(Lot.For(lots.Drawn == 0 ? lots.FirstSeed : lots.Random.Range(1, int.MaxValue)));
             lots.Drawn++;
-            if (lots.Kept.Count == 0 || lot.Area < lots.Kept[^1].Area)
-            {
-                lots.Kept.Add(lot);
-            }
         }
 
         return k < lots.Kept.Count ? lots.Kept[k] : null;
@@ -391,15 +545,14 @@ public sealed class CityBlocks
         public int Drawn { get; set; }
     }
 
-    /// <summary>A block's building: its seed and its outline on the ground seen unturned, from its foot.</summary>
-    private readonly record struct Lot(int Seed, Vector2 Min, Vector2 Max)
+    /// <summary>A block's building: its seed, its outline on the ground seen unturned, from its foot, and its height.</summary>
+    private readonly record struct Lot(int Seed, Vector2 Min, Vector2 Max, float Height)
     {
-        public float Area => (Max.X - Min.X) * (Max.Y - Min.Y);
-
         public static Lot For(int seed)
         {
             var min = new Vector2(float.PositiveInfinity);
             var max = new Vector2(float.NegativeInfinity);
+            var top = 0f;
             foreach (var part in PropModels.Parts(Kind, new GameRandom(seed)))
             {
                 // A turned box's extent along an axis is its half sizes times the absolute
@@ -410,11 +563,13 @@ public sealed class CityBlocks
                 var middle = part.Position + Vector3.Transform(box.Center * part.Scale, part.Rotation);
                 var reachX = (MathF.Abs(turn.M11) * half.X) + (MathF.Abs(turn.M21) * half.Y) + (MathF.Abs(turn.M31) * half.Z);
                 var reachZ = (MathF.Abs(turn.M13) * half.X) + (MathF.Abs(turn.M23) * half.Y) + (MathF.Abs(turn.M33) * half.Z);
+                var reachY = (MathF.Abs(turn.M12) * half.X) + (MathF.Abs(turn.M22) * half.Y) + (MathF.Abs(turn.M32) * half.Z);
                 min = Vector2.Min(min, new Vector2(middle.X - reachX, middle.Z - reachZ));
                 max = Vector2.Max(max, new Vector2(middle.X + reachX, middle.Z + reachZ));
+                top = MathF.Max(top, middle.Y + reachY);
             }
 
-            return new Lot(seed, min, max);
+            return new Lot(seed, min, max, top);
         }
 
         /// <summary>The outline turned by <paramref name="yaw"/> (a multiple of 90 degrees; clockwise seen from above).</summary>
