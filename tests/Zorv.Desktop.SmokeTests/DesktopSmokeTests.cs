@@ -129,4 +129,33 @@ public sealed class DesktopSmokeTests
         Assert.True(colours.Count > 200, $"Only {colours.Count} colours in the screenshot.");
         Assert.NotEqual(png[640, 10], png[640, 400]);
     }
+
+    [NeedsVirtualScreenFact]
+    public void The_ground_under_the_measuring_scenes_camera_has_no_hole_where_the_sky_shows_through()
+    {
+        // The chase camera looks down at the mountain's ground, which fills the picture; the ground
+        // is drawn in pieces culled one by one, and a piece dropped in view would show the sky.
+        using var data = new TemporaryFolder();
+        var picture = data.Combine("shots", "stress.png");
+        var sky = Zorv.Platform.Drawing.Color.FromHex(Zorv.Game.Content.ContentTables.LoadDefault().ThemeOf(1).SkyColor);
+
+        var run = DesktopProcess.Run(["--scene", "RendererStress", "--aa", "0", "--frames", "60", "--screenshot", picture, "--data-dir", data.Path], underVirtualScreen: true);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        var png = PngPicture.Load(picture);
+        var skyPixels = 0;
+        for (var y = 0; y < png.Height * 8 / 10; y += 2)
+        {
+            for (var x = 0; x < png.Width; x += 2)
+            {
+                var (r, g, b) = png[x, y];
+                if (Math.Abs(r - (sky.R * 255f)) < 4f && Math.Abs(g - (sky.G * 255f)) < 4f && Math.Abs(b - (sky.B * 255f)) < 4f)
+                {
+                    skyPixels++;
+                }
+            }
+        }
+
+        Assert.Equal(0, skyPixels);
+    }
 }
