@@ -21,10 +21,10 @@ namespace Zorv.Game.Scenes.Models;
 public static class GroundDetailBuilder
 {
     /// <summary>Side of a square of detail merged into one mesh: small enough that culling leaves out most of what is off screen.</summary>
-    public const float ChunkSize = 40f;
+    public const float ChunkSize = 48f;
 
     /// <summary>View depth past which a square draws nothing: the chase camera sees its ground within about 70 m.</summary>
-    public const float FarDistance = 100f;
+    public const float FarDistance = 85f;
 
     /// <summary>Steeper ground than this, degrees, keeps bare: the hills around the play area.</summary>
     private const float MaxSlope = 26f;
@@ -236,7 +236,7 @@ public static class GroundDetailBuilder
         switch (kind)
         {
             case Kind.Meadow:
-                return roll < 0.6f ? Piece.Tuft : roll < 0.7f ? Piece.Stone : Piece.None;
+                return roll < 0.5f ? Piece.Tuft : roll < 0.58f ? Piece.Stone : Piece.None;
             case Kind.Snowfield:
                 return roll < 0.36f ? Piece.Drift : roll < 0.44f ? Piece.Ice : roll < 0.48f ? Piece.Stone : Piece.None;
             default:

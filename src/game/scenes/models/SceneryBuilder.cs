@@ -170,13 +170,7 @@ public static class SceneryBuilder
         return true;
     }
 
-    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var length = ab.LengthSquared();
-        var t = length > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / length, 0f, 1f) : 0f;
-        return Vector2.Distance(p, a + (ab * t));
-    }
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b) => new RoadCorridor(a, b, 0f).Distance(p);
 
     private static bool Overlaps(List<PropPlacement> placed, float x, float z, float footprint)
     {
