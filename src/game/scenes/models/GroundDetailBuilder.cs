@@ -291,7 +291,7 @@ public static class GroundDetailBuilder
                 var green = random.Value < 0.65f
                     ? Shade(new Color(0.17f, 0.36f, 0.1f), random.Range(0.85f, 1.1f))
                     : Shade(new Color(0.58f, 0.74f, 0.26f), random.Range(0.9f, 1.05f));
-                Blades(shape, at, surfaceAt, random, green, blades: 3, height: random.Range(0.55f, 0.85f), spread: random.Range(0.3f, 0.45f));
+                Blades(shape, at, surfaceAt, random, green, blades: 2, height: random.Range(0.55f, 0.85f), spread: random.Range(0.3f, 0.45f));
                 break;
             case Piece.Scrub:
                 Blades(shape, at, surfaceAt, random, Shade(new Color(0.42f, 0.38f, 0.18f), random.Range(0.85f, 1.1f)), blades: 4, height: random.Range(0.4f, 0.6f), spread: 0.5f);
@@ -313,8 +313,9 @@ public static class GroundDetailBuilder
             case Piece.Ripple:
                 // Across the wind, every ripple of a field nearly parallel, the line bending slowly over the field.
                 var bend = (TerrainNoise.Value(at.X * 0.02f, at.Y * 0.02f, seed + 906) - 0.5f) * 40f;
-                Ridge(shape, at, surfaceAt, 90f + bend + random.Range(-4f, 4f), random.Range(2.5f, 4.5f), 0.5f, random.Range(0.08f, 0.12f),
-                    new Color(0.9f, 0.76f, 0.55f), new Color(0.56f, 0.41f, 0.27f));
+                // From above a ripple is its two sides, sunlit and shaded: two flat halves of a strip, half a ridge's triangles.
+                Strip(shape, at, surfaceAt, 90f + bend + random.Range(-4f, 4f), random.Range(2.5f, 4.5f), 0.5f,
+                    new Color(0.9f, 0.76f, 0.55f), Shade(new Color(0.56f, 0.41f, 0.27f), random.Range(0.92f, 1.05f)));
                 break;
         }
     }
@@ -327,7 +328,7 @@ public static class GroundDetailBuilder
         {
             var angle = turn + (MathF.Tau * k / blades) + random.Range(-0.4f, 0.4f);
             var out2 = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
-            var side = new Vector2(out2.Y, -out2.X) * 0.09f;
+            var side = new Vector2(out2.Y, -out2.X) * 0.1f;
             var foot = at + (out2 * 0.05f);
             var tip = at + (out2 * spread * random.Range(0.7f, 1.2f));
             var h = height * random.Range(0.75f, 1.1f);
@@ -382,6 +383,18 @@ public static class GroundDetailBuilder
         shape.AddTriangle(front, head, crest, up, lit);
         shape.AddTriangle(tail, crest, back, up, lee);
         shape.AddTriangle(crest, head, back, up, lee);
+    }
+
+    /// <summary>A flat strip along <paramref name="yaw"/> degrees, pointed at both ends, lying just above the ground: its -z half lit, the other shaded.</summary>
+    private static void Strip(ShapeBuilder shape, Vector2 at, Func<float, float, float> surfaceAt, float yaw, float length, float width, Color lit, Color shaded)
+    {
+        const float Lift = 0.015f;
+        var radians = yaw * (MathF.PI / 180f);
+        var along = new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * (length * 0.5f);
+        var across = new Vector2(along.Y, -along.X) / along.Length() * (width * 0.5f);
+        Vector3 On(Vector2 p) => new(p.X, surfaceAt(p.X, p.Y) + Lift, p.Y);
+        shape.AddTriangle(On(at - along), On(at - across), On(at + along), Vector3.UnitY, lit);
+        shape.AddTriangle(On(at - along), On(at + along), On(at + across), Vector3.UnitY, shaded);
     }
 
     /// <summary>A flat irregular five-sided patch lying just above the ground.</summary>
