@@ -8,6 +8,8 @@ internal static class DesktopProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
+    private const string StatusMarker = "game exit status: ";
+
     public static string AssemblyPath { get; } = Path.GetFullPath(
         typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopAssembly").Value!);
 
@@ -28,7 +30,28 @@ internal static class DesktopProcess
         }
 
         process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return underVirtualScreen ? GameResultUnderVirtualScreen(process.ExitCode, output.Result, error.Result) : new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>
+    /// xvfb-run answers with its own status when its clean-up fails (5 when it cannot remove its
+    /// temporary folder, seen on a loaded machine after the game had ended as it should), so the
+    /// game's own status comes from the line the wrapping shell printed; the line is taken out.
+    /// </summary>
+    private static Result GameResultUnderVirtualScreen(int wrapperStatus, string output, string error)
+    {
+        var at = error.LastIndexOf(StatusMarker, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return new Result(wrapperStatus, output, error);
+        }
+
+        var end = error.IndexOf('\n', at);
+        var value = error[(at + StatusMarker.Length)..(end < 0 ? error.Length : end)].Trim();
+        var rest = error.Remove(at, (end < 0 ? error.Length : end + 1) - at);
+        return int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var status)
+            ? new Result(status, output, rest)
+            : new Result(wrapperStatus, output, error);
     }
 
     /// <summary>Starts the game and returns once it has printed a line containing <paramref name="waitFor"/>; the caller ends it.</summary>
@@ -61,7 +84,7 @@ internal static class DesktopProcess
         if (underVirtualScreen)
         {
             start.FileName = "xvfb-run";
-            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() })
+            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "\"$@\"; status=$?; echo \"" + StatusMarker + "$status\" >&2; exit $status", "sh", DotnetHost() })
             {
                 start.ArgumentList.Add(argument);
             }
