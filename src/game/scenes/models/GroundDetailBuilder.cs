@@ -155,8 +155,8 @@ public static class GroundDetailBuilder
     }
 
     /// <summary>
-    /// The city's blocks as lots: a lawn crossed by paths, a car park with its bays painted, or a
-    /// paved square, each lying flat inside the block's pavements. Flat and below every road's
+    /// The city's blocks as lots: a lawn with a path across, a car park's painted bays, or a square
+    /// edged with slabs, each lying flat inside the block's pavements. Flat and below every road's
     /// layer, a lot needs no keeping clear: a route across the block covers it.
     /// </summary>
     private static SortedDictionary<(int X, int Z), ShapeBuilder> BuildLots(Vector2 min, Vector2 max, float radius, Func<float, float, float> surfaceAt, int seed)
@@ -188,30 +188,36 @@ public static class GroundDetailBuilder
 
                 var lo = at - new Vector2(inner);
                 var hi = at + new Vector2(inner);
-                if (roll < 0.4f)
+
+                // Every extra pixel costs on a software rasteriser: a lot marks its block with small
+                // areas and lines on the block's own grey ground, not a cover laid over all of it.
+                if (roll < 0.35f)
                 {
-                    Flat(lo, hi, Lift, Shade(new Color(0.36f, 0.52f, 0.27f), 0.9f + (0.2f * TerrainNoise.Hash(bx, bz, seed + 912))));
+                    // A lawn in the middle, paths running out to the pavements.
+                    var lawn = inner * 0.55f;
                     var path = new Color(0.74f, 0.72f, 0.66f);
-                    Flat(new Vector2(at.X - 0.9f, lo.Y), new Vector2(at.X + 0.9f, hi.Y), PaintLift, path);
-                    Flat(new Vector2(lo.X, at.Y - 0.9f), new Vector2(hi.X, at.Y + 0.9f), PaintLift, path);
+                    Flat(new Vector2(at.X - 0.8f, lo.Y), new Vector2(at.X + 0.8f, hi.Y), Lift, path);
+                    Flat(at - new Vector2(lawn), at + new Vector2(lawn), PaintLift, Shade(new Color(0.36f, 0.52f, 0.27f), 0.9f + (0.2f * TerrainNoise.Hash(bx, bz, seed + 912))));
                 }
                 else if (roll < 0.75f)
                 {
-                    // Two rows of bays facing a lane down the middle.
-                    Flat(lo, hi, Lift, new Color(0.27f, 0.28f, 0.3f));
+                    // Two rows of painted bays facing a lane down the middle.
                     var paint = new Color(0.86f, 0.86f, 0.82f);
                     for (var k = 0; k <= 7; k++)
                     {
                         var x = lo.X + 1.5f + (k * ((hi.X - lo.X - 3f) / 7f));
-                        Flat(new Vector2(x - 0.07f, lo.Y + 1f), new Vector2(x + 0.07f, lo.Y + 6f), PaintLift, paint);
-                        Flat(new Vector2(x - 0.07f, hi.Y - 6f), new Vector2(x + 0.07f, hi.Y - 1f), PaintLift, paint);
+                        Flat(new Vector2(x - 0.08f, lo.Y + 1f), new Vector2(x + 0.08f, lo.Y + 6f), PaintLift, paint);
+                        Flat(new Vector2(x - 0.08f, hi.Y - 6f), new Vector2(x + 0.08f, hi.Y - 1f), PaintLift, paint);
                     }
                 }
                 else
                 {
-                    // A paved square with a border of darker slabs.
-                    Flat(lo, hi, Lift, new Color(0.62f, 0.6f, 0.57f));
-                    Flat(lo + new Vector2(1.2f), hi - new Vector2(1.2f), PaintLift, new Color(0.72f, 0.7f, 0.66f));
+                    // A square edged with light slabs.
+                    var slab = new Color(0.72f, 0.7f, 0.66f);
+                    Flat(lo, new Vector2(hi.X, lo.Y + 1.2f), PaintLift, slab);
+                    Flat(new Vector2(lo.X, hi.Y - 1.2f), hi, PaintLift, slab);
+                    Flat(new Vector2(lo.X, lo.Y + 1.2f), new Vector2(lo.X + 1.2f, hi.Y - 1.2f), PaintLift, slab);
+                    Flat(new Vector2(hi.X - 1.2f, lo.Y + 1.2f), new Vector2(hi.X, hi.Y - 1.2f), PaintLift, slab);
                 }
             }
         }
