@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zorv.Game;
 using Zorv.Game.Chase;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zorv.Game;
-using Zorv.Game.Chase;
 using Zorv.Game.State;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Core;
 using Zorv.Platform.Input;
 using Zorv.Platform.Physics;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zorv.Game;
-using Zorv.Game.Chase;
 using Zorv.Game.State;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Core;
 using Zorv.Platform.Input;
 using Zorv.Platform.Storage;

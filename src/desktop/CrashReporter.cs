@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
-using Zorv.Game.Scenes.Interface;
+using Zorv.Game.Menu;
 using Zorv.Platform.Core;
 using Zorv.Platform.Diagnostics;
 using Zorv.Platform.Storage;

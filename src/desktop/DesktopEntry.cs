@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Zorv.Game.Scenes.Interface;
+using Zorv.Game.Interface;
 
 namespace Zorv.Desktop;
 

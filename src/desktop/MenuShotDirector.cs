@@ -1,4 +1,5 @@
-using Zorv.Game.Menus;
+using Zorv.Game.Menu;
+using Zorv.Game.Menu.Levels;
 
 namespace Zorv.Desktop;
 

@@ -1,13 +1,13 @@
 using Raylib_cs;
 using Zorv.Desktop.Rendering;
-using Zorv.Game.Scenes.Interface;
+using Zorv.Game.Interface;
 using Zorv.Game.State;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
-using Zorv.Platform.Timing;
 using Zorv.Platform.Input;
 using Zorv.Platform.Interface;
+using Zorv.Platform.Timing;
 
 namespace Zorv.Desktop;
 

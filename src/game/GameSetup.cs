@@ -1,6 +1,7 @@
+using Zorv.Game.Chase;
 using Zorv.Game.Content;
-using Zorv.Game.Scenes;
-using Zorv.Game.Scenes.Chase;
+using Zorv.Game.FreeRide;
+using Zorv.Game.Menu;
 using Zorv.Game.State;
 using Zorv.Platform.Core;
 using Zorv.Platform.Scenes;
@@ -28,7 +29,7 @@ public static class GameSetup
             engine.Scenes.Register(LevelNumbering.SceneOfArea(area), new ChaseSceneRecipe(content, area));
         }
 
-        engine.Scenes.Register(SceneNames.FreeRide, new Scenes.FreeRide.FreeRideSceneRecipe(content));
+        engine.Scenes.Register(SceneNames.FreeRide, new FreeRideSceneRecipe(content));
     }
 
     // The player is never left on an empty or half-built screen: a scene that cannot be built

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Zorv.Game;
+using Zorv.Game.Chase;
 using Zorv.Game.Content;
-using Zorv.Game.Scenes.Chase;
-using Zorv.Game.Scenes.Models;
+using Zorv.Game.Effects;
+using Zorv.Game.Obstacles;
+using Zorv.Game.People;
+using Zorv.Game.Pickups;
+using Zorv.Game.Route;
+using Zorv.Game.Vehicles;
+using Zorv.Game.World;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Mathematics;

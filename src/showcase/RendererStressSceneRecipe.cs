@@ -1,9 +1,10 @@
 using System.Numerics;
 using Zorv.Game;
+using Zorv.Game.Chase;
 using Zorv.Game.Content;
-using Zorv.Game.Scenes;
-using Zorv.Game.Scenes.Chase;
-using Zorv.Game.Scenes.Models;
+using Zorv.Game.Effects;
+using Zorv.Game.Vehicles;
+using Zorv.Game.World;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Mathematics;

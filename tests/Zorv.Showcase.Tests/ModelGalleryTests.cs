@@ -1,5 +1,6 @@
 using Zorv.Game;
-using Zorv.Game.Scenes.Models;
+using Zorv.Game.Obstacles;
+using Zorv.Game.Pickups;
 using Zorv.Platform.Drawing;
 using Zorv.Testing;
 

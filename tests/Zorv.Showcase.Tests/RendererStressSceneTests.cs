@@ -1,5 +1,6 @@
 using Zorv.Game;
-using Zorv.Game.Scenes.Models;
+using Zorv.Game.Effects;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Drawing;
 using Zorv.Testing;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using BenchmarkDotNet.Attributes;
-using Zorv.Game.Scenes.Interface;
+using Zorv.Game.Hud;
+using Zorv.Game.Interface;
 using Zorv.Platform.Core;
 using Zorv.Platform.Input;
 using Zorv.Platform.Interface;

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Zorv.Game;
-using Zorv.Game.Menus;
+using Zorv.Game.Menu;
+using Zorv.Game.Menu.Levels;
 using Zorv.Game.State;
 using Zorv.Platform.Core;
 using Zorv.Platform.Input;

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Zorv.Game.Scenes.Interface;
+using Zorv.Game.Interface;
 using Zorv.Platform.Interface;
 using Color = Zorv.Platform.Drawing.Color;
 using RectangleF = System.Drawing.RectangleF;

@@ -1,4 +1,4 @@
-using Zorv.Game.Chase;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
 

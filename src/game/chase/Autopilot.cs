@@ -1,4 +1,8 @@
 using System.Numerics;
+using Zorv.Game.Obstacles;
+using Zorv.Game.Pickups;
+using Zorv.Game.Route;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Core;
 using Zorv.Platform.Input;
 using Zorv.Platform.Mathematics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 

@@ -1,4 +1,4 @@
-using Zorv.Game.Menus;
+using Zorv.Game.Menu;
 using Zorv.Game.Services;
 using Zorv.Platform.Core;
 

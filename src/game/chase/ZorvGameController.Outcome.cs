@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Zorv.Game.Audio;
+using Zorv.Game.FreeRide;
+using Zorv.Game.Route;
 using Zorv.Game.Services;
 using Zorv.Game.State;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Timing;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zorv.Game.Audio;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;

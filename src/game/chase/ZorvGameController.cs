@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zorv.Game.Audio;
 using Zorv.Game.State;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;

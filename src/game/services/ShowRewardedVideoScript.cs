@@ -1,5 +1,5 @@
 using Zorv.Game.Chase;
-using Zorv.Game.Menus;
+using Zorv.Game.Menu;
 using Zorv.Platform.Core;
 using Zorv.Platform.Services;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Zorv.Game.Scenes.Interface;
+using Zorv.Game.Interface;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
-using static Zorv.Game.Scenes.Interface.HudKit;
+using static Zorv.Game.Interface.HudKit;
 
 namespace Zorv.Game.Services.Simulated;
 

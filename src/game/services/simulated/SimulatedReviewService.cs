@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Zorv.Game.Scenes.Interface;
+using Zorv.Game.Interface;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Services;
-using static Zorv.Game.Scenes.Interface.HudKit;
+using static Zorv.Game.Interface.HudKit;
 
 namespace Zorv.Game.Services.Simulated;
 

@@ -1,0 +1,332 @@
+using System.Numerics;
+using Zorv.Game.Audio;
+using Zorv.Game.Content;
+using Zorv.Game.Effects;
+using Zorv.Game.Hud;
+using Zorv.Game.Interface;
+using Zorv.Game.Menu.Levels;
+using Zorv.Game.Menu.Settings;
+using Zorv.Platform.Animation;
+using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
+using Zorv.Platform.Interface;
+using Zorv.Platform.Scenes;
+using static Zorv.Game.Interface.HudKit;
+
+namespace Zorv.Game.Menu;
+
+/// <summary>
+/// Builds the menu's interface: "MenuCanvas" (title, balance, settings button, the three tab
+/// panels), "AddCashCanvas", "SettingsCanvas" and "LoadingCanvas".
+/// </summary>
+/// <remarks>
+/// Like the chase's interface, the layout is pinned to corners, edges and the centre of a canvas
+/// that matches the window's height. The strip along the bottom (<see cref="BannerStrip"/>
+/// reference pixels) is kept free for the advertising banner, and "CrossPromotionSlot" under the
+/// balance holds the cross-promotion banner; both are filled by the advertising glue.
+/// </remarks>
+internal static class MenuHudBuilder
+{
+    /// <summary>Height of the bottom strip kept for the banner.</summary>
+    public const float BannerStrip = HudStyle.AdBannerHeight;
+
+    public const int MenuOrder = 0;
+    public const int AddCashOrder = 40;
+    public const int SettingsOrder = 50;
+    public const int FocusRingOrder = 60;
+
+    private const float EntryWidth = 190f;
+    private const float EntryGap = 14f;
+    private const float EntryHeight = 170f;
+    private static readonly Vector2 SideButton = new(380f, 120f);
+
+    public static MenuHud Build(Scene scene, ContentTables content)
+    {
+        var kit = new HudKit(SpriteLibrary.Shared);
+        var root = CanvasRoot("MenuCanvas", MenuOrder, active: true);
+        var t = root.Transform;
+
+        var carsPanel = TabPanel(t, "CarsPanel", MenuClips.Cars(), active: true);
+        var (cars, bars, scroller, quit) = BuildCarsPanel(kit, carsPanel.Transform, content);
+        var charactersPanel = TabPanel(t, "CharactersPanel", MenuClips.Characters(), active: false);
+        var (characters, charactersBack) = BuildCharactersPanel(kit, charactersPanel.Transform, content);
+        var levelsPanel = TabPanel(t, "LevelsPanel", MenuClips.Levels(), active: false);
+        var (levelsBack, previous, next, areaTitle) = BuildLevelsPanel(kit, levelsPanel.Transform);
+
+        var title = Label(t, "Title", TextAnchor.UpperLeft, new Vector2(40f, 26f), new Vector2(760f, 110f), "ZORV CHASE", 92f, HudStyle.Accent, TextAnchor.MiddleLeft);
+        var colours = title.GameObject.AddComponent<ZorvAnimateColors>();
+        colours.colorList = [HudStyle.Accent, HudStyle.Warm, Color.FromBytes(255, 240, 120), Color.FromBytes(255, 96, 64)];
+        colours.changeTime = 1.6f;
+        colours.changeSpeed = 1.2f;
+
+        var cashPanel = kit.Panel(t, "CashPanel", TextAnchor.UpperRight, new Vector2(-250f, 28f), new Vector2(440f, 100f));
+        Picture(cashPanel.Transform, "CashIcon", TextAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(64f), kit.Sprites.Coin);
+        var cash = Label(cashPanel.Transform, "TotalCashText", TextAnchor.MiddleLeft, new Vector2(100f, 0f), new Vector2(230f, 90f), "0", 56f, HudStyle.TextColor, TextAnchor.MiddleLeft);
+        var addCash = kit.Button(cashPanel.Transform, "AddCashButton", TextAnchor.MiddleRight, new Vector2(-12f, 0f), new Vector2(84f, 76f), HudStyle.Positive, null, "+", 56f);
+        var settings = kit.Button(t, "SettingsButton", TextAnchor.UpperRight, new Vector2(-40f, 28f), new Vector2(190f, 100f), HudStyle.Neutral, null, "\u2699", 64f);
+
+        var promo = Element(t, "CrossPromotionSlot", TextAnchor.UpperRight, new Vector2(-40f, 150f), CrossPromotionPanelBuilder.Size);
+        var banner = Stretched(t, "AdBannerSlot");
+        var bannerRect = banner.GetComponent<RectTransform>()!;
+        bannerRect.AnchorMin = new Vector2(0f, 1f);
+        bannerRect.AnchorMax = new Vector2(1f, 1f);
+        bannerRect.Pivot = new Vector2(0.5f, 1f);
+        bannerRect.SizeDelta = new Vector2(0f, BannerStrip);
+        bannerRect.AnchoredPosition = Vector2.Zero;
+        var levelPanel = BuildLevelPanelTemplate(kit);
+        scene.Add(root);
+
+        var (addCashRoot, watchLabel, watchButton, watchTrigger) = BuildAddCash(kit);
+        scene.Add(addCashRoot);
+        var settingsHud = BuildSettings(kit);
+        scene.Add(settingsHud.Root);
+        var (ringCanvas, ring) = BuildFocusRing(kit);
+        scene.Add(ringCanvas.GameObject);
+        var loading = LoadingPanelBuilder.Build(kit);
+        var progress = loading.Root.AddComponent<LoadingProgress>();
+        progress.bar = loading.LoadingBar;
+        progress.label = loading.LoadingText;
+        var spinner = Picture(loading.Root.Transform, "Spinner", TextAnchor.MiddleCenter, new Vector2(0f, 190f), new Vector2(110f), kit.Sprites.Restart, HudStyle.Accent);
+        spinner.GameObject.AddComponent<rotateui>().speed = -6;
+        scene.Add(loading.Root);
+
+        return new MenuHud
+        {
+            Canvas = root,
+            CarsPanel = carsPanel.GetComponent<Animator>()!,
+            CharactersPanel = charactersPanel.GetComponent<Animator>()!,
+            LevelsPanel = levelsPanel.GetComponent<Animator>()!,
+            TotalCashText = cash,
+            AddCashButton = addCash,
+            SettingsButton = settings,
+            SettingsPanel = settingsHud.Root,
+            SettingsCloseButton = settingsHud.Close,
+            PrivacyButton = settingsHud.Privacy,
+            AddCashPanel = addCashRoot,
+            LoadingPanel = loading.Root,
+            Cars = cars,
+            Characters = characters,
+            StatBars = bars,
+            CarScroller = scroller,
+            QuitButton = quit,
+            CharactersBackButton = charactersBack,
+            LevelsBackButton = levelsBack,
+            LevelsPrevious = previous,
+            LevelsNext = next,
+            AreaTitle = areaTitle,
+            LevelPanelTemplate = levelPanel,
+            WatchLabel = watchLabel,
+            WatchButton = watchButton,
+            WatchTrigger = watchTrigger,
+            FullscreenSwitch = settingsHud.Fullscreen,
+            FullscreenOn = settingsHud.FullscreenOn,
+            FullscreenOff = settingsHud.FullscreenOff,
+            MusicSwitch = settingsHud.Music,
+            SoundSwitch = settingsHud.Sound,
+            Title = title,
+            CrossPromotionSlot = promo,
+            RingCanvas = ringCanvas,
+            RingEdges = ring,
+        };
+    }
+
+    /// <summary>A tab's panel: fills the canvas, fades as a group and slides by its animator's clips.</summary>
+    private static GameObject TabPanel(Transform parent, string name, IEnumerable<AnimationClip> clips, bool active)
+    {
+        var panel = Stretched(parent, name);
+        panel.AddComponent<CanvasGroup>();
+        var animator = panel.AddComponent<Animator>();
+        foreach (var clip in clips)
+        {
+            animator.AddState(clip.Name, clip);
+        }
+
+        panel.SetActive(active);
+        return panel;
+    }
+
+    private static (SelectionHud Hud, Image[] Bars, ScrollView Scroller, Button Quit) BuildCarsPanel(HudKit kit, Transform p, ContentTables content)
+    {
+        var stats = kit.Panel(p, "StatsPanel", TextAnchor.UpperLeft, new Vector2(40f, 160f), new Vector2(620f, 470f));
+        Label(stats.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), "CHOOSE YOUR RIDE", HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
+        var name = Label(stats.Transform, "CarName", TextAnchor.UpperLeft, new Vector2(32f, 64f), new Vector2(560f, 80f), "", 64f, HudStyle.Accent, TextAnchor.MiddleLeft);
+        string[] captions = ["ACCELERATION", "HANDLING", "DAMAGE", "HEALTH"];
+        var bars = new Image[captions.Length];
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var top = 170f + (i * 72f);
+            Label(stats.Transform, captions[i] + "Caption", TextAnchor.UpperLeft, new Vector2(32f, top), new Vector2(260f, 56f), captions[i], HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.MiddleLeft);
+            var back = Picture(stats.Transform, captions[i] + "Bar", TextAnchor.UpperLeft, new Vector2(280f, top + 12f), new Vector2(300f, 32f), kit.Sprites.Bar, HudStyle.PanelInset);
+            var fill = AddImage(Stretched(back.Transform, "Fill", 4f, 4f, 4f, 4f), kit.Sprites.Bar, HudStyle.SpeedUpColors[i % HudStyle.SpeedUpColors.Count]);
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.FillAmount = 0f;
+            bars[i] = fill;
+        }
+
+        var quit = kit.Button(p, "QuitButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(240f, 110f), HudStyle.Danger, null, "QUIT");
+
+        var count = content.Vehicles.Count;
+        var viewport = Element(p, "CarScroller", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 16f)), new Vector2((EntryWidth * 5f) + (EntryGap * 6f), EntryHeight + 20f));
+        AddImage(viewport, kit.Sprites.Panel, HudStyle.Panel, raycastTarget: true);
+        var listContent = Element(viewport.Transform, "Content", TextAnchor.UpperLeft, Vector2.Zero, new Vector2((EntryWidth * count) + (EntryGap * (count + 1)), EntryHeight + 20f));
+        var scroller = (ScrollView)viewport.AddComponent(new ScrollView { Content = listContent.GetComponent<RectTransform>() });
+        var (entries, highlights, locks) = Entries(kit, listContent.Transform, count, i => (content.Vehicles[i].Name, kit.Sprites.Car, Zorv.Game.Models.ModelKit.Hex(content.Vehicles[i].Look.BodyColor, Color.White)));
+        var halfList = ((EntryWidth * 5f) + (EntryGap * 6f)) / 2f;
+        var (previous, next) = Arrows(kit, p, halfList);
+        var (buy, price, go) = BuyAndGo(kit, p, "BuyButton", "GO");
+        return (new SelectionHud { Name = name, Entries = entries, Highlights = highlights, Locks = locks, Previous = previous, Next = next, Buy = buy, Price = price, Go = go }, bars, scroller, quit);
+    }
+
+    private static (SelectionHud Hud, Button Back) BuildCharactersPanel(HudKit kit, Transform p, ContentTables content)
+    {
+        var info = kit.Panel(p, "DriverPanel", TextAnchor.UpperLeft, new Vector2(40f, 160f), new Vector2(620f, 170f));
+        Label(info.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), "CHOOSE YOUR DRIVER", HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
+        var name = Label(info.Transform, "CharacterName", TextAnchor.UpperLeft, new Vector2(32f, 66f), new Vector2(560f, 80f), "", 64f, HudStyle.Accent, TextAnchor.MiddleLeft);
+        var back = kit.Button(p, "BackButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(300f, 110f), HudStyle.Police, kit.Sprites.ArrowLeft, "BACK");
+        var count = content.Characters.Count;
+        var width = (EntryWidth * count) + (EntryGap * (count + 1));
+        var list = Element(p, "CharacterList", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 16f)), new Vector2(width, EntryHeight + 20f));
+        AddImage(list, kit.Sprites.Panel, HudStyle.Panel);
+        var (entries, highlights, locks) = Entries(kit, list.Transform, count, i => (content.Characters[i].Name, kit.Sprites.Runner, Zorv.Game.Models.ModelKit.Hex(content.Characters[i].Look.ShirtColor, Color.White)));
+        var (previous, next) = Arrows(kit, p, width / 2f);
+        var (buy, price, go) = BuyAndGo(kit, p, "BuyButton", "GO");
+        return (new SelectionHud { Name = name, Entries = entries, Highlights = highlights, Locks = locks, Previous = previous, Next = next, Buy = buy, Price = price, Go = go }, back);
+    }
+
+    private static (Button Back, Button Previous, Button Next, Text AreaTitle) BuildLevelsPanel(HudKit kit, Transform p)
+    {
+        // First, so the level panels lie under the tab's own buttons.
+        Stretched(p, LevelsCanvasScript.PanelsParentName);
+        var titlePanel = kit.Panel(p, "AreaPanel", TextAnchor.UpperCenter, new Vector2(0f, 150f), new Vector2(720f, 96f));
+        var title = Label(titlePanel.Transform, "AreaTitle", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(700f, 90f), "", 52f, HudStyle.Accent);
+        title.GameObject.AddComponent<AreaCaption>();
+        Label(p, "Hint", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 40f)), new Vector2(1060f, 60f), "SWIPE OR USE \u2190 \u2192 TO CHOOSE A LEVEL", HudStyle.CaptionSize, HudStyle.TextColor);
+        var back = kit.Button(p, "BackButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(300f, 110f), HudStyle.Police, kit.Sprites.ArrowLeft, "BACK");
+        var previous = kit.Button(p, "PreviousLevel", TextAnchor.LowerCenter, new Vector2(-640f, -(BannerStrip + 16f)), new Vector2(110f, 110f), HudStyle.Neutral, kit.Sprites.ArrowLeft, null);
+        var next = kit.Button(p, "NextLevel", TextAnchor.LowerCenter, new Vector2(640f, -(BannerStrip + 16f)), new Vector2(110f, 110f), HudStyle.Neutral, kit.Sprites.ArrowRight, null);
+        return (back, previous, next, title);
+    }
+
+    private static (Button[] Entries, Image[] Highlights, GameObject[] Locks) Entries(HudKit kit, Transform parent, int count, Func<int, (string Name, Sprite Icon, Color Tint)> describe)
+    {
+        var entries = new Button[count];
+        var highlights = new Image[count];
+        var locks = new GameObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            var (name, icon, tint) = describe(i);
+            var entry = Element(parent, "Entry" + i, TextAnchor.UpperLeft, new Vector2(EntryGap + (i * (EntryWidth + EntryGap)), 10f), new Vector2(EntryWidth, EntryHeight));
+            var highlight = AddImage(Stretched(entry.Transform, "Highlight", -6f, -6f, -6f, -6f), kit.Sprites.Button, HudStyle.Accent);
+            highlight.Enabled = false;
+            AddImage(Stretched(entry.Transform, "Card"), kit.Sprites.Button, new Color(0.16f, 0.19f, 0.27f), raycastTarget: true);
+            entries[i] = entry.AddComponent<Button>();
+            entries[i].TargetGraphic = entry.Transform.Find("Card")!.GameObject.GetComponent<Image>();
+            Picture(entry.Transform, "Icon", TextAnchor.UpperCenter, new Vector2(0f, 14f), new Vector2(96f), icon, tint);
+            Label(entry.Transform, "Name", TextAnchor.LowerCenter, new Vector2(0f, -10f), new Vector2(EntryWidth - 12f, 44f), name.ToUpperInvariant(), 24f, HudStyle.TextColor);
+            var locked = Picture(entry.Transform, "Lock", TextAnchor.UpperRight, new Vector2(-8f, 8f), new Vector2(48f), kit.Sprites.Lock);
+            highlights[i] = highlight;
+            locks[i] = locked.GameObject;
+        }
+
+        return (entries, highlights, locks);
+    }
+
+    private static (Button Previous, Button Next) Arrows(HudKit kit, Transform p, float halfList)
+    {
+        var previous = kit.Button(p, "PreviousButton", TextAnchor.LowerCenter, new Vector2(-(halfList + 70f), -(BannerStrip + 46f)), new Vector2(100f, 130f), HudStyle.Neutral, kit.Sprites.ArrowLeft, null);
+        var next = kit.Button(p, "NextButton", TextAnchor.LowerCenter, new Vector2(halfList + 70f, -(BannerStrip + 46f)), new Vector2(100f, 130f), HudStyle.Neutral, kit.Sprites.ArrowRight, null);
+        return (previous, next);
+    }
+
+    private static (Button Buy, Text Price, Button Go) BuyAndGo(HudKit kit, Transform p, string buyName, string goLabel)
+    {
+        var buy = kit.Button(p, buyName, TextAnchor.LowerRight, new Vector2(-40f, -(BannerStrip + 376f)), SideButton, HudStyle.Warm, null, null);
+        Label(buy.Transform, "Label", TextAnchor.MiddleLeft, new Vector2(26f, 0f), new Vector2(120f, 100f), "BUY", HudStyle.ButtonSize, HudStyle.TextColor, TextAnchor.MiddleLeft);
+        Picture(buy.Transform, "Coin", TextAnchor.MiddleLeft, new Vector2(140f, 0f), new Vector2(56f), kit.Sprites.Coin);
+        var price = Label(buy.Transform, "PriceText", TextAnchor.MiddleRight, new Vector2(-22f, 0f), new Vector2(170f, 100f), "0", HudStyle.ValueSize, HudStyle.TextColor, TextAnchor.MiddleRight);
+        var go = kit.Button(p, "GoButton", TextAnchor.LowerRight, new Vector2(-40f, -(BannerStrip + 230f)), SideButton, HudStyle.Positive, kit.Sprites.Play, goLabel, 56f);
+        return (buy, price, go);
+    }
+
+    private static GameObject BuildLevelPanelTemplate(HudKit kit)
+    {
+        var panel = new GameObject("LevelPanel");
+        var rect = panel.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(240f, 190f);
+        var focus = Stretched(panel.Transform, LevelSelection.FocusButtonName);
+        AddImage(focus, kit.Sprites.Panel, HudStyle.Panel, raycastTarget: true);
+        focus.AddComponent<EventTrigger>();
+        Label(panel.Transform, "Label", TextAnchor.UpperCenter, new Vector2(0f, 8f), new Vector2(230f, 96f), "", 76f, HudStyle.TextColor);
+        Picture(panel.Transform, LevelSelection.LockName, TextAnchor.LowerCenter, new Vector2(0f, -14f), new Vector2(64f), kit.Sprites.Lock);
+
+        // The level's best stars, between its number and the play button.
+        var starRow = Element(panel.Transform, "Stars", TextAnchor.UpperCenter, new Vector2(0f, 92f), new Vector2(150f, 40f));
+        var starsShown = panel.AddComponent<LevelPanelStars>();
+        starsShown.row = starRow;
+        for (var i = 0; i < 3; i++)
+        {
+            starsShown.stars.Add(Picture(starRow.Transform, "Star" + i, TextAnchor.MiddleCenter, new Vector2((i - 1) * 46f, 0f), new Vector2(40f), kit.Sprites.Star, HudStyle.Accent));
+        }
+
+        starRow.SetActive(false);
+        var play = kit.Button(panel.Transform, LevelSelection.PlayButtonName, TextAnchor.LowerCenter, new Vector2(0f, -12f), new Vector2(190f, 72f), HudStyle.Positive, kit.Sprites.Play, "PLAY", 36f);
+        play.GameObject.AddComponent<EventTrigger>();
+
+        // A tap acts on touch down here; the button keeps the key path (Enter on the focused panel).
+        play.GameObject.SetActive(false);
+        starsShown.play = play.GameObject;
+        var (focusClip, emptyClip) = MenuClips.LevelPanel();
+        var animator = panel.AddComponent<Animator>();
+        animator.AddState(focusClip.Name, focusClip);
+        animator.AddState(emptyClip.Name, emptyClip);
+        return panel;
+    }
+
+    private static (GameObject Root, Text Label, Button Watch, EventTrigger Trigger) BuildAddCash(HudKit kit)
+    {
+        var root = CanvasRoot("AddCashCanvas", AddCashOrder, active: false);
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.UpperRight, new Vector2(-250f, 140f), new Vector2(520f, 280f));
+        Label(panel.Transform, "Title", TextAnchor.UpperCenter, new Vector2(0f, 20f), new Vector2(480f, 60f), "FREE CASH", HudStyle.LabelSize, HudStyle.Accent);
+        var text = Label(panel.Transform, "Offer", TextAnchor.UpperCenter, new Vector2(0f, 80f), new Vector2(480f, 60f), "WATCH A VIDEO FOR +" + MainMenuScript.RewardedCash, HudStyle.SmallSize, HudStyle.TextColor);
+        var watch = kit.Button(panel.Transform, "WatchButton", TextAnchor.LowerCenter, new Vector2(0f, -24f), new Vector2(380f, 110f), HudStyle.Positive, kit.Sprites.Video, "WATCH");
+        var trigger = watch.GameObject.AddComponent<EventTrigger>();
+        return (root, text, watch, trigger);
+    }
+
+    /// <summary>"FocusRingCanvas": four bars the keyboard's focus ring is drawn with, over every panel but the loading screen.</summary>
+    private static (Canvas Canvas, RectTransform[] Edges) BuildFocusRing(HudKit kit)
+    {
+        var root = CanvasRoot("FocusRingCanvas", FocusRingOrder, active: true);
+        var edges = new RectTransform[4];
+        for (var i = 0; i < edges.Length; i++)
+        {
+            var edge = Element(root.Transform, "Edge" + i, TextAnchor.UpperLeft, Vector2.Zero, Vector2.Zero);
+            AddImage(edge, kit.Sprites.Bar, HudStyle.Accent);
+            edge.SetActive(false);
+            edges[i] = edge.GetComponent<RectTransform>()!;
+        }
+
+        return (root.GetComponent<Canvas>()!, edges);
+    }
+
+    private sealed record SettingsHud(GameObject Root, Button Close, Button Privacy, Button Fullscreen, GameObject FullscreenOn, GameObject FullscreenOff, AudioSwitchHud Music, AudioSwitchHud Sound);
+
+    private static SettingsHud BuildSettings(HudKit kit)
+    {
+        var root = CanvasRoot("SettingsCanvas", SettingsOrder, active: false);
+        Overlay(root.Transform, HudStyle.Overlay);
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 910f));
+        var p = panel.Transform;
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(640f, 100f), "SETTINGS", HudStyle.TitleSize, HudStyle.Accent);
+        var music = PausePanelBuilder.BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 160f);
+        var sound = PausePanelBuilder.BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 276f);
+        var fullscreen = PausePanelBuilder.BuildAudioSwitch(kit, p, "FullscreenSwitch", FullscreenSwitch.Label, 392f);
+        PausePanelBuilder.BuildAntiAliasingChoice(kit, p, 508f);
+        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(0f, 630f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Info, null, "PRIVACY POLICY");
+        var close = kit.Button(p, "CloseButton", TextAnchor.UpperCenter, new Vector2(0f, 760f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
+        return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, sound);
+    }
+}

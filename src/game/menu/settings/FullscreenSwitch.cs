@@ -1,0 +1,41 @@
+using Zorv.Game.State;
+using Zorv.Platform.Core;
+using Zorv.Platform.Interface;
+
+namespace Zorv.Game.Menu.Settings;
+
+/// <summary>
+/// The settings panel's fullscreen switch: asks the platform for a full-screen or windowed
+/// window and keeps the choice in the store, where the desktop reads it at the next start.
+/// </summary>
+public sealed class FullscreenSwitch : Component
+{
+    public const string Label = "FULLSCREEN:OFF";
+    public const string OnLabel = "FULLSCREEN:ON";
+
+    public GameObject? onBtn;
+
+    public GameObject? offBtn;
+
+    public Text? label;
+
+    public void Toggle()
+    {
+        var on = !Engine.Platform.Fullscreen;
+        Engine.Platform.Fullscreen = on;
+        Engine.Store.SetInt(PersistentKeys.WindowFullscreen, on ? 1 : 0);
+        Show(on);
+    }
+
+    protected override void OnActivated() => Show(Engine.Platform.Fullscreen);
+
+    private void Show(bool on)
+    {
+        onBtn?.SetActive(on);
+        offBtn?.SetActive(!on);
+        if (label is not null)
+        {
+            label.Value = on ? OnLabel : Label;
+        }
+    }
+}

@@ -1,6 +1,0 @@
-using Zorv.Platform.Drawing;
-
-namespace Zorv.Game.Menus;
-
-/// <summary>The ambient light of one theme: sky, equator and ground colours.</summary>
-public record struct SceneLighting(string name, Color skyColor, Color equaterColor, Color groundColor);

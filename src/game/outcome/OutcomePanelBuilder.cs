@@ -1,0 +1,90 @@
+using System.Numerics;
+using Zorv.Game.Interface;
+using Zorv.Platform.Core;
+using Zorv.Platform.Interface;
+using static Zorv.Game.Interface.HudKit;
+
+namespace Zorv.Game.Outcome;
+
+/// <summary>Builds the two end-of-level panels: "GameCompleteCanvas" and "GameOverCanvas".</summary>
+internal static class OutcomePanelBuilder
+{
+    private const float PanelWidth = 900f;
+    private const float RowWidth = 780f;
+    private const float RowStep = 96f;
+    private const float SquareButton = 130f;
+    private const float WideButton = 360f;
+    private const float ButtonGap = 20f;
+
+    public static CompleteHud BuildComplete(HudKit kit)
+    {
+        var (root, p) = Frame(kit, "GameCompleteCanvas", 900f);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(840f, 110f), "LEVEL COMPLETE", HudStyle.TitleSize - 8f, HudStyle.Accent);
+        var starLeft = Picture(p, "StarLeft", TextAnchor.UpperCenter, new Vector2(-110f, 156f), new Vector2(80f), kit.Sprites.Star, HudStyle.Accent);
+        var starMiddle = Picture(p, "StarMiddle", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(100f), kit.Sprites.Star, HudStyle.Accent);
+        var starRight = Picture(p, "StarRight", TextAnchor.UpperCenter, new Vector2(110f, 156f), new Vector2(80f), kit.Sprites.Star, HudStyle.Accent);
+        var stars = root.AddComponent<LevelStars>();
+        stars.stars = [starLeft, starMiddle, starRight];
+        stars.earnedColor = HudStyle.Accent;
+
+        const float Rows = 264f;
+        var distance = kit.ValueRow(p, "DistanceRow", Rows, RowWidth, "DISTANCE", "DistanceScoreText");
+        var level = kit.ValueRow(p, "LevelRow", Rows + RowStep, RowWidth, "LEVEL BONUS", "LevelScoreText");
+        var cash = kit.ValueRow(p, "CashRow", Rows + (2 * RowStep), RowWidth, "COLLECTED", "CashScoreText");
+        var total = kit.ValueRow(p, "TotalRow", Rows + (3 * RowStep), RowWidth, "TOTAL", "TotalCashText", highlighted: true);
+
+        // Home and restart as square icons, next as the wide button: the way forward stands out.
+        const float Buttons = 690f;
+        var left = -(SquareButton + ButtonGap + SquareButton + ButtonGap + WideButton) / 2f;
+        var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(left + (SquareButton / 2f), Buttons), new Vector2(SquareButton), HudStyle.Police, kit.Sprites.Home, null);
+        var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(left + SquareButton + ButtonGap + (SquareButton / 2f), Buttons), new Vector2(SquareButton), HudStyle.Warm, kit.Sprites.Restart, null);
+        var next = kit.Button(p, "NextButton", TextAnchor.UpperCenter, new Vector2(left + (2f * (SquareButton + ButtonGap)) + (WideButton / 2f), Buttons), new Vector2(WideButton, SquareButton), HudStyle.Positive, kit.Sprites.Next, "NEXT");
+
+        return new CompleteHud
+        {
+            Root = root,
+            DistanceScoreText = distance,
+            LevelScoreText = level,
+            CashScoreText = cash,
+            TotalCashText = total,
+            HomeButton = home,
+            RestartButton = restart,
+            NextButton = next,
+        };
+    }
+
+    public static FailHud BuildFail(HudKit kit)
+    {
+        var (root, p) = Frame(kit, "GameOverCanvas", 800f);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(840f, 110f), "BUSTED!", HudStyle.TitleSize, HudStyle.Danger);
+        Label(p, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(840f, 50f), "THE POLICE GOT YOU", HudStyle.CaptionSize, HudStyle.MutedText);
+
+        const float Rows = 220f;
+        var distance = kit.ValueRow(p, "DistanceRow", Rows, RowWidth, "DISTANCE", "FailDistanceScoreText");
+        var cash = kit.ValueRow(p, "CashRow", Rows + RowStep, RowWidth, "COLLECTED", "FailCashScoreText");
+        var total = kit.ValueRow(p, "TotalRow", Rows + (2 * RowStep), RowWidth, "TOTAL", "FailTotalCashText", highlighted: true);
+
+        const float Buttons = 590f;
+        var left = -(SquareButton + ButtonGap + WideButton) / 2f;
+        var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(left + (SquareButton / 2f), Buttons), new Vector2(SquareButton), HudStyle.Police, kit.Sprites.Home, null);
+        var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(left + SquareButton + ButtonGap + (WideButton / 2f), Buttons), new Vector2(WideButton, SquareButton), HudStyle.Warm, kit.Sprites.Restart, "RETRY");
+
+        return new FailHud
+        {
+            Root = root,
+            FailDistanceScoreText = distance,
+            FailCashScoreText = cash,
+            FailTotalCashText = total,
+            HomeButton = home,
+            RestartButton = restart,
+        };
+    }
+
+    private static (GameObject Root, Transform Panel) Frame(HudKit kit, string name, float height)
+    {
+        var root = CanvasRoot(name, HudStyle.OutcomeOrder, active: false);
+        Overlay(root.Transform, HudStyle.Overlay);
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(PanelWidth, height));
+        return (root, panel.Transform);
+    }
+}

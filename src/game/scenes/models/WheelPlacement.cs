@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Zorv.Game.Scenes.Models;
-
-/// <summary>Where a wheel's pivot sits (its hub) and how big the wheel is.</summary>
-internal readonly record struct WheelPlacement(Vector3 Center, float Radius, float Width);

@@ -1,0 +1,29 @@
+using Zorv.Platform.Core;
+
+namespace Zorv.Game.World;
+
+/// <summary>
+/// Props that are placed and built only the first time their object is shown: the merged static
+/// chunks of <see cref="PropModels.BuildScatter"/> appear under this object then, and stay
+/// (hidden with it afterwards). Scenery that most runs never show costs nothing but this
+/// component.
+/// </summary>
+public sealed class DeferredScenery : Component
+{
+    /// <summary>Works out where the props go; called once, when the object is first active.</summary>
+    public Func<List<PropPlacement>>? place;
+
+    /// <summary>The props' root once built ("Scenery"), or null before the object was first active.</summary>
+    public GameObject? Built { get; private set; }
+
+    /// <summary>Where the props went, once built.</summary>
+    public IReadOnlyList<PropPlacement> Placements { get; private set; } = [];
+
+    protected override void OnCreated()
+    {
+        var placements = place?.Invoke() ?? [];
+        Placements = placements;
+        Built = PropModels.BuildScatter(placements);
+        Built.Transform.SetParent(Transform, worldPositionStays: false);
+    }
+}
