@@ -71,4 +71,7 @@ public static class ChildPaths
     public const string ShopHealthText = ShopStats + "/Health/" + TextName;
 
     public const string ShopDamageText = ShopStats + "/Damage/" + TextName;
+
+    /// <summary>The finish banner's line under "FINISH!": what was done (a bonus level's time ran out).</summary>
+    public const string FinishCaption = "Caption";
 }

@@ -111,6 +111,8 @@ public static class ChaseWiring
         controller.cameraHolder = cameraHolder;
         controller.groundLayer = Layers.GroundMask;
         controller.readyGoEffect = hud.ReadyGoEffect;
+        controller.finishBanner = hud.FinishBanner;
+        controller.distanceIndicator = hud.InPlay.DistanceIndicator;
 
         var inPlay = hud.InPlay;
         controller.gameCanvas = inPlay.Root;

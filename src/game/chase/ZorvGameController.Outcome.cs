@@ -19,6 +19,7 @@ public sealed partial class ZorvGameController
     private readonly List<ZorvCar> _vehicles = [];
     private ChaseOutcome _outcome;
     private bool _completionAwaitsRevive;
+    private GameObject? _finishShown;
 
     /// <summary>Set for an endless chase (free ride): a catch ends the run through it instead of the revive offer.</summary>
     public FreeRideSession? freeRide;
@@ -88,6 +89,7 @@ public sealed partial class ZorvGameController
         }
 
         Engine.Time.TimeScale = 0.1f;
+        ShowFinish();
         StartSequence(nameof(ShowCompletePanel));
     }
 
@@ -279,11 +281,39 @@ public sealed partial class ZorvGameController
             }
         }
 
+        if (_finishShown.Exists())
+        {
+            Destroy(_finishShown);
+        }
+
         gameCompleteCanvas?.SetActive(true);
         gameCanvas?.SetActive(false);
-        SoundManager.PlaySound(NameOfSounds.Win);
+
+        // The win sound played at the finish, five seconds ago: once is a fanfare, twice an echo.
+
         StartSequence(CountCash(distanceCash, levelCash, collectedCash, totalCash, CompleteCaller));
         gameStarted = false;
+    }
+
+    /// <summary>
+    /// The moment the route is done: the finish banner and the win sound over the slow motion,
+    /// and the distance display gone, since the checkpoint it counted down to is behind the player.
+    /// </summary>
+    private void ShowFinish()
+    {
+        distanceIndicator?.SetActive(false);
+        SoundManager.PlaySound(NameOfSounds.Win);
+        if (finishBanner is null)
+        {
+            return;
+        }
+
+        _finishShown = Instantiate(finishBanner);
+        var route = LevelManagerScript.instance;
+        if (route.Exists() && route.isBonusLevel && _finishShown.Transform.Find(ChildPaths.FinishCaption)?.GameObject.GetComponent<Text>() is { } caption)
+        {
+            caption.Value = "TIME UP";
+        }
     }
 
     /// <summary>The revive countdown, in real time so that the slow motion after the catch does not stretch it.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zorv.Game.Audio;
+using Zorv.Game.Obstacles;
 using Zorv.Game.State;
 using Zorv.Game.Vehicles;
 using Zorv.Platform.Animation;
@@ -45,6 +46,12 @@ public sealed partial class ZorvGameController : Component
     public float startDelay = 1f;
     public bool gameStarted;
     public GameObject? readyGoEffect;
+
+    /// <summary>Shown over the slow motion after the route is finished (a template; the complete sequence copies it).</summary>
+    public GameObject? finishBanner;
+
+    /// <summary>The in-play distance display, hidden once the route is finished: its last figure would stand there stale.</summary>
+    public GameObject? distanceIndicator;
     public int dollarScore;
     public int scorePerSecond = 1;
     public int score;
@@ -84,6 +91,9 @@ public sealed partial class ZorvGameController : Component
     public List<GameObject> levels = [];
     public GameObject? driverRagdoll;
     public SequenceHandle? reviveCountdown;
+
+    private readonly List<ZorvObstacle> _obstacles = [];
+    private float _playStartedAt;
 
     /// <summary>Spawns the player's car at the level's spawn point and starts play; the start calls it once.</summary>
     public void StartGame(int selectedLevel)
@@ -181,6 +191,9 @@ public sealed partial class ZorvGameController : Component
         car.Tag = Tags.Player;
     }
 
+    /// <summary>Whether the start's grace is on: the first <see cref="FairStart.Seconds"/> of play after the start or a revive.</summary>
+    public bool InFairStart => gameStarted && playerObject.Exists() && Engine.Time.GameTime - _playStartedAt < FairStart.Seconds;
+
     /// <summary>What the start and a revive both do once the player's car is in place.</summary>
     private void BeginPlay()
     {
@@ -191,7 +204,54 @@ public sealed partial class ZorvGameController : Component
         }
 
         gameStarted = true;
+        _playStartedAt = Engine.Time.GameTime;
+        ClearLaneAhead();
     }
+
+    /// <summary>Moves what already stands in the lane ahead of the new car out of it (the level's placed copies, or what a revive lands among).</summary>
+    private void ClearLaneAhead()
+    {
+        if (!playerObject.Exists())
+        {
+            return;
+        }
+
+        var car = playerObject.Transform;
+        _obstacles.Clear();
+        Engine.FindObjectsOfType(_obstacles);
+        foreach (var obstacle in _obstacles)
+        {
+            MoveAside(obstacle.Transform, car, moves: false);
+        }
+
+        _obstacles.Clear();
+        _vehicles.Clear();
+        Engine.FindObjectsOfType(_vehicles);
+        foreach (var vehicle in _vehicles)
+        {
+            if (vehicle.playerType is ZorvCar.CopVehicle or ZorvCar.Cop)
+            {
+                MoveAside(vehicle.Transform, car, moves: true);
+            }
+        }
+
+        _vehicles.Clear();
+    }
+
+    private void MoveAside(Transform hazard, Transform car, bool moves)
+    {
+        var position = hazard.Position;
+        var moved = FairStart.Aside(car.Position, car.Forward, position, moves);
+        if (moved != position)
+        {
+            hazard.Position = StandOnGround(moved);
+            Engine.Log.Info("Fair start: " + hazard.GameObject.Name + " moved out of the lane ahead");
+        }
+    }
+
+    /// <summary>The point on the ground below or above <paramref name="point"/>, or the point itself where there is none.</summary>
+    internal Vector3 StandOnGround(Vector3 point) =>
+        Engine.Physics.Raycast(point + (Vector3.UnitY * 30f), -Vector3.UnitY, 60f, groundLayer, out var hit) ? hit.Point : point;
 
     private float SteeringInput()
     {

@@ -60,6 +60,18 @@ public sealed class ZorvSpawnAroundObject : Component
         var outward = Angles.FromEuler(0f, heading, 0f);
         position += Vector3.Transform(Vector3.UnitZ, outward) * Engine.Random.Range(spawnGap.X, spawnGap.Y);
         var facingCentre = Angles.FromEuler(0f, heading + 180f, 0f);
+        if (gameController.Exists() && gameController.InFairStart && FairStart.Hurts(template, out var moves))
+        {
+            var car = gameController.playerObject!.Transform;
+            var aside = FairStart.Aside(car.Position, car.Forward, position, moves);
+            if (aside != position)
+            {
+                position = aside;
+                var toCar = car.Position - aside;
+                facingCentre = Angles.LookRotation(new Vector3(toCar.X, 0f, toCar.Z), Vector3.UnitY);
+                Engine.Log.Info("Fair start: " + template.Name + " moved out of the lane ahead");
+            }
+        }
 
         // The pose is settled before the copy exists, so its creation hooks see where it stands and
         // the ground ray cannot meet the copy's own colliders.

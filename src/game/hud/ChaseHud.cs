@@ -29,4 +29,10 @@ public sealed class ChaseHud
     /// <see cref="ChaseHudBuilder.BuildReadyGoTemplate"/>.
     /// </summary>
     public required GameObject ReadyGoEffect { get; init; }
+
+    /// <summary>
+    /// The finish banner template ("FINISH!"), outside the scene: the controller's
+    /// <c>finishBanner</c>; see <see cref="ChaseHudBuilder.BuildFinishTemplate"/>.
+    /// </summary>
+    public required GameObject FinishBanner { get; init; }
 }

@@ -36,6 +36,7 @@ public static class ChaseHudBuilder
             Pause = PausePanelBuilder.Build(kit),
             Loading = LoadingPanelBuilder.Build(kit),
             ReadyGoEffect = BuildReadyGoTemplate(),
+            FinishBanner = BuildFinishTemplate(),
         };
 
         // Whole panels join the scene, so no component sees a half-built panel.
@@ -85,6 +86,32 @@ public static class ChaseHudBuilder
             HudClips.Scale("Go", (Half, 0.4f), (Half + 0.2f, 1.25f), (Half + 0.35f, 1f), (ReadyGoSeconds - 0.2f, 1f), (ReadyGoSeconds, 1.5f)),
             HudClips.Alpha("Go", (Half, 1f), (ReadyGoSeconds - 0.2f, 1f), (ReadyGoSeconds, 0f)));
         signal.PlayAutomatically = true;
+        return root;
+    }
+
+    /// <summary>Seconds of real time the finish banner takes to pop in; it then stays until the result panel replaces it.</summary>
+    public const float FinishPopSeconds = 0.45f;
+
+    /// <summary>
+    /// The finish banner: a template named "FinishBanner" with a canvas of its own at the start
+    /// signal's place in the stack. A copy shows "FINISH!" popping in over the slow motion that
+    /// follows the last checkpoint; its clip runs in real time, since that slow motion runs game
+    /// time at a tenth. It stays until the game removes it.
+    /// </summary>
+    public static GameObject BuildFinishTemplate()
+    {
+        var root = CanvasRoot("FinishBanner", HudStyle.ReadyGoOrder, active: true);
+        Label(root.Transform, "Finish", TextAnchor.MiddleCenter, new Vector2(0f, -60f), new Vector2(1100f, 260f), "FINISH!", HudStyle.BannerSize + 20f, HudStyle.Accent);
+        Label(root.Transform, ChildPaths.FinishCaption, TextAnchor.MiddleCenter, new Vector2(0f, 90f), new Vector2(1100f, 80f), "LEVEL DONE", HudStyle.PopUpSize - 16f, HudStyle.TextColor);
+        var pop = root.AddComponent<LegacyAnimation>();
+        pop.Clip = new AnimationClip(
+            "FinishBanner",
+            loop: false,
+            HudClips.Scale("Finish", (0f, 0.3f), (FinishPopSeconds * 0.6f, 1.2f), (FinishPopSeconds, 1f)),
+            HudClips.Alpha("Finish", (0f, 0f), (FinishPopSeconds * 0.4f, 1f)),
+            HudClips.Alpha(ChildPaths.FinishCaption, (0f, 0f), (FinishPopSeconds * 0.6f, 0f), (FinishPopSeconds, 1f)));
+        pop.UseUnscaledTime = true;
+        pop.PlayAutomatically = true;
         return root;
     }
 }

@@ -22,8 +22,23 @@ public sealed class LevelStars : Component
 
     public Color missedColor = new(0.32f, 0.34f, 0.4f, 0.8f);
 
+    /// <summary>The line under the stars that says why they were given and what would earn more; optional.</summary>
+    public Text? reason;
+
     /// <summary>Stars shown on the panel now (0 before it opened).</summary>
     public int Earned { get; private set; }
+
+    /// <summary>
+    /// Why a finish earned <paramref name="earned"/> stars, in the panel's words, with what the
+    /// next star takes: a player who is never told how stars are earned cannot aim for them.
+    /// </summary>
+    public static string ReasonFor(int earned, bool onFoot) => earned switch
+    {
+        >= 3 => "3 STARS: FULL HEALTH",
+        2 => "2 STARS: OVER HALF HEALTH - FINISH UNHURT FOR 3",
+        _ when onFoot => "1 STAR: ON FOOT AFTER A WRECK - KEEP THE CAR FOR MORE",
+        _ => "1 STAR: HALF HEALTH OR LESS - OVER HALF FOR 2",
+    };
 
     /// <summary>Stars for finishing with <paramref name="health"/> of <paramref name="healthMax"/> in the car.</summary>
     public static int For(float health, float healthMax)
@@ -50,7 +65,13 @@ public sealed class LevelStars : Component
         }
 
         var player = controller.playerObject;
-        Earned = player.Exists() && player!.playerType == ZorvCar.PlayerVehicle ? For(player.health, player.healthMax) : 1;
+        var inCar = player.Exists() && player!.playerType == ZorvCar.PlayerVehicle;
+        Earned = inCar ? For(player!.health, player.healthMax) : 1;
+        if (reason is not null)
+        {
+            reason.Value = ReasonFor(Earned, onFoot: !inCar);
+        }
+
         for (var i = 0; i < stars.Count; i++)
         {
             stars[i].Color = i < Earned ? earnedColor : missedColor;

@@ -18,7 +18,7 @@ internal static class OutcomePanelBuilder
 
     public static CompleteHud BuildComplete(HudKit kit)
     {
-        var (root, p) = Frame(kit, "GameCompleteCanvas", 900f);
+        var (root, p) = Frame(kit, "GameCompleteCanvas", 940f);
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(840f, 110f), "LEVEL COMPLETE", HudStyle.TitleSize - 8f, HudStyle.Accent);
         var starLeft = Picture(p, "StarLeft", TextAnchor.UpperCenter, new Vector2(-110f, 156f), new Vector2(80f), kit.Sprites.Star, HudStyle.Accent);
         var starMiddle = Picture(p, "StarMiddle", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(100f), kit.Sprites.Star, HudStyle.Accent);
@@ -26,15 +26,16 @@ internal static class OutcomePanelBuilder
         var stars = root.AddComponent<LevelStars>();
         stars.stars = [starLeft, starMiddle, starRight];
         stars.earnedColor = HudStyle.Accent;
+        stars.reason = Label(p, "StarsReason", TextAnchor.UpperCenter, new Vector2(0f, 248f), new Vector2(860f, 44f), null, HudStyle.SmallSize, HudStyle.MutedText);
 
-        const float Rows = 264f;
+        const float Rows = 304f;
         var distance = kit.ValueRow(p, "DistanceRow", Rows, RowWidth, "DISTANCE", "DistanceScoreText");
         var level = kit.ValueRow(p, "LevelRow", Rows + RowStep, RowWidth, "LEVEL BONUS", "LevelScoreText");
         var cash = kit.ValueRow(p, "CashRow", Rows + (2 * RowStep), RowWidth, "COLLECTED", "CashScoreText");
         var total = kit.ValueRow(p, "TotalRow", Rows + (3 * RowStep), RowWidth, "TOTAL", "TotalCashText", highlighted: true);
 
         // Home and restart as square icons, next as the wide button: the way forward stands out.
-        const float Buttons = 690f;
+        const float Buttons = 726f;
         var left = -(SquareButton + ButtonGap + SquareButton + ButtonGap + WideButton) / 2f;
         var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(left + (SquareButton / 2f), Buttons), new Vector2(SquareButton), HudStyle.Police, kit.Sprites.Home, null);
         var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(left + SquareButton + ButtonGap + (SquareButton / 2f), Buttons), new Vector2(SquareButton), HudStyle.Warm, kit.Sprites.Restart, null);

@@ -106,7 +106,8 @@ public sealed class DoubleOutcomeTests
         Assert.Equal(Before + CompleteTotal, world.Store.GetInt(PersistentKeys.TotalCash));
         Assert.Equal(1, world.Store.GetInt(PersistentKeys.TotalUnlockedLevels));
         Assert.Equal(0, c.selectedLevel);
-        Assert.Equal(["Checkpoint", "Checkpoint", "Win"], ChaseScene.EffectsPlayed(world));
+        // The win sound comes with the finish, at the first completion, and never again.
+        Assert.Equal(["Checkpoint", "Win", "Checkpoint"], ChaseScene.EffectsPlayed(world));
         Assert.Equal("130", c.totalCashText!.Value);
     }
 

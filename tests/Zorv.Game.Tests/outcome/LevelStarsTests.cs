@@ -60,6 +60,35 @@ public sealed class LevelStarsTests
         Assert.Equal(kept, world.Store.GetInt("LevelStars1"));
     }
 
+    [Theory]
+    [InlineData(3f, "3 STARS: FULL HEALTH")]
+    [InlineData(2f, "2 STARS: OVER HALF HEALTH - FINISH UNHURT FOR 3")]
+    [InlineData(1f, "1 STAR: HALF HEALTH OR LESS - OVER HALF FOR 2")]
+    [InlineData(0f, "1 STAR: ON FOOT AFTER A WRECK - KEEP THE CAR FOR MORE")]
+    public void The_panel_says_why_it_gave_its_stars_and_what_the_next_star_takes(float health, string expected)
+    {
+        using var world = new TestWorld();
+        var (route, stars) = Build(world, level: 1);
+        var reason = new GameObject("Reason");
+        reason.Transform.SetParent(route.Controller.gameCompleteCanvas!.Transform, worldPositionStays: false);
+        stars.reason = (Text)reason.AddComponent(new Text());
+        world.Step();
+        if (health > 0f)
+        {
+            route.Controller.playerObject!.health = health;
+        }
+        else
+        {
+            route.Controller.playerObject!.ChangeHealth(-10f);
+            world.StepUntil(() => route.Controller.playerObject is { playerType: ZorvCar.PlayerDriver });
+        }
+
+        Complete(world, route);
+
+        Assert.Equal(expected, stars.reason.Value);
+        Assert.StartsWith(stars.Earned.ToString(System.Globalization.CultureInfo.InvariantCulture) + " STAR", stars.reason.Value, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_driver_on_foot_earns_one_star()
     {

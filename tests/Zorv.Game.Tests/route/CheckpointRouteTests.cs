@@ -107,7 +107,8 @@ public sealed class CheckpointRouteTests
 
         Assert.Equal(ChaseOutcome.Completing, route.Controller.Outcome);
         Assert.Equal(route.Route.checkpoints[1].Transform.Position, route.Route.lastCheckpoint);
-        Assert.Equal(["Checkpoint", "Checkpoint", "Checkpoint"], ChaseScene.EffectsPlayed(world));
+        // The last checkpoint's sound is cut short by the finish's win sound.
+        Assert.Equal(["Checkpoint", "Checkpoint", "Checkpoint", "Win"], ChaseScene.EffectsPlayed(world));
 
         // 90 units at 10 units per second, less half the checkpoint's depth (1) and half the car's (0.5).
         Assert.InRange(world.Engine.Time.GameTime, 8.85f, 8.92f);
