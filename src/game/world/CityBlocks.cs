@@ -21,7 +21,7 @@ namespace Zorv.Game.World;
 /// one, and within its block it moves toward the route as far as the clearance allows, so the
 /// route is lined with fronts rather than with a ragged row of block centres.</para>
 /// </remarks>
-public sealed class CityBlocks
+public sealed partial class CityBlocks
 {
     /// <summary>
     /// How far every building of a level stays from that level's route (its points and the legs
@@ -128,53 +128,11 @@ public sealed class CityBlocks
                     continue;
                 }
 
-                // A prop reaches at most a block's width past the block it stands nearest to.
-                near.Clear();
-                for (var di = -1; di <= 1; di++)
+                GatherNear(byBlock, i, j, near);
+                GatherClose(block, legs, corridor, close);
+                if (BuildingOn(i, j, block, distance, Facing(nearest - block), close, points, near, corridor, sights) is { } building)
                 {
-                    for (var dj = -1; dj <= 1; dj++)
-                    {
-                        if (byBlock.TryGetValue((i + di, j + dj), out var props))
-                        {
-                            near.AddRange(props);
-                        }
-                    }
-                }
-
-                // Only the legs that pass near the block can come within the corridor of a building on it.
-                close.Clear();
-                foreach (var leg in legs)
-                {
-                    if (Vector2.Distance(block, ClosestOnSegment(block, leg.A, leg.B)) < corridor + BlockReach)
-                    {
-                        close.Add(leg);
-                    }
-                }
-
-                var yaw = Facing(nearest - block);
-
-                // Far from the route a block's building stands on its centre; when the whole room
-                // inside the pavements is clear, so is any building in it, and its shape need not be known.
-                var room = (new Vector2(-_room), new Vector2(_room));
-                if (close.Count == 0 && Fits(block, room, close, points, near, corridor, out _)
-                    && (distance > _viewReach + BlockReach || SightLimit(block + room.Item1, block + room.Item2, sights) >= TallestBuilding))
-                {
-                    var ground = SceneryBuilder.FootHeight(_terrain, block.X, block.Y, _room);
-                    placed.Add(new PropPlacement(Kind, new Vector3(block.X, ground, block.Y), yaw, 1f, LotsOf(i, j).FirstSeed));
-                    continue;
-                }
-
-                for (var k = 0; LotOf(i, j, k) is { } lot; k++)
-                {
-                    var outline = lot.Outline(yaw);
-                    if (FindPlace(block, outline, close, points, near, corridor) is { } at
-                        && lot.Height <= SightLimit(at + outline.Min, at + outline.Max, sights))
-                    {
-                        var reachOfIt = MathF.Max(outline.Max.X - outline.Min.X, outline.Max.Y - outline.Min.Y) * 0.5f;
-                        var y = SceneryBuilder.FootHeight(_terrain, at.X, at.Y, reachOfIt);
-                        placed.Add(new PropPlacement(Kind, new Vector3(at.X, y, at.Y), yaw, 1f, lot.Seed));
-                        break;
-                    }
+                    placed.Add(building);
                 }
             }
         }
@@ -182,212 +140,62 @@ public sealed class CityBlocks
         return placed;
     }
 
-    /// <summary>
-    /// The buildings of <paramref name="props"/> (the shared scenery) that would rise into the
-    /// camera's sight line to a car on any of <paramref name="routes"/> taken out, so those blocks
-    /// fall to the levels, which build them low enough; every other prop kept as it is.
-    /// </summary>
-    public List<PropPlacement> WithoutHiding(IReadOnlyList<PropPlacement> props, IReadOnlyList<IReadOnlyList<Vector3>> routes)
+    /// <summary>The shared props that can reach onto block (i, j): those nearest to it or to one of its eight neighbours.</summary>
+    private static void GatherNear(Dictionary<(int I, int J), List<PropPlacement>> byBlock, int i, int j, List<PropPlacement> near)
     {
-        ArgumentNullException.ThrowIfNull(props);
-        ArgumentNullException.ThrowIfNull(routes);
-        var points = new List<Vector2>();
-        foreach (var route in routes)
+        // A prop reaches at most a block's width past the block it stands nearest to.
+        near.Clear();
+        for (var di = -1; di <= 1; di++)
         {
-            AddSightPoints(Legs(route), points);
-        }
-
-        var sights = SightGrid(points);
-
-        var kept = new List<PropPlacement>();
-        foreach (var prop in props)
-        {
-            if (!string.Equals(prop.Kind, Kind, StringComparison.Ordinal) || _views.Count == 0)
+            for (var dj = -1; dj <= 1; dj++)
             {
-                kept.Add(prop);
-                continue;
-            }
-
-            var lot = Lot.For(prop.Seed);
-            var (min, max) = lot.Outline(prop.Yaw);
-            var at = new Vector2(prop.Position.X, prop.Position.Z);
-            if (lot.Height <= SightLimit(at + min, at + max, sights))
-            {
-                kept.Add(prop);
-            }
-        }
-
-        return kept;
-    }
-
-    /// <summary>
-    /// How tall a building on the box <paramref name="min"/> to <paramref name="max"/> may stand
-    /// before it rises into the line from one of the views down to a car at one of the sight
-    /// points: the lowest height at which any such line enters the box.
-    /// </summary>
-    private float SightLimit(Vector2 min, Vector2 max, Dictionary<(int X, int Z), List<Vector2>> sights)
-    {
-        var limit = float.PositiveInfinity;
-        if (_views.Count == 0)
-        {
-            return limit;
-        }
-
-        var from = ((int)MathF.Floor((min.X - _viewReach) / SceneryBuilder.BlockSize), (int)MathF.Floor((min.Y - _viewReach) / SceneryBuilder.BlockSize));
-        var to = ((int)MathF.Floor((max.X + _viewReach) / SceneryBuilder.BlockSize), (int)MathF.Floor((max.Y + _viewReach) / SceneryBuilder.BlockSize));
-        for (var gx = from.Item1; gx <= to.Item1; gx++)
-        {
-            for (var gz = from.Item2; gz <= to.Item2; gz++)
-            {
-                if (!sights.TryGetValue((gx, gz), out var cars))
+                if (byBlock.TryGetValue((i + di, j + dj), out var props))
                 {
-                    continue;
-                }
-
-                foreach (var car in cars)
-                {
-                    if (PointToBox(car, min, max) > _viewReach)
-                    {
-                        continue;
-                    }
-
-                    foreach (var view in _views)
-                    {
-                        var t0 = 0f;
-                        var t1 = 1f;
-                        if (Bounds.ClipSlab(car.X, view.X, min.X, max.X, ref t0, ref t1, out _)
-                            && Bounds.ClipSlab(car.Y, view.Z, min.Y, max.Y, ref t0, ref t1, out _))
-                        {
-                            limit = MathF.Min(limit, CarHeight + (t0 * (view.Y - CarHeight)));
-                        }
-                    }
-                }
-            }
-        }
-
-        return limit;
-    }
-
-    /// <summary>Points along the legs every <see cref="SightStep"/> metres, and across the road either side: where the car may be.</summary>
-    private static List<Vector2> SightPoints(List<Leg> legs)
-    {
-        var points = new List<Vector2>();
-        AddSightPoints(legs, points);
-        return points;
-    }
-
-    private static void AddSightPoints(List<Leg> legs, List<Vector2> points)
-    {
-        foreach (var (a, b) in legs)
-        {
-            var along = b - a;
-            var length = along.Length();
-            var steps = Math.Max(1, (int)MathF.Ceiling(length / SightStep));
-            var side = length > 1e-3f ? new Vector2(along.Y, -along.X) / length * SightSway : Vector2.Zero;
-            for (var k = 0; k <= steps; k++)
-            {
-                var p = a + (along * (k / (float)steps));
-                points.Add(p);
-                if (side != Vector2.Zero)
-                {
-                    points.Add(p + side);
-                    points.Add(p - side);
+                    near.AddRange(props);
                 }
             }
         }
     }
 
-    /// <summary>The sight points by squares of a block's size, so a building looks only at those within a view's reach.</summary>
-    private static Dictionary<(int X, int Z), List<Vector2>> SightGrid(List<Vector2> points)
+    /// <summary>The legs of the route that pass near enough to <paramref name="block"/> to come within the corridor of a building on it.</summary>
+    private static void GatherClose(Vector2 block, List<Leg> legs, float corridor, List<Leg> close)
     {
-        var grid = new Dictionary<(int X, int Z), List<Vector2>>();
-        foreach (var p in points)
-        {
-            var key = ((int)MathF.Floor(p.X / SceneryBuilder.BlockSize), (int)MathF.Floor(p.Y / SceneryBuilder.BlockSize));
-            if (!grid.TryGetValue(key, out var list))
-            {
-                list = [];
-                grid[key] = list;
-            }
-
-            list.Add(p);
-        }
-
-        return grid;
-    }
-
-    /// <summary>The distance from <paramref name="point"/> to a polyline (y ignored) and the polyline's nearest point.</summary>
-    internal static (float Distance, Vector2 Nearest) Nearest(Vector2 point, IReadOnlyList<Vector2> path) =>
-        Nearest(point, Legs([.. path.Select(p => new Vector3(p.X, 0f, p.Y))]));
-
-    private static (float Distance, Vector2 Nearest) Nearest(Vector2 point, List<Leg> legs)
-    {
-        var best = (Distance: float.PositiveInfinity, Nearest: point);
+        close.Clear();
         foreach (var leg in legs)
         {
-            var on = ClosestOnSegment(point, leg.A, leg.B);
-            var d = Vector2.Distance(point, on);
-            if (d < best.Distance)
+            if (Vector2.Distance(block, ClosestOnSegment(block, leg.A, leg.B)) < corridor + BlockReach)
             {
-                best = (d, on);
+                close.Add(leg);
             }
         }
-
-        return best;
     }
 
-    /// <summary>The distance between the legs and a box on the ground; 0 where they meet.</summary>
-    private static float DistanceToBox(List<Leg> legs, Vector2 min, Vector2 max)
+    /// <summary>The building block (i, j) gets, facing <paramref name="yaw"/>: the first of its lots that fits clear of the route, the spots and the shared props and stays under the sight lines; none when no lot does.</summary>
+    private PropPlacement? BuildingOn(int i, int j, Vector2 block, float distance, float yaw, List<Leg> close, List<Vector2> points, List<PropPlacement> near, float corridor, Dictionary<(int X, int Z), List<Vector2>> sights)
     {
-        var best = float.PositiveInfinity;
-        foreach (var (a, b) in legs)
+        // Far from the route a block's building stands on its centre; when the whole room
+        // inside the pavements is clear, so is any building in it, and its shape need not be known.
+        var room = (new Vector2(-_room), new Vector2(_room));
+        if (close.Count == 0 && Fits(block, room, close, points, near, corridor, out _)
+            && (distance > _viewReach + BlockReach || SightLimit(block + room.Item1, block + room.Item2, sights) >= TallestBuilding))
         {
-            if (SegmentMeetsBox(a, b, min, max))
-            {
-                return 0f;
-            }
-
-            // Two convex shapes apart are nearest at a corner of one of them.
-            best = MathF.Min(best, MathF.Min(PointToBox(a, min, max), PointToBox(b, min, max)));
-            foreach (var corner in (ReadOnlySpan<Vector2>)[min, max, new(min.X, max.Y), new(max.X, min.Y)])
-            {
-                best = MathF.Min(best, Vector2.Distance(corner, ClosestOnSegment(corner, a, b)));
-            }
+            var ground = SceneryBuilder.FootHeight(_terrain, block.X, block.Y, _room);
+            return new PropPlacement(Kind, new Vector3(block.X, ground, block.Y), yaw, 1f, LotsOf(i, j).FirstSeed);
         }
 
-        return best;
-    }
-
-    /// <summary>The route's legs between consecutive points on the ground plane; a lone point is a leg of no length.</summary>
-    private static List<Leg> Legs(IReadOnlyList<Vector3> route)
-    {
-        var legs = new List<Leg>();
-        for (var k = 0; k < route.Count; k++)
+        for (var k = 0; LotOf(i, j, k) is { } lot; k++)
         {
-            var a = new Vector2(route[k].X, route[k].Z);
-            var b = k + 1 < route.Count ? new Vector2(route[k + 1].X, route[k + 1].Z) : a;
-            if (k + 1 < route.Count || route.Count == 1)
+            var outline = lot.Outline(yaw);
+            if (FindPlace(block, outline, close, points, near, corridor) is { } at
+                && lot.Height <= SightLimit(at + outline.Min, at + outline.Max, sights))
             {
-                legs.Add(new Leg(a, b));
+                var reachOfIt = MathF.Max(outline.Max.X - outline.Min.X, outline.Max.Y - outline.Min.Y) * 0.5f;
+                var y = SceneryBuilder.FootHeight(_terrain, at.X, at.Y, reachOfIt);
+                return new PropPlacement(Kind, new Vector3(at.X, y, at.Y), yaw, 1f, lot.Seed);
             }
         }
 
-        return legs;
-    }
-
-    private static List<Vector2> Flatten(IReadOnlyList<Vector3> points) => [.. points.Select(p => new Vector2(p.X, p.Z))];
-
-    /// <summary>The turn, in quarter turns, that points a building's front (its local +Z) along <paramref name="toward"/>.</summary>
-    private static float Facing(Vector2 toward)
-    {
-        if (toward.LengthSquared() < 1e-6f)
-        {
-            return 0f;
-        }
-
-        var degrees = MathF.Atan2(toward.X, toward.Y) * Angles.Rad2Deg;
-        var quarter = ((int)MathF.Round(degrees / 90f) % 4 + 4) % 4;
-        return quarter * 90f;
+        return null;
     }
 
     /// <summary>
@@ -499,33 +307,6 @@ public sealed class CityBlocks
 
         return byBlock;
     }
-
-    private static Vector2 ClosestOnSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var length = ab.LengthSquared();
-        var t = length > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / length, 0f, 1f) : 0f;
-        return a + (ab * t);
-    }
-
-    private static float PointToBox(Vector2 p, Vector2 min, Vector2 max)
-    {
-        var dx = MathF.Max(0f, MathF.Max(min.X - p.X, p.X - max.X));
-        var dz = MathF.Max(0f, MathF.Max(min.Y - p.Y, p.Y - max.Y));
-        return MathF.Sqrt((dx * dx) + (dz * dz));
-    }
-
-    /// <summary>Whether the segment passes through the box (slab clipping in two dimensions).</summary>
-    private static bool SegmentMeetsBox(Vector2 a, Vector2 b, Vector2 min, Vector2 max)
-    {
-        var t0 = 0f;
-        var t1 = 1f;
-        var d = b - a;
-        return Bounds.ClipSlab(a.X, d.X, min.X, max.X, ref t0, ref t1, out _)
-            && Bounds.ClipSlab(a.Y, d.Y, min.Y, max.Y, ref t0, ref t1, out _);
-    }
-
-    private readonly record struct Leg(Vector2 A, Vector2 B);
 
     /// <summary>The buildings drawn so far for one block, and the block's source of further ones.</summary>
     private sealed class Lots
