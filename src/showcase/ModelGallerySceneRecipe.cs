@@ -360,8 +360,29 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         yield return 0.3f;
 
         // The first level's route: its start, its checkpoints, and the props kept off the way between them.
+        var route = FirstRoute(content, _area, terrain);
+        var placements = SceneryBuilder.Place(theme, terrain, route, clearRadius: 10f, clearPathBetween: true);
+        var scenery = PropModels.BuildScatter(placements);
+        scene.Add(scenery);
+        scene.Engine.Log.Info($"Model gallery, area {_area}: {placements.Count} props in {scenery.Transform.ChildCount} static chunks, {terrain.Chunks.Count} terrain chunks of {terrain.Samples - 1} cells a side in all.");
+        yield return 0.7f;
+
+        for (var i = 1; i < route.Count; i++)
+        {
+            var facing = i + 1 < route.Count ? route[i + 1] - route[i] : route[i] - route[i - 1];
+            Put(CheckpointModels.Build(CheckpointModels.Gold), route[i].X, route[i].Z, MathF.Atan2(facing.X, facing.Z) * Angles.Rad2Deg);
+        }
+
+        var heading = PlaceVehicles(scene, content, route, terrain);
+        BuildCamera(scene, route, terrain, heading);
+        yield return 1f;
+    }
+
+    /// <summary>The way the area's first level is driven, on the ground: its start and its checkpoints (a made-up way where it has none).</summary>
+    private static List<Vector3> FirstRoute(ContentTables? content, int area, TerrainModel terrain)
+    {
         var route = new List<Vector3>();
-        var levels = content?.LevelsOf(_area) ?? [];
+        var levels = content?.LevelsOf(area) ?? [];
         foreach (var level in levels)
         {
             if (level.IsBonusLevel || level.Checkpoints.Count == 0)
@@ -388,18 +409,12 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
             route[i] = route[i] with { Y = terrain.HeightAt(route[i].X, route[i].Z) };
         }
 
-        var placements = SceneryBuilder.Place(theme, terrain, route, clearRadius: 10f, clearPathBetween: true);
-        var scenery = PropModels.BuildScatter(placements);
-        scene.Add(scenery);
-        scene.Engine.Log.Info($"Model gallery, area {_area}: {placements.Count} props in {scenery.Transform.ChildCount} static chunks, {terrain.Chunks.Count} terrain chunks of {terrain.Samples - 1} cells a side in all.");
-        yield return 0.7f;
+        return route;
+    }
 
-        for (var i = 1; i < route.Count; i++)
-        {
-            var facing = i + 1 < route.Count ? route[i + 1] - route[i] : route[i] - route[i - 1];
-            Put(CheckpointModels.Build(CheckpointModels.Gold), route[i].X, route[i].Z, MathF.Atan2(facing.X, facing.Z) * Angles.Rad2Deg);
-        }
-
+    /// <summary>The first vehicle at the route's start and three police cars behind it; the heading they all face.</summary>
+    private float PlaceVehicles(Scene scene, ContentTables? content, List<Vector3> route, TerrainModel terrain)
+    {
         var first = route[1] - route[0];
         var heading = MathF.Atan2(first.X, first.Z) * Angles.Rad2Deg;
         var look = content?.Vehicles.Count > 0 ? content.Vehicles[0].Look : new VehicleLook();
@@ -414,6 +429,12 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
             copy.Transform.Rotation = Angles.FromEuler(0f, heading, 0f);
         }
 
+        return heading;
+    }
+
+    /// <summary>The camera on its rig flying along the route, at the chase camera's place (or high and wide).</summary>
+    private void BuildCamera(Scene scene, List<Vector3> route, TerrainModel terrain, float heading)
+    {
         var rig = scene.CreateObject("CameraHolder");
         var fly = rig.AddComponent<GalleryFlyover>();
         fly.Path = route;
@@ -429,6 +450,5 @@ public sealed class ModelGallerySceneRecipe : ISceneRecipe
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 55f;
         lens.Far = 600f;
-        yield return 1f;
     }
 }

@@ -3,7 +3,6 @@ using Zorv.Game.Content;
 using Zorv.Game.Hud;
 using Zorv.Game.Route;
 using Zorv.Platform.Core;
-using Zorv.Platform.Interface;
 using Zorv.Platform.Mathematics;
 using Zorv.Platform.Scenes;
 
@@ -40,6 +39,19 @@ public static class ChaseLevels
         // Scenery of this level alone (the city's buildings beside its route) shows and hides with it.
         scenery?.Transform.SetParent(root.Transform, worldPositionStays: false);
 
+        AddRoute(scene, root, level, templates, hud, groundHeight);
+        PlaceCopies(scene, root, level, index, templates, groundHeight);
+        AddSpawnSetup(scene, root, level, index, templates);
+
+        var spawn = scene.CreateObject($"SpawnPoint{index}", spawnPoints);
+        spawn.Transform.Position = new Vector3(level.Spawn.X, groundHeight(level.Spawn.X, level.Spawn.Z) + 0.1f, level.Spawn.Z);
+        spawn.Transform.Rotation = Angles.FromEuler(0f, level.Spawn.Yaw, 0f);
+        return (root, spawn);
+    }
+
+    /// <summary>The level's checkpoint route: its gates along the way, each facing along it, all inactive until the route shows them.</summary>
+    private static void AddRoute(Scene scene, GameObject root, LevelRecord level, ChaseTemplates templates, ChaseHud hud, Func<float, float, float> groundHeight)
+    {
         var route = root.AddComponent<LevelManagerScript>();
         route.isBonusLevel = level.IsBonusLevel;
         route.bonusTime = level.BonusTime;
@@ -61,7 +73,11 @@ public static class ChaseLevels
             route.checkpoints.Add(checkpoint);
             route.sequenceWiseTargets.Add(templates.CheckpointPicture(k));
         }
+    }
 
+    /// <summary>The copies the level has from the start, set on the ground.</summary>
+    private static void PlaceCopies(Scene scene, GameObject root, LevelRecord level, int index, ChaseTemplates templates, Func<float, float, float> groundHeight)
+    {
         foreach (var placed in level.Placed)
         {
             if (!templates.Placeable.TryGetValue(placed.Template, out var template))
@@ -74,7 +90,11 @@ public static class ChaseLevels
             copy.Transform.Position = new Vector3(placed.X, groundHeight(placed.X, placed.Z), placed.Z);
             copy.Transform.Rotation = Angles.FromEuler(0f, placed.Yaw, 0f);
         }
+    }
 
+    /// <summary>What the cars' spawners use while the level is played, and the police's speed in it.</summary>
+    private static void AddSpawnSetup(Scene scene, GameObject root, LevelRecord level, int index, ChaseTemplates templates)
+    {
         var setup = root.AddComponent<LevelSpawnSetup>();
         setup.carTemplates = [.. templates.Cars, .. templates.Characters];
         // The spawners copy the timed variants, so those need the level's speed as much as the templates.
@@ -104,11 +124,6 @@ public static class ChaseLevels
                 setup.spawnGroups.Add(spawnGroup);
             }
         }
-
-        var spawn = scene.CreateObject($"SpawnPoint{index}", spawnPoints);
-        spawn.Transform.Position = new Vector3(level.Spawn.X, groundHeight(level.Spawn.X, level.Spawn.Z) + 0.1f, level.Spawn.Z);
-        spawn.Transform.Rotation = Angles.FromEuler(0f, level.Spawn.Yaw, 0f);
-        return (root, spawn);
     }
 
     /// <summary>The way the level is driven, on the ground plane (y 0): its spawn point, then its checkpoints in order.</summary>

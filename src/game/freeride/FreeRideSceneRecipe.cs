@@ -10,7 +10,6 @@ using Zorv.Game.Vehicles;
 using Zorv.Game.World;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
-using Zorv.Platform.Mathematics;
 using Zorv.Platform.Scenes;
 
 namespace Zorv.Game.FreeRide;
@@ -40,19 +39,7 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
         yield return 0.15f;
 
         // Every area's obstacles are made now; the area is chosen later, in this same scene.
-        var obstacles = new List<string>();
-        for (var area = 1; area <= State.LevelNumbering.AreaCount; area++)
-        {
-            foreach (var kind in content.ThemeOf(area).Obstacles)
-            {
-                if (!obstacles.Contains(kind))
-                {
-                    obstacles.Add(kind);
-                }
-            }
-        }
-
-        var templates = ChaseTemplates.Build(content, content.ThemeOf(1) with { Obstacles = obstacles });
+        var templates = ChaseTemplates.Build(content, content.ThemeOf(1) with { Obstacles = EveryAreasObstacles() });
         var shopCars = BuildShopCars(templates);
         scene.Add(TyreMarks.Build());
         yield return 0.45f;
@@ -73,17 +60,7 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
             scene.CreateObject("Autopilot").AddComponent<Autopilot>();
         }
 
-        var sessionObject = scene.CreateObject("FreeRideSession");
-        var session = sessionObject.AddComponent<FreeRideSession>();
-        session.timeText = freeHud.TimeText;
-        session.bestText = freeHud.BestText;
-        session.resultCanvas = freeHud.ResultRoot;
-        session.resultTimeText = freeHud.ResultTimeText;
-        session.resultCashText = freeHud.ResultCashText;
-        session.resultBestText = freeHud.ResultBestText;
-        session.resultMoneyText = freeHud.ResultMoneyText;
-        session.newBestBanner = freeHud.NewBestBanner;
-        sessionObject.SetActive(false);
+        var session = BuildSession(scene, freeHud);
         freeHud.HomeButton.OnClick.AddListener(controller.HomeButtonListener);
         freeHud.AgainButton.OnClick.AddListener(controller.RestartButtonListener);
         yield return 0.7f;
@@ -95,6 +72,65 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
 
         var shopHud = ShopPanelBuilder.Build(kit);
         var theme = ThemePanelBuilder.Build(kit, engine.Store);
+        var shop = BuildShop(shopHud, theme, stage.Camera, templates, controller, shopCars);
+        shopHud.HomeButton.OnClick.AddListener(controller.HomeButtonListener);
+
+        var starter = BuildStarter(theme, templates, controller, session, shop, rig, stage.Root, hud);
+        if (Autopilot.enabled)
+        {
+            var demo = scene.CreateObject("FreeRideDemo").AddComponent<FreeRideDemo>();
+            demo.shop = shop;
+            demo.starter = starter;
+        }
+
+        LockAreas(theme, kit);
+
+        // The chase's panels stay closed while the shop is open.
+        hud.InPlay.Root.SetActive(false);
+        scene.Add(theme.Root);
+        scene.Add(shopHud.Root);
+        yield return 1f;
+    }
+
+    /// <summary>The obstacle kinds of every area, each once, in the order the areas first use them.</summary>
+    private List<string> EveryAreasObstacles()
+    {
+        var obstacles = new List<string>();
+        for (var area = 1; area <= State.LevelNumbering.AreaCount; area++)
+        {
+            foreach (var kind in content.ThemeOf(area).Obstacles)
+            {
+                if (!obstacles.Contains(kind))
+                {
+                    obstacles.Add(kind);
+                }
+            }
+        }
+
+        return obstacles;
+    }
+
+    /// <summary>The survival clock and the result panel's figures, inactive until an area is chosen.</summary>
+    private static FreeRideSession BuildSession(Scene scene, FreeRideHud freeHud)
+    {
+        var sessionObject = scene.CreateObject("FreeRideSession");
+        var session = sessionObject.AddComponent<FreeRideSession>();
+        session.timeText = freeHud.TimeText;
+        session.bestText = freeHud.BestText;
+        session.resultCanvas = freeHud.ResultRoot;
+        session.resultTimeText = freeHud.ResultTimeText;
+        session.resultCashText = freeHud.ResultCashText;
+        session.resultBestText = freeHud.ResultBestText;
+        session.resultMoneyText = freeHud.ResultMoneyText;
+        session.newBestBanner = freeHud.NewBestBanner;
+        sessionObject.SetActive(false);
+
+        return session;
+    }
+
+    /// <summary>The kit shop over the shop's cars on the pedestal, with its title and its advertisement offer.</summary>
+    private static ZorvShop BuildShop(ShopHud shopHud, ThemeHud theme, GameObject shopCamera, ChaseTemplates templates, ZorvGameController controller, List<(ShopEntryRecord Entry, GameObject Template)> shopCars)
+    {
         var shop = shopHud.Root.AddComponent<ZorvShop>();
         shop.itemIconPosition = PedestalTop;
         shop.moneyLeft = StartingMoney;
@@ -104,7 +140,7 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
         shop.TextNoOfAds = shopHud.AdsText;
         shop.imgGo = shopHud.GoImage;
         shop.themePanel = theme.Root;
-        shop.shopCamera = stage.Camera;
+        shop.shopCamera = shopCamera;
         shop.unlockEffect = templates.CheckpointBurst;
         shop.unlockBtnAnim = shopHud.UnlockButtonAnimator;
         shop.buttonNextItem = shopHud.NextButton;
@@ -124,8 +160,13 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
         advert.shop = shop;
         advert.advertButton = shopHud.WatchAdButton.GameObject;
         shopHud.WatchAdButton.OnClick.AddListener(advert.WatchAdvertButtonListener);
-        shopHud.HomeButton.OnClick.AddListener(controller.HomeButtonListener);
 
+        return shop;
+    }
+
+    /// <summary>What starts the chase from the theme panel: one button per area, and the way back to the shop.</summary>
+    private FreeRideStarter BuildStarter(ThemeHud theme, ChaseTemplates templates, ZorvGameController controller, FreeRideSession session, ZorvShop shop, GameObject rig, GameObject shopStage, ChaseHud hud)
+    {
         var starter = theme.Root.AddComponent<FreeRideStarter>();
         starter.content = content;
         starter.templates = templates;
@@ -133,7 +174,7 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
         starter.session = session;
         starter.shop = shop;
         starter.cameraHolder = rig;
-        starter.shopStage = stage.Root;
+        starter.shopStage = shopStage;
         starter.themePanel = theme.Root;
         starter.loadingCanvas = hud.Loading.Root;
         starter.loadingBar = hud.Loading.LoadingBar;
@@ -145,23 +186,17 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
         }
 
         theme.BackButton.OnClick.AddListener(starter.BackToShop);
-        if (Autopilot.enabled)
-        {
-            var demo = scene.CreateObject("FreeRideDemo").AddComponent<FreeRideDemo>();
-            demo.shop = shop;
-            demo.starter = starter;
-        }
 
+        return starter;
+    }
+
+    /// <summary>The theme panel's area buttons locked until the campaign reaches them, the first one focused.</summary>
+    private static void LockAreas(ThemeHud theme, HudKit kit)
+    {
         var locks = theme.Root.AddComponent<LevelManager>();
         locks.levels = [.. theme.AreaButtons];
         locks.lockimage = kit.Sprites.Lock;
         theme.Root.AddComponent<ZorvSelectButton>().selectedButton = theme.AreaButtons[0].GameObject;
-
-        // The chase's panels stay closed while the shop is open.
-        hud.InPlay.Root.SetActive(false);
-        scene.Add(theme.Root);
-        scene.Add(shopHud.Root);
-        yield return 1f;
     }
 
     private List<(ShopEntryRecord Entry, GameObject Template)> BuildShopCars(ChaseTemplates templates)

@@ -53,26 +53,13 @@ internal static class MenuHudBuilder
         var levelsPanel = TabPanel(t, "LevelsPanel", MenuClips.Levels(), active: false);
         var (levelsBack, previous, next, areaTitle) = BuildLevelsPanel(kit, levelsPanel.Transform);
 
-        var title = Label(t, "Title", TextAnchor.UpperLeft, new Vector2(40f, 26f), new Vector2(760f, 110f), "ZORV CHASE", 92f, HudStyle.Accent, TextAnchor.MiddleLeft);
-        var colours = title.GameObject.AddComponent<ZorvAnimateColors>();
-        colours.colorList = [HudStyle.Accent, HudStyle.Warm, Color.FromBytes(255, 240, 120), Color.FromBytes(255, 96, 64)];
-        colours.changeTime = 1.6f;
-        colours.changeSpeed = 1.2f;
+        var title = BuildTitle(t);
 
-        var cashPanel = kit.Panel(t, "CashPanel", TextAnchor.UpperRight, new Vector2(-250f, 28f), new Vector2(440f, 100f));
-        Picture(cashPanel.Transform, "CashIcon", TextAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(64f), kit.Sprites.Coin);
-        var cash = Label(cashPanel.Transform, "TotalCashText", TextAnchor.MiddleLeft, new Vector2(100f, 0f), new Vector2(230f, 90f), "0", 56f, HudStyle.TextColor, TextAnchor.MiddleLeft);
-        var addCash = kit.Button(cashPanel.Transform, "AddCashButton", TextAnchor.MiddleRight, new Vector2(-12f, 0f), new Vector2(84f, 76f), HudStyle.Positive, null, "+", 56f);
+        var (cash, addCash) = BuildCash(kit, t);
         var settings = kit.Button(t, "SettingsButton", TextAnchor.UpperRight, new Vector2(-40f, 28f), new Vector2(190f, 100f), HudStyle.Neutral, null, "\u2699", 64f);
 
         var promo = Element(t, "CrossPromotionSlot", TextAnchor.UpperRight, new Vector2(-40f, 150f), CrossPromotionPanelBuilder.Size);
-        var banner = Stretched(t, "AdBannerSlot");
-        var bannerRect = banner.GetComponent<RectTransform>()!;
-        bannerRect.AnchorMin = new Vector2(0f, 1f);
-        bannerRect.AnchorMax = new Vector2(1f, 1f);
-        bannerRect.Pivot = new Vector2(0.5f, 1f);
-        bannerRect.SizeDelta = new Vector2(0f, BannerStrip);
-        bannerRect.AnchoredPosition = Vector2.Zero;
+        AddBannerSlot(t);
         var levelPanel = BuildLevelPanelTemplate(kit);
         scene.Add(root);
 
@@ -82,12 +69,7 @@ internal static class MenuHudBuilder
         scene.Add(settingsHud.Root);
         var (ringCanvas, ring) = BuildFocusRing(kit);
         scene.Add(ringCanvas.GameObject);
-        var loading = LoadingPanelBuilder.Build(kit);
-        var progress = loading.Root.AddComponent<LoadingProgress>();
-        progress.bar = loading.LoadingBar;
-        progress.label = loading.LoadingText;
-        var spinner = Picture(loading.Root.Transform, "Spinner", TextAnchor.MiddleCenter, new Vector2(0f, 190f), new Vector2(110f), kit.Sprites.Restart, HudStyle.Accent);
-        spinner.GameObject.AddComponent<rotateui>().speed = -6;
+        var loading = BuildLoading(kit);
         scene.Add(loading.Root);
 
         return new MenuHud
@@ -128,6 +110,51 @@ internal static class MenuHudBuilder
             RingCanvas = ringCanvas,
             RingEdges = ring,
         };
+    }
+
+    /// <summary>The game's name over the menu, its colour cycling.</summary>
+    private static Text BuildTitle(Transform t)
+    {
+        var title = Label(t, "Title", TextAnchor.UpperLeft, new Vector2(40f, 26f), new Vector2(760f, 110f), "ZORV CHASE", 92f, HudStyle.Accent, TextAnchor.MiddleLeft);
+        var colours = title.GameObject.AddComponent<ZorvAnimateColors>();
+        colours.colorList = [HudStyle.Accent, HudStyle.Warm, Color.FromBytes(255, 240, 120), Color.FromBytes(255, 96, 64)];
+        colours.changeTime = 1.6f;
+        colours.changeSpeed = 1.2f;
+        return title;
+    }
+
+    /// <summary>The cash balance top right, with its button to earn more.</summary>
+    private static (Text Cash, Button AddCash) BuildCash(HudKit kit, Transform t)
+    {
+        var cashPanel = kit.Panel(t, "CashPanel", TextAnchor.UpperRight, new Vector2(-250f, 28f), new Vector2(440f, 100f));
+        Picture(cashPanel.Transform, "CashIcon", TextAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(64f), kit.Sprites.Coin);
+        var cash = Label(cashPanel.Transform, "TotalCashText", TextAnchor.MiddleLeft, new Vector2(100f, 0f), new Vector2(230f, 90f), "0", 56f, HudStyle.TextColor, TextAnchor.MiddleLeft);
+        var addCash = kit.Button(cashPanel.Transform, "AddCashButton", TextAnchor.MiddleRight, new Vector2(-12f, 0f), new Vector2(84f, 76f), HudStyle.Positive, null, "+", 56f);
+        return (cash, addCash);
+    }
+
+    /// <summary>The strip along the top edge that the advertising banner covers.</summary>
+    private static void AddBannerSlot(Transform t)
+    {
+        var banner = Stretched(t, "AdBannerSlot");
+        var bannerRect = banner.GetComponent<RectTransform>()!;
+        bannerRect.AnchorMin = new Vector2(0f, 1f);
+        bannerRect.AnchorMax = new Vector2(1f, 1f);
+        bannerRect.Pivot = new Vector2(0.5f, 1f);
+        bannerRect.SizeDelta = new Vector2(0f, BannerStrip);
+        bannerRect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>The loading panel shown while a chase loads, with its progress and a spinner.</summary>
+    private static LoadingHud BuildLoading(HudKit kit)
+    {
+        var loading = LoadingPanelBuilder.Build(kit);
+        var progress = loading.Root.AddComponent<LoadingProgress>();
+        progress.bar = loading.LoadingBar;
+        progress.label = loading.LoadingText;
+        var spinner = Picture(loading.Root.Transform, "Spinner", TextAnchor.MiddleCenter, new Vector2(0f, 190f), new Vector2(110f), kit.Sprites.Restart, HudStyle.Accent);
+        spinner.GameObject.AddComponent<rotateui>().speed = -6;
+        return loading;
     }
 
     /// <summary>A tab's panel: fills the canvas, fades as a group and slides by its animator's clips.</summary>

@@ -1,17 +1,14 @@
 using System.Numerics;
 using Zorv.Game.Content;
 using Zorv.Game.Effects;
-using Zorv.Game.Menu.Levels;
 using Zorv.Game.People;
 using Zorv.Game.Route;
 using Zorv.Game.State;
 using Zorv.Game.Vehicles;
 using Zorv.Game.World;
-using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Mathematics;
-using Zorv.Platform.Motion;
 using Zorv.Platform.Scenes;
 using static Zorv.Game.Models.ModelKit;
 

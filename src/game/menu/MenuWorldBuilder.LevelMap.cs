@@ -2,7 +2,6 @@ using System.Numerics;
 using Zorv.Game.Content;
 using Zorv.Game.Effects;
 using Zorv.Game.Menu.Levels;
-using Zorv.Game.People;
 using Zorv.Game.Route;
 using Zorv.Game.State;
 using Zorv.Game.Vehicles;

@@ -1,16 +1,12 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
-using Zorv.Game.Audio;
 using Zorv.Game.Chase;
 using Zorv.Game.Obstacles;
 using Zorv.Game.Route;
 using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
-using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Mathematics;
-using Zorv.Platform.Physics;
 using Zorv.Platform.Timing;
 
 namespace Zorv.Game.Vehicles;

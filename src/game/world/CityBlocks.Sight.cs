@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorv.Game.Route;
 using Zorv.Platform.Mathematics;
 
 namespace Zorv.Game.World;
