@@ -1,4 +1,7 @@
-"""Exit 0 when a PNG holds more than one colour; print why and exit 1 otherwise."""
+"""Exit 0 when a PNG holds more than one colour; print why and exit 1 otherwise.
+
+With --whole, the picture must also fill its frame: no row at the top or the bottom that is
+black from edge to edge (the part of a window the screen never showed)."""
 import struct
 import sys
 import zlib
@@ -59,6 +62,15 @@ def main():
         print(f"{sys.argv[1]}: the picture is one flat colour")
         return 1
     print(f"{sys.argv[1]}: {width}x{height}, {len(colours)} distinct colours in a sample")
+    if "--whole" in sys.argv[2:]:
+        def black(row):
+            return all(row[x:x + 3] == b"\0\0\0" for x in range(0, width * step, step))
+        top = next((n for n, row in enumerate(rows) if not black(row)), height)
+        bottom = next((n for n, row in enumerate(reversed(rows)) if not black(row)), height)
+        if top or bottom:
+            print(f"{sys.argv[1]}: black bands across the picture, {top} rows at the top and {bottom} at the bottom")
+            return 1
+        print(f"{sys.argv[1]}: the game fills the picture (no black band at the top or the bottom)")
     return 0
 
 

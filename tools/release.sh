@@ -8,6 +8,11 @@
 #
 # The Linux archive is a tar so the executable keeps its executable bit; the Windows one is a zip
 # (made with python3's zipfile, so no zip tool is needed).
+#
+# Every folder carries LICENSE, THIRD-PARTY-NOTICES.md and, under licenses/, the notices of the
+# .NET runtime it bundles; the Linux one the launcher entry, metainfo and icons under share/.
+# The Linux folder's glibc floor is measured and the release fails if it rises above the one
+# the README's minimum system names (GLIBC_FLOOR).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -20,6 +25,10 @@ version=$(dotnet msbuild src/desktop/Zorv.Desktop.csproj -getProperty:Version -n
 [ -n "$version" ] || { echo "release: the desktop project has no Version" >&2; exit 1; }
 mkdir -p "$output"
 
+# The oldest glibc the Linux release starts on, as the README's Install section says.
+GLIBC_FLOOR=2.35
+packages=$(dotnet nuget locals global-packages --list | sed -n 's/^global-packages: *//p')
+
 archives=()
 for runtime in "${runtimes[@]}"; do
   name="zorv-chase-$version-$runtime"
@@ -30,8 +39,25 @@ for runtime in "${runtimes[@]}"; do
 
   # The executable is named after the game; it finds Zorv.Desktop.dll beside it by that name.
   case "$runtime" in
-    win-*) mv "$folder/Zorv.Desktop.exe" "$folder/zorv-chase.exe" ;;
+    win-*)
+      mv "$folder/Zorv.Desktop.exe" "$folder/zorv-chase.exe"
+      # The Linux launcher files mean nothing on Windows.
+      rm -rf "$folder/share"
+      python3 tools/name_windows_executable.py "$folder/zorv-chase.exe"
+      ;;
     *) mv "$folder/Zorv.Desktop" "$folder/zorv-chase" ;;
+  esac
+
+  # The runtime's own notices, from the runtime pack this folder was published with.
+  framework=$(python3 -c 'import json, sys; print(json.load(open(sys.argv[1]))["runtimeOptions"]["includedFrameworks"][0]["version"])' "$folder/Zorv.Desktop.runtimeconfig.json")
+  pack="$packages/microsoft.netcore.app.runtime.$runtime/$framework"
+  [ -f "$pack/THIRD-PARTY-NOTICES.TXT" ] || { echo "release: no runtime pack notices in $pack" >&2; exit 1; }
+  mkdir -p "$folder/licenses"
+  cp "$pack/LICENSE.TXT" "$folder/licenses/dotnet-LICENSE.txt"
+  cp "$pack/THIRD-PARTY-NOTICES.TXT" "$folder/licenses/dotnet-THIRD-PARTY-NOTICES.txt"
+
+  case "$runtime" in
+    linux-*) python3 tools/glibc_floor.py "$folder" --at-most "$GLIBC_FLOOR" ;;
   esac
 
   case "$runtime" in

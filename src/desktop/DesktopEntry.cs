@@ -5,9 +5,11 @@ using Zorv.Game.Interface;
 namespace Zorv.Desktop;
 
 /// <summary>
-/// The launcher entry of a Linux desktop: a .desktop file in the user's applications folder
-/// that starts this executable, and the game's icon in the user's hicolor icon theme. Nothing
-/// is run to do it (no shell, no cache tools): desktops pick the files up by watching the folders.
+/// The launcher entry of a Linux desktop for one user: the .desktop file shipped under share/
+/// (the one a system package installs as it is) copied into the user's applications folder with
+/// this executable's absolute path, and the shipped icons into the user's hicolor icon theme.
+/// Nothing is run to do it (no shell, no cache tools): desktops pick the files up by watching
+/// the folders.
 /// </summary>
 internal static class DesktopEntry
 {
@@ -33,13 +35,13 @@ internal static class DesktopEntry
         {
             var entry = Path.Combine(applications, FileName);
             var (program, arguments) = Launcher();
-            foreach (var size in AppIcon.ThemeSizes)
+            var template = File.ReadAllText(Path.Combine(ShippedFolder, "applications", FileName));
+            foreach (var (size, shipped) in ShippedIcons())
             {
-                var png = PngFile.Encode(size, size, AppIcon.Paint(size));
-                WriteAtomically(IconPath(icons, size), png);
+                WriteAtomically(IconPath(icons, size), File.ReadAllBytes(shipped));
             }
 
-            WriteAtomically(entry, Encoding.UTF8.GetBytes(Contents(program, arguments)));
+            WriteAtomically(entry, Encoding.UTF8.GetBytes(Contents(template, program, arguments)));
             output.WriteLine($"Installed the launcher entry {entry} (icon \"{IconName}\" under {icons}).");
             return 0;
         }
@@ -60,7 +62,9 @@ internal static class DesktopEntry
         try
         {
             var removed = 0;
-            foreach (var path in AppIcon.ThemeSizes.Select(s => IconPath(icons, s)).Prepend(Path.Combine(applications, FileName)))
+            // The sizes an older copy painted are removed too, should this copy ship fewer.
+            var sizes = ShippedIcons().Select(i => i.Size).Union(AppIcon.ThemeSizes);
+            foreach (var path in sizes.Select(s => IconPath(icons, s)).Prepend(Path.Combine(applications, FileName)))
             {
                 if (File.Exists(path))
                 {
@@ -81,22 +85,24 @@ internal static class DesktopEntry
         }
     }
 
-    /// <summary>The entry's text: a launcher of <paramref name="program"/> with <paramref name="arguments"/>.</summary>
-    public static string Contents(string program, IReadOnlyList<string> arguments)
+    /// <summary>
+    /// The shipped entry (<paramref name="template"/>, which starts "zorv-chase" from the PATH as a
+    /// system package would) made to start <paramref name="program"/> with
+    /// <paramref name="arguments"/>: its Exec and TryExec keys get the absolute path.
+    /// </summary>
+    public static string Contents(string template, string program, IReadOnlyList<string> arguments)
     {
+        ArgumentNullException.ThrowIfNull(template);
         var text = new StringBuilder();
-        text.Append("[Desktop Entry]\n");
-        text.Append("Type=Application\n");
-        text.Append("Version=1.4\n");
-        text.Append(CultureInfo.InvariantCulture, $"Name={WindowRunner.Title}\n");
-        text.Append("Comment=Drive through the checkpoints while the police try to ram you off the road\n");
-        text.Append(CultureInfo.InvariantCulture, $"Exec={ExecValue(program, arguments)}\n");
-        text.Append(CultureInfo.InvariantCulture, $"TryExec={EscapeString(program)}\n");
-        text.Append(CultureInfo.InvariantCulture, $"Icon={IconName}\n");
-        text.Append("Terminal=false\n");
-        text.Append("Categories=Game;ActionGame;\n");
-        text.Append("Keywords=race;police;chase;driving;\n");
-        return text.ToString();
+        foreach (var line in template.ReplaceLineEndings("\n").Split('\n'))
+        {
+            text.Append(line.StartsWith("Exec=", StringComparison.Ordinal) ? $"Exec={ExecValue(program, arguments)}"
+                : line.StartsWith("TryExec=", StringComparison.Ordinal) ? $"TryExec={EscapeString(program)}"
+                : line);
+            text.Append('\n');
+        }
+
+        return text.ToString().TrimEnd('\n') + "\n";
     }
 
     /// <summary>
@@ -185,6 +191,29 @@ internal static class DesktopEntry
         applications = Path.Combine(dataHome, "applications");
         icons = Path.Combine(dataHome, "icons", "hicolor");
         return true;
+    }
+
+    /// <summary>The launcher files shipped beside the executable, laid out as under /usr/share.</summary>
+    private static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "share");
+
+    private static IEnumerable<(int Size, string Path)> ShippedIcons()
+    {
+        var theme = Path.Combine(ShippedFolder, "icons", "hicolor");
+        if (!Directory.Exists(theme))
+        {
+            yield break;
+        }
+
+        foreach (var folder in Directory.EnumerateDirectories(theme))
+        {
+            var name = Path.GetFileName(folder);
+            var x = name.IndexOf('x', StringComparison.Ordinal);
+            var icon = Path.Combine(folder, "apps", IconName + ".png");
+            if (x > 0 && int.TryParse(name.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var size) && File.Exists(icon))
+            {
+                yield return (size, icon);
+            }
+        }
     }
 
     private static string IconPath(string icons, int size) =>

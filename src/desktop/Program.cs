@@ -11,7 +11,12 @@ internal static class Program
     /// <summary>Exit code when the content tables cannot be used.</summary>
     public const int BadContent = 4;
 
-    public static int Main(string[] args) => DesktopCommandLine.Invoke(args, Run);
+    public static int Main(string[] args)
+    {
+        // Before anything is written: the console's writers are made on first use.
+        WindowsConsole.AttachToParent();
+        return DesktopCommandLine.Invoke(args, Run);
+    }
 
     private static int Run(DesktopOptions options)
     {

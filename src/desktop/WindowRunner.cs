@@ -51,6 +51,11 @@ internal static class WindowRunner
         // Escape belongs to the game (back, pause); Raylib would otherwise quit on it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (!session.Options.Fullscreen && WindowFit.FitToWorkArea() is { } fitted)
+        {
+            session.Log.Info($"The window's frame did not fit the screen's work area: opened at {fitted.Width} x {fitted.Height}.");
+        }
+
         SetIcon();
         CrashReporter.GlRenderer = GlRendererName.Read();
         ownFramebuffer = ownFramebuffer && GlEntryPoints.Loaded;

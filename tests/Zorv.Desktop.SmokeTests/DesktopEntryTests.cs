@@ -32,6 +32,7 @@ public sealed class DesktopEntryTests
         Assert.Equal("Zorv Chase", entry["Name"]);
         Assert.Equal("false", entry["Terminal"]);
         Assert.Equal("zorv-chase", entry["Icon"]);
+        Assert.Equal("Zorv Chase", entry["StartupWMClass"]);
 
         // Started through the dotnet host here, so the host comes first and the game's assembly second.
         var exec = ExecArguments(entry["Exec"]);
@@ -57,6 +58,27 @@ public sealed class DesktopEntryTests
         Assert.Equal(0, again.ExitCode);
         Assert.Contains("no launcher entry", again.Output);
         Assert.Empty(Directory.GetFiles(dataHome, "zorv-chase*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void The_shipped_icons_are_the_icon_the_window_paints()
+    {
+        // The files are what a package installs; the window paints its own. A change to one
+        // without the other would show two icons for one game.
+        var theme = Path.Combine(Path.GetDirectoryName(DesktopProcess.AssemblyPath)!, "share", "icons", "hicolor");
+        var sizes = Directory.GetDirectories(theme).Select(d => int.Parse(Path.GetFileName(d).Split('x')[0], System.Globalization.CultureInfo.InvariantCulture)).Order().ToArray();
+        Assert.Equal(Zorv.Game.Interface.AppIcon.ThemeSizes.Order(), sizes);
+        foreach (var size in sizes)
+        {
+            var shipped = PngPicture.Load(Path.Combine(theme, $"{size}x{size}", "apps", "zorv-chase.png"));
+            var painted = Zorv.Game.Interface.AppIcon.Paint(size);
+            Assert.Equal((size, size), (shipped.Width, shipped.Height));
+            for (var i = 0; i < size * size; i++)
+            {
+                var expected = (painted[i * 4], painted[(i * 4) + 1], painted[(i * 4) + 2]);
+                Assert.True(expected == shipped[i % size, i / size], $"{size} px icon differs at ({i % size}, {i / size}): run the game's --install-desktop-entry and copy its icons into packaging/share, then tools/make_ico.py");
+            }
+        }
     }
 
     [Fact]
