@@ -22,8 +22,8 @@ namespace Zorv.Desktop;
 /// </remarks>
 internal static class CrashReporter
 {
-    /// <summary>Exit code of a run that crashed (sysexits' "internal software error").</summary>
-    public const int ExitCode = 70;
+    /// <summary>Exit code of a run that crashed.</summary>
+    public const int ExitCode = ExitCodes.Crashed;
 
     /// <summary>Present in the data folder after a crash until the next start has said so; holds the report's path.</summary>
     public const string MarkerFileName = "last-run-crashed";

@@ -18,9 +18,6 @@ internal static class DesktopEntry
     /// <summary>The icon's name in the theme, as the entry's Icon key gives it.</summary>
     public const string IconName = "zorv-chase";
 
-    /// <summary>Exit code when the entry cannot be installed or removed here.</summary>
-    public const int Failure = 1;
-
     // Characters that make the Exec key's parser split or expand an argument unless it is quoted.
     private static readonly System.Buffers.SearchValues<char> ReservedInExec = System.Buffers.SearchValues.Create(" \t\n\"'\\><~|&;$*?#()`");
 
@@ -28,7 +25,7 @@ internal static class DesktopEntry
     {
         if (!TryFolders(error, out var applications, out var icons))
         {
-            return Failure;
+            return ExitCodes.NoWindow;
         }
 
         try
@@ -48,7 +45,7 @@ internal static class DesktopEntry
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"zorv-chase: the launcher entry cannot be installed ({e.Message}).");
-            return Failure;
+            return ExitCodes.NoWindow;
         }
     }
 
@@ -56,7 +53,7 @@ internal static class DesktopEntry
     {
         if (!TryFolders(error, out var applications, out var icons))
         {
-            return Failure;
+            return ExitCodes.NoWindow;
         }
 
         try
@@ -81,7 +78,7 @@ internal static class DesktopEntry
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"zorv-chase: the launcher entry cannot be removed ({e.Message}).");
-            return Failure;
+            return ExitCodes.NoWindow;
         }
     }
 

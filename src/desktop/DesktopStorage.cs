@@ -14,9 +14,6 @@ internal sealed class DesktopStorage : IDisposable
 
     public const string LogFileName = "zorv-chase.log";
 
-    /// <summary>Exit code of a copy that finds another one running on its data folder.</summary>
-    public const int AlreadyRunning = 3;
-
     private readonly Log _log;
     private readonly FileLogSink? _fileLog;
     private readonly DataFolderLock? _lock;

@@ -5,12 +5,6 @@ namespace Zorv.Desktop;
 /// <summary>The entry point: options, then a window (or none with --headless).</summary>
 internal static class Program
 {
-    /// <summary>Exit code when there is no display to open a window on.</summary>
-    public const int NoDisplay = 1;
-
-    /// <summary>Exit code when the content tables cannot be used.</summary>
-    public const int BadContent = 4;
-
     public static int Main(string[] args)
     {
         // Before anything is written: the console's writers are made on first use.
@@ -38,26 +32,26 @@ internal static class Program
         catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine($"zorv-chase: the game's content cannot be used: {e.Message}");
-            return BadContent;
+            return ExitCodes.BadContent;
         }
 
         if (!DesktopSession.HasScene(options.Scene, content, out var known))
         {
             Console.Error.WriteLine($"zorv-chase: there is no scene called '{options.Scene}' (scenes: {known}).");
-            return DesktopCommandLine.UsageError;
+            return ExitCodes.UsageError;
         }
 
         // A window call without a display is a segmentation fault, not an error: ask first.
         if (!options.Headless && !DisplayCheck.HasDisplay(out var problem))
         {
             Console.Error.WriteLine($"zorv-chase: there is no display to open a window on ({problem}); use --headless to run without one.");
-            return NoDisplay;
+            return ExitCodes.NoWindow;
         }
 
         using var session = DesktopSession.Open(options, content);
         if (session is null)
         {
-            return DesktopStorage.AlreadyRunning;
+            return ExitCodes.AlreadyRunning;
         }
 
         CrashReporter.Attach(session);

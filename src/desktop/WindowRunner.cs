@@ -20,9 +20,6 @@ internal static class WindowRunner
     public const int MinWidth = 640;
     public const int MinHeight = 360;
 
-    /// <summary>Exit code when the window or the screenshot fails.</summary>
-    public const int Failure = 1;
-
     public static int Run(DesktopSession session)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -45,7 +42,7 @@ internal static class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("zorv-chase: the window could not be opened (OpenGL 3.3 is needed); try --headless.");
-            return Failure;
+            return ExitCodes.NoWindow;
         }
 
         // Escape belongs to the game (back, pause); Raylib would otherwise quit on it.
@@ -184,7 +181,7 @@ internal static class WindowRunner
         engine.Store.SetInt(PersistentKeys.WindowWidth, windowed.Item1);
         engine.Store.SetInt(PersistentKeys.WindowHeight, windowed.Item2);
         session.Log.Info($"{stats.Summary()} Last frame: {renderer.DrawCalls} draw calls, {renderer.BatchedVertices} batched vertices, {renderer.InterfaceCommands} interface commands.");
-        return session.Services.Quit.ExitCode is not 0 and var code ? code : renderer.ScreenshotSucceeded ? 0 : Failure;
+        return session.Services.Quit.ExitCode is not 0 and var code ? code : renderer.ScreenshotSucceeded ? ExitCodes.Success : ExitCodes.NoWindow;
     }
 
     private static void SetIcon()
