@@ -12,6 +12,8 @@ counted too.
     dotnet build tests/Zorv.StoreProbe -c Release
     python3 bench/store-kill.py [ROUNDS] [FOLDER]
 
+It exits with 1 when any file was corrupt or moved aside, or any value read back was wrong.
+
 Only SIGKILL is tried: the operating system still writes out what the process handed it, so this
 shows the store's own ordering of writes and commits, not what a power cut would do.
 """
@@ -20,6 +22,7 @@ import glob
 import os
 import random
 import signal
+import sqlite3
 import subprocess
 import sys
 import tempfile
@@ -35,8 +38,17 @@ def probe(folder, *command):
 
 
 def integrity(path):
-    result = subprocess.run(["sqlite3", path, "PRAGMA integrity_check"], capture_output=True, text=True, check=False)
-    return result.stdout.strip() if result.returncode == 0 else "error: " + result.stderr.strip()
+    # Python's own SQLite, so that the check needs no sqlite3 program on the machine. Like that
+    # program it opens the file for writing: a write-ahead log left by the killed process is
+    # replayed here, as the game's next start would.
+    try:
+        connection = sqlite3.connect(path)
+        try:
+            return "\n".join(row[0] for row in connection.execute("PRAGMA integrity_check"))
+        finally:
+            connection.close()
+    except sqlite3.Error as error:
+        return f"error: {error}"
 
 
 def main():
@@ -91,6 +103,8 @@ def main():
           f"{lost} lost acknowledged writes, {ahead} values past the write in flight; "
           f"median {median} acknowledged writes a round (min {writes_before_kill[0]}, max {writes_before_kill[-1]}), "
           f"final value {value}")
+    if corrupt or moved or lost or ahead:
+        sys.exit(1)
 
 
 if __name__ == "__main__":

@@ -21,6 +21,13 @@ public static class ChaseLoad
     public static int Run(string[] args)
     {
         var repeats = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 7;
+        if (repeats < 1)
+        {
+            // The first load of each area is not counted, so at least one more is needed for a figure.
+            Console.Error.WriteLine("load: repeats must be at least 1");
+            return 2;
+        }
+
         for (var area = 1; area <= 4; area++)
         {
             var totals = new List<double>();

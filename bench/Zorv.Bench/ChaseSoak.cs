@@ -21,6 +21,12 @@ public static class ChaseSoak
     public static int Run(string[] args)
     {
         var minutes = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10d;
+        if (!(minutes * 60d * 60d >= 1d))
+        {
+            Console.Error.WriteLine("soak: minutes must give at least one frame");
+            return 2;
+        }
+
         var clock = new ManualClock();
         var store = new InMemoryPersistentStore();
         store.SetInt(PersistentKeys.SelectedLevel, 9);

@@ -18,6 +18,12 @@ public static class PhysicsScaling
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var rounds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var given) ? given : 15;
+        if (rounds < 1)
+        {
+            Console.Error.WriteLine("physics: rounds must be at least 1");
+            return 2;
+        }
+
         if (args.Contains("--1x-only"))
         {
             // A quick figure for comparing two builds of the world, run after run.

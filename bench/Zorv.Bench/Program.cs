@@ -4,26 +4,29 @@ namespace Zorv.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "smoke")
+        {
+            return BenchmarkSmoke.Run(args[1..]);
+        }
+
         if (args.Length > 0 && args[0] == "physics")
         {
-            PhysicsScaling.Run(args);
-            return;
+            return PhysicsScaling.Run(args);
         }
 
         if (args.Length > 0 && args[0] == "load")
         {
-            ChaseLoad.Run(args);
-            return;
+            return ChaseLoad.Run(args);
         }
 
         if (args.Length > 0 && args[0] == "soak")
         {
-            ChaseSoak.Run(args);
-            return;
+            return ChaseSoak.Run(args);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }
