@@ -32,6 +32,9 @@ internal static class CrashReporter
 
     public const int KeptLogLines = 200;
 
+    /// <summary>How long a second failure waits for the first one's report to be written.</summary>
+    private static readonly TimeSpan ReportWait = TimeSpan.FromSeconds(10);
+
     private static readonly Lock _gate = new();
     private static readonly ManualResetEventSlim _reported = new();
     private static int _reporting;
@@ -155,8 +158,10 @@ internal static class CrashReporter
     {
         if (Interlocked.Exchange(ref _reporting, 1) == 1)
         {
-            // A second failure while the first is written: that one report tells the story.
-            _reported.Wait();
+            // A second failure while the first is written: that one report tells the story. The
+            // wait is bounded, so a report stuck on a disk that stopped answering cannot keep a
+            // crashed game from ending.
+            _reported.Wait(ReportWait);
             return ExitCode;
         }
 

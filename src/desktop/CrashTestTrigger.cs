@@ -42,7 +42,11 @@ internal sealed class CrashTestTrigger : Component
         {
             if (!TaskStillRunning())
             {
+                // A failed task that nobody looked at is reported from its finalizer: the crash
+                // test collects it, as a short run may end before the collector would.
+#pragma warning disable RS0030
                 GC.Collect();
+#pragma warning restore RS0030
                 GC.WaitForPendingFinalizers();
             }
 

@@ -30,7 +30,18 @@ internal static class DesktopProcess
         }
 
         process.WaitForExit();
-        return underVirtualScreen ? GameResultUnderVirtualScreen(process.ExitCode, output.Result, error.Result) : new Result(process.ExitCode, output.Result, error.Result);
+
+        // The reads end when the last holder of the pipes closes them, which may be a child the
+        // game left behind.
+        if (!Task.WaitAll([output, error], Timeout))
+        {
+            Assert.Fail("The game ended, but its output stayed open.");
+        }
+
+#pragma warning disable RS0030 // both reads have ended: the wait above saw them
+        var (printed, complained) = (output.Result, error.Result);
+#pragma warning restore RS0030
+        return underVirtualScreen ? GameResultUnderVirtualScreen(process.ExitCode, printed, complained) : new Result(process.ExitCode, printed, complained);
     }
 
     /// <summary>
