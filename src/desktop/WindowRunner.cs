@@ -36,6 +36,14 @@ internal static class WindowRunner
             flags |= ConfigFlags.Msaa4xHint;
         }
 
+        // Asked before the window library tries: it crashes when the driver refuses its context.
+        if (OpenGlCheck.Problem() is { } oldGraphics)
+        {
+            session.Log.Error(oldGraphics);
+            PlayerNotice.Show(char.ToUpperInvariant(oldGraphics[0]) + oldGraphics[1..]);
+            return ExitCodes.OldGraphics;
+        }
+
         Raylib.SetConfigFlags(flags);
         var (width, height) = StoredSize(session);
         Raylib.InitWindow(session.Options.Width ?? width, session.Options.Height ?? height, Title);

@@ -105,6 +105,22 @@ public sealed class DesktopSmokeTests
     }
 
     [NeedsVirtualScreenFact]
+    public void A_driver_below_opengl_3_3_gets_one_line_and_its_own_exit_code_not_a_segmentation_fault()
+    {
+        using var data = new TemporaryFolder();
+
+        // Mesa then refuses the 3.3 context the window library asks for, as an old driver does.
+        var run = DesktopProcess.Run(["--frames", "30", "--data-dir", data.Path], new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }, underVirtualScreen: true);
+
+        Assert.True(run.ExitCode == 6, $"exit code {run.ExitCode}: {run.Error}");
+        var line = Assert.Single(run.ErrorLines, l => !l.Contains("No audio device", StringComparison.Ordinal));
+        Assert.Contains("this computer's graphics driver offers OpenGL 2.1; the game needs 3.3", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("GLFW", run.Error, StringComparison.Ordinal);
+        Assert.Contains("offers OpenGL 2.1; the game needs 3.3", File.ReadAllText(data.Combine("zorv-chase.log")), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(data.Path, "crash-*"));
+    }
+
+    [NeedsVirtualScreenFact]
     public void The_showroom_on_a_virtual_screen_is_a_lit_picture_not_a_flat_colour()
     {
         using var data = new TemporaryFolder();
