@@ -38,12 +38,14 @@ internal sealed class TourDirector
 
     private readonly Engine _engine;
     private readonly FrameRenderer _renderer;
+    private readonly LeftSceneCollector _collector;
     private readonly Log _log;
     private readonly IReadOnlyList<string> _steps;
     private readonly int _steadyFrames;
     private readonly LoadTiming _load = new();
     private readonly LoadTiming _areaStart = new();
     private readonly List<(string Step, double RssMiB)> _memory = [];
+    private readonly List<WeakReference> _scenesLeft = [];
     private int _step = -1;
     private Phase _phase;
     private int _framesInPhase;
@@ -54,8 +56,9 @@ internal sealed class TourDirector
     private double _steadyWorstMs;
     private FreeRideStarter? _starter;
 
-    public TourDirector(Engine engine, FrameRenderer renderer, Log log, IReadOnlyList<string> steps, int steadyFrames = 600)
+    public TourDirector(Engine engine, FrameRenderer renderer, LeftSceneCollector collector, Log log, IReadOnlyList<string> steps, int steadyFrames = 600)
     {
+        _collector = collector;
         _engine = engine;
         _renderer = renderer;
         _log = log;
@@ -243,10 +246,11 @@ internal sealed class TourDirector
         var managed = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024d * 1024d);
         var name = _steps[_step];
         _memory.Add((name, rss));
+        _scenesLeft.Add(new WeakReference(_engine.Scenes.ActiveScene));
         var area = name == "free" ? $"; area start {_areaStart}" : string.Empty;
         _log.Info(string.Create(
             CultureInfo.InvariantCulture,
-            $"Tour {_step + 1}/{_steps.Count} {_engine.Scenes.ActiveSceneName}: load {_load}{area}; steady {frames} frames {_steadyTicks * 1000d / Stopwatch.Frequency / frames:0.00} ms a frame (worst {_steadyWorstMs:0.0}), " +
+            $"Tour {_step + 1}/{_steps.Count} {_engine.Scenes.ActiveSceneName}: load {_load}{area} (the last collection of what a load left {_collector.LastCollectionMs:0.0} ms); steady {frames} frames {_steadyTicks * 1000d / Stopwatch.Frequency / frames:0.00} ms a frame (worst {_steadyWorstMs:0.0}), " +
             $"{allocated / (double)frames:0} bytes allocated a frame, {_steadyTriangles / frames} triangles sent a frame; resident {rss:0.0} MiB (peak so far {peak:0.0}), managed heap {managed:0.0} MiB committed."));
     }
 
@@ -258,7 +262,24 @@ internal sealed class TourDirector
         var menus = first >= 0 && last > first
             ? string.Create(CultureInfo.InvariantCulture, $"; the menu at the end {_memory[last].RssMiB - _memory[first].RssMiB:+0.0;-0.0;0.0} MiB against the first")
             : string.Empty;
-        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Tour done: peak resident {peak:0.0} MiB{menus}."));
+
+        // Only now, with every step measured as the game left it: whether the scenes left behind
+        // are really gone once the collector has run.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var kept = new List<string>();
+        for (var i = 0; i < _scenesLeft.Count - 1; i++)
+        {
+            if (_scenesLeft[i].IsAlive)
+            {
+                kept.Add(_memory[i].Step);
+            }
+        }
+
+        _log.Info(string.Create(
+            CultureInfo.InvariantCulture,
+            $"Tour done: peak resident {peak:0.0} MiB{menus}; after a full collection {GC.GetTotalMemory(forceFullCollection: true) / (1024d * 1024d):0.0} MiB managed live, {kept.Count} of the {_scenesLeft.Count - 1} scenes left still reachable{(kept.Count > 0 ? " (" + string.Join(", ", kept) + ")" : string.Empty)}."));
     }
 
     /// <summary>The frames of one load: how many, their time in total and the longest.</summary>

@@ -116,7 +116,8 @@ internal static class WindowRunner
         var focus = new FocusWatch();
         var director = new MenuShotDirector(session.Options.MenuTab, session.Options.MenuFocus);
         var outcomes = new OutcomeReporter();
-        var tour = session.Options.Tour is { } steps ? new TourDirector(engine, renderer, session.Log, steps) : null;
+        var collector = new LeftSceneCollector();
+        var tour = session.Options.Tour is { } steps ? new TourDirector(engine, renderer, collector, session.Log, steps) : null;
         var platform = engine.Platform;
         var windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
@@ -173,6 +174,7 @@ internal static class WindowRunner
 
             antiAliasing.BeforeFrame();
             engine.RunFrame(renderer.Draw);
+            collector.AfterFrame(engine);
             director.AfterFrame();
             tour?.AfterFrame();
             if (session.Options.Autoplay && outcomes.AfterFrame(engine, engine.Time.UnscaledDeltaTime) is { } line)
