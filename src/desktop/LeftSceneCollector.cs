@@ -4,7 +4,8 @@ using Zorv.Platform.Core;
 
 namespace Zorv.Desktop;
 
-// The collection's own time is what the frame statistics and the tour want to see.
+// This file owns the game's one forced collection (see the remarks below and BannedSymbols.GC.txt),
+// and times it with a real clock for the tour's report.
 #pragma warning disable RS0030
 
 /// <summary>

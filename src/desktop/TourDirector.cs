@@ -10,8 +10,9 @@ using Zorv.Platform.Diagnostics;
 
 namespace Zorv.Desktop;
 
-// Loads are timed by whole host frames, as a player feels them; the engine's clamped frame time
-// would hide the very stalls this is here to show.
+// Loads are timed by whole host frames, as a player feels them (the engine's clamped frame time
+// would hide the very stalls this is here to show), and the tour's last report forces a
+// collection to see whether the scenes left are gone.
 #pragma warning disable RS0030
 
 /// <summary>
