@@ -61,9 +61,6 @@ internal sealed record DesktopOptions
 
     public int? Height { get; init; }
 
-    /// <summary>The measuring tour's steps (<see cref="TourDirector"/>); null plays as usual.</summary>
-    public IReadOnlyList<string>? Tour { get; init; }
-
     /// <summary>Anti-aliasing samples for this run (0, 2 or 4) over the stored setting; null uses the setting.</summary>
     public int? AntiAliasing { get; init; }
 }

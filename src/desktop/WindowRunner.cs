@@ -116,8 +116,6 @@ internal static class WindowRunner
         var focus = new FocusWatch();
         var director = new MenuShotDirector(session.Options.MenuTab, session.Options.MenuFocus);
         var outcomes = new OutcomeReporter();
-        var collector = new LeftSceneCollector();
-        var tour = session.Options.Tour is { } steps ? new TourDirector(engine, renderer, collector, session.Log, steps) : null;
         var platform = engine.Platform;
         var windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
@@ -174,16 +172,14 @@ internal static class WindowRunner
 
             antiAliasing.BeforeFrame();
             engine.RunFrame(renderer.Draw);
-            collector.AfterFrame(engine);
             director.AfterFrame();
-            tour?.AfterFrame();
             if (session.Options.Autoplay && outcomes.AfterFrame(engine, engine.Time.UnscaledDeltaTime) is { } line)
             {
                 Console.Out.WriteLine(line);
             }
             stats.EndFrame(count: !capture);
             antiAliasing.AfterFrame();
-            if (session.ReachedFrameLimit(stats.Frames) || tour is { Finished: true })
+            if (session.ReachedFrameLimit(stats.Frames))
             {
                 break;
             }

@@ -2,6 +2,8 @@
 //   Zorv.StoreProbe FOLDER set KEY int|float|string VALUE
 //   Zorv.StoreProbe FOLDER get KEY [int|float|string]     (int when no type is given)
 //   Zorv.StoreProbe FOLDER count KEY                       (writes KEY = stored + 1, + 2, ... until killed)
+//   Zorv.StoreProbe FOLDER set-ints KEY=VALUE ...          (one write per value, in the order given)
+//   Zorv.StoreProbe FOLDER get-ints KEY ...                (one line per key: the int, or "absent")
 // A get prints the value, or "absent" when the key is not stored. Store log lines go to
 // standard error so that standard output holds only the answer.
 using System.Globalization;
@@ -10,7 +12,7 @@ using Zorv.Platform.Storage;
 
 const int usageError = 2;
 
-if (args.Length < 3)
+if (args.Length < 3 && !(args.Length == 2 && args[1] is "set-ints" or "get-ints"))
 {
     Console.Error.WriteLine("usage: FOLDER set KEY int|float|string VALUE | FOLDER get KEY [int|float|string]");
     return usageError;
@@ -63,6 +65,21 @@ try
                 Console.Out.Flush();
             }
 
+        case ("set-ints", _):
+            foreach (var pair in args.Skip(2))
+            {
+                var parts = pair.Split('=', 2);
+                store.SetInt(parts[0], int.Parse(parts[1], CultureInfo.InvariantCulture));
+            }
+
+            break;
+        case ("get-ints", _):
+            foreach (var name in args.Skip(2))
+            {
+                Console.WriteLine(store.HasKey(name) ? store.GetInt(name).ToString(CultureInfo.InvariantCulture) : "absent");
+            }
+
+            break;
         case ("get", 3 or 4):
             var type = args.Length == 4 ? args[3] : "int";
             if (!store.HasKey(args[2]))

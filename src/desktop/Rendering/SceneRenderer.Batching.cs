@@ -89,7 +89,6 @@ internal sealed partial class SceneRenderer
         }
 
         _shader.SetSurface(Color.White, Color.Black);
-        Triangles += batch.IndexCount / 3;
         batch.Draw(_shader.Material);
         DrawCalls++;
     }

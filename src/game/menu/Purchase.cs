@@ -1,4 +1,5 @@
 using Zorv.Platform.Core;
+using Zorv.Platform.Storage;
 
 namespace Zorv.Game.Menu;
 
@@ -24,9 +25,9 @@ internal static class Purchase
             return false;
         }
 
-        engine.Store.SetInt(unlockKey, 1);
+        // One change: a crash or a failed write never leaves the item unlocked and the cash kept.
         menu.totalCash -= price;
-        engine.Store.SetInt(State.PersistentKeys.TotalCash, menu.totalCash);
+        engine.Store.SetAll([StoreChange.OfInt(unlockKey, 1), StoreChange.OfInt(State.PersistentKeys.TotalCash, menu.totalCash)]);
         menu.UpdateCash();
         return true;
     }

@@ -31,4 +31,10 @@ public interface IPersistentStore
     void SetString(string key, string value);
 
     bool HasKey(string key);
+
+    /// <summary>
+    /// Sets several values as one change: a reader, a crash or a failed write sees all of them or
+    /// none (a purchase takes the cash and unlocks its item together). A key given twice takes its last value.
+    /// </summary>
+    void SetAll(IReadOnlyList<StoreChange> changes);
 }

@@ -61,6 +61,15 @@ public sealed class InMemoryPersistentStore : IPersistentStore
         _values[key] = value;
     }
 
+    public void SetAll(IReadOnlyList<StoreChange> changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        foreach (var change in changes)
+        {
+            _values[change.Key] = change.Value;
+        }
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -27,6 +27,13 @@ public static class PersistentStoreFactory
     /// <summary>The store's <see cref="IPersistentStore.SaveProblem"/> when the file cannot be opened.</summary>
     public const string UnopenableFile = "the saved game cannot be opened";
 
+    /// <summary>The store's <see cref="IPersistentStore.SaveProblem"/> while the file can be read but not written (a full disk).</summary>
+    public const string UnsavableFile = "the saved game cannot be written for now";
+
+    // The repaired store while it is being written, and once it is complete and durable.
+    internal const string RepairingSuffix = ".repairing";
+    internal const string RepairedSuffix = ".repaired";
+
     /// <param name="folder">The data folder, created when missing.</param>
     /// <param name="log">Receives one line for each problem met.</param>
     /// <param name="clock">Time stamps damaged files and set-aside values; the system clock by default.</param>
@@ -45,12 +52,14 @@ public static class PersistentStoreFactory
 
         try
         {
-            return OpenOrReplace(path, log, clock);
+            FinishInterruptedRepair(path, log, clock);
+            return OpenOrRepair(path, log, clock);
         }
         catch (Exception e) when (e is SqliteException or DamagedStoreException or IOException or UnauthorizedAccessException)
         {
-            log.Warning($"store: cannot open {path} ({e.Message}); progress will not be kept after this run");
-            return new InMemoryPersistentStore(UnopenableFile);
+            // The folder can be written but the file cannot be opened now (a full disk, a busy or
+            // locked file): what it holds is still shown, and saving is tried again as the game writes.
+            return ReconnectingPersistentStore.Start(path, e.Message, log, clock);
         }
     }
 
@@ -71,7 +80,7 @@ public static class PersistentStoreFactory
             store = InMemoryWith(found.Rows, UnwritableFolder);
             log.Warning($"store: cannot write the data folder {folder} ({problem}); read {found.Rows.Count} saved value(s) from {path}, but progress made in this run will not be kept");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"store: cannot write the data folder {folder} ({problem}) and cannot read {path} ({e.Message}); progress will not be kept after this run");
         }
@@ -79,7 +88,7 @@ public static class PersistentStoreFactory
         return store;
     }
 
-    private static InMemoryPersistentStore InMemoryWith(IReadOnlyList<StoredRow> rows, string saveProblem)
+    internal static InMemoryPersistentStore InMemoryWith(IReadOnlyList<StoredRow> rows, string saveProblem)
     {
         var store = new InMemoryPersistentStore(saveProblem);
         foreach (var row in rows)
@@ -90,39 +99,148 @@ public static class PersistentStoreFactory
         return store;
     }
 
-    private static IPersistentStore OpenOrReplace(string path, Log log, TimeProvider clock)
+    private static IPersistentStore OpenOrRepair(string path, Log log, TimeProvider clock)
     {
+        SqlitePersistentStore store;
         try
         {
-            return SqlitePersistentStore.Open(path, log, clock);
+            store = SqlitePersistentStore.Open(path, log, clock);
         }
         catch (DamagedStoreException e)
         {
-            // Everything still readable goes into the fresh file; the damaged one is kept aside
-            // untouched for whoever wants to look at it.
-            var salvage = StoreSalvage.Read(path);
-            var movedTo = MoveAside(path, clock);
-            var lost = salvage.LostCountKnown ? $"lost {salvage.Lost}" : $"lost {salvage.Lost} or more (the rest could not be counted)";
-            var store = SqlitePersistentStore.Open(path, log, clock, announce: false);
-            try
+            return Repair(path, e, log, clock);
+        }
+
+        PickUpMovedAside(store, path, log);
+        return store;
+    }
+
+    /// <summary>
+    /// Replaces a damaged file by one holding every row still readable in it, in an order a kill
+    /// cannot spoil: the new file is written beside the old one and made durable, the damaged file
+    /// (with its journal) is moved aside, and the new one is renamed into place. At every moment
+    /// either the damaged file or a complete new one is there for the next start.
+    /// </summary>
+    private static IPersistentStore Repair(string path, DamagedStoreException damage, Log log, TimeProvider clock)
+    {
+        var salvage = StoreSalvage.Read(path);
+        var lost = salvage.UnreadableCountKnown ? $"lost {salvage.Unreadable}" : $"lost {salvage.Unreadable} or more (the rest could not be counted)";
+        var building = path + RepairingSuffix;
+        try
+        {
+            DeleteWithCompanions(building);
+            StoreSalvage.Write(building, salvage);
+            File.Move(building, path + RepairedSuffix, overwrite: true);
+            DataFile.SyncFolder(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception restoreError) when (restoreError is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // The new file cannot be written (a full disk): this run still shows what was read, the
+            // damaged file stays where it is for the next try, and saving is tried again as the game writes.
+            TryDeleteWithCompanions(building);
+            log.Warning($"store: {path} is damaged ({damage.Message}); kept {salvage.Rows.Count} value(s), {lost}; the repaired store cannot be written ({restoreError.Message}), so the damaged file stays in place until it can");
+            return InMemoryWith(salvage.Rows, UnopenableFile);
+        }
+
+        var movedTo = SwapInRepaired(path, clock);
+        var store = SqlitePersistentStore.Open(path, log, clock, announce: false);
+        log.Warning($"store: {path} is damaged ({damage.Message}); kept {salvage.Rows.Count} value(s), {lost}; moved it to {movedTo} and started a fresh store with what was kept");
+        return store;
+    }
+
+    /// <summary>
+    /// Moves whatever is left of the damaged set aside and renames the complete repaired file into
+    /// place; where the damaged set went, or null when nothing of it was left.
+    /// </summary>
+    private static string? SwapInRepaired(string path, TimeProvider clock)
+    {
+        // A pooled connection would keep a handle on the old file and go on writing to it at its
+        // new name (or, on Windows, stop the move).
+        SqliteConnection.ClearAllPools();
+
+        var target = MovedAsideName(path, clock);
+        var moved = false;
+        foreach (var suffix in _companionSuffixes.Prepend(string.Empty))
+        {
+            if (File.Exists(path + suffix))
             {
-                store.Restore(salvage.Rows, salvage.SetAside);
+                File.Move(path + suffix, target + suffix);
+                moved = true;
             }
-            catch (SqliteException restoreError)
+        }
+
+        // No journal of the damaged file is beside the database any more, so none can be replayed
+        // into the repaired one.
+        File.Move(path + RepairedSuffix, path);
+        DataFile.SyncFolder(Path.GetDirectoryName(path)!);
+        return moved ? target : null;
+    }
+
+    /// <summary>
+    /// Finishes a repair a kill interrupted: a complete repaired file is put in place (what is left
+    /// of the damaged set goes aside first); one still being written is dropped, the damaged file
+    /// being still where it was.
+    /// </summary>
+    private static void FinishInterruptedRepair(string path, Log log, TimeProvider clock)
+    {
+        TryDeleteWithCompanions(path + RepairingSuffix);
+        if (!File.Exists(path + RepairedSuffix))
+        {
+            return;
+        }
+
+        var movedTo = SwapInRepaired(path, clock);
+        log.Warning(movedTo is null
+            ? $"store: finished the repair of {path} that was interrupted"
+            : $"store: finished the repair of {path} that was interrupted; moved what was left of the damaged file to {movedTo}");
+    }
+
+    /// <summary>
+    /// Carries over the values of the newest moved-aside file that the store does not hold, when
+    /// that file is newer than the store or holds more values: a repair interrupted before its
+    /// result was in place (by an earlier version of the game, say) left the player's progress there.
+    /// </summary>
+    private static void PickUpMovedAside(SqlitePersistentStore store, string path, Log log)
+    {
+        var newest = Directory.GetFiles(Path.GetDirectoryName(path)!, FileName + DamagedMarker + "*")
+            .Where(f => !_companionSuffixes.Any(s => f.EndsWith(s, StringComparison.Ordinal)))
+            .OrderByDescending(LastWrite)
+            .FirstOrDefault();
+        if (newest is null)
+        {
+            return;
+        }
+
+        try
+        {
+            var salvage = StoreSalvage.Read(newest);
+            if (LastWrite(newest) <= LastWrite(path) && salvage.Rows.Count <= store.Count)
             {
-                // The fresh file cannot take them (a full disk): this run still shows them, and the
-                // moved-aside file still holds them for the next try.
-                store.Dispose();
-                log.Warning($"store: {path} is damaged ({e.Message}); kept {salvage.Rows.Count} value(s), {lost}; moved it to {movedTo}, but the fresh store cannot be written ({restoreError.Message}), so progress will not be kept after this run");
-                return InMemoryWith(salvage.Rows, UnopenableFile);
+                return;
             }
 
-            log.Warning($"store: {path} is damaged ({e.Message}); kept {salvage.Rows.Count} value(s), {lost}; moved it to {movedTo} and started a fresh store with what was kept");
-            return store;
+            var missing = salvage.Rows.Where(r => !store.HasKey(r.Key)).ToArray();
+            if (missing.Length == 0)
+            {
+                return;
+            }
+
+            store.Restore(missing, []);
+            log.Warning($"store: {path} lacked {missing.Length} value(s) still held by {newest}, which was moved aside; they are carried over");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            log.Warning($"store: cannot read {newest} to carry over the values {path} may lack ({e.Message})");
         }
     }
 
-    private static string MoveAside(string path, TimeProvider clock)
+    // A database in WAL mode is written through its journal: the later of the two is its last write.
+    private static DateTime LastWrite(string path) =>
+        File.Exists(path + "-wal") && File.GetLastWriteTimeUtc(path + "-wal") > File.GetLastWriteTimeUtc(path)
+            ? File.GetLastWriteTimeUtc(path + "-wal")
+            : File.GetLastWriteTimeUtc(path);
+
+    private static string MovedAsideName(string path, TimeProvider clock)
     {
         var stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = path + DamagedMarker + stamp;
@@ -133,22 +251,27 @@ public static class PersistentStoreFactory
             target = path + DamagedMarker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
-        // A pooled connection would keep a handle on the old file and go on writing to it at its
-        // new name (or, on Windows, stop the move).
-        SqliteConnection.ClearAllPools();
-
-        // Side files first: should a move fail part way, the damaged database is still in place,
-        // no fresh file is created beside a stale journal, and the next start tries again.
-        foreach (var suffix in _companionSuffixes)
-        {
-            if (File.Exists(path + suffix))
-            {
-                File.Move(path + suffix, target + suffix);
-            }
-        }
-
-        File.Move(path, target);
         return target;
+    }
+
+    private static void DeleteWithCompanions(string path)
+    {
+        foreach (var suffix in _companionSuffixes.Prepend(string.Empty))
+        {
+            File.Delete(path + suffix);
+        }
+    }
+
+    private static void TryDeleteWithCompanions(string path)
+    {
+        try
+        {
+            DeleteWithCompanions(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Dropped again at the next start.
+        }
     }
 
     private static string? CheckWritable(string folder)
