@@ -85,6 +85,14 @@ internal sealed class DesktopServices : IDisposable
     /// <summary>A full-window advertisement is on the screen: the window holds the game meanwhile, as a phone does.</summary>
     public bool AdCardShowing => _ads.Showing != AdCard.None;
 
+    /// <summary>What a demo run has met of the services so far, for its log.</summary>
+    public string ShownSummary() => string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"{_ads.InterstitialsShown + _ads.PlainVideosShown + _ads.AskedVideosShown} full-screen cards ({_ads.InterstitialsShown} interstitials, {_ads.PlainVideosShown} plain videos, {_ads.AskedVideosShown} asked-for videos), {_review.DialogsShown} rating dialogs ({_review.LaunchesRefused} refused by the quota)");
+
+    /// <summary>The card or dialog on the screen, if any, for the demo run's log.</summary>
+    public string? Covering => _ads.Showing != AdCard.None ? _ads.Showing.ToString() : _review.IsShowing ? "RatingDialog" : null;
+
     /// <summary>The player's back key on a full-window advertisement (an interstitial only once it may be closed).</summary>
     public void CloseAdCard() => _ads.Close();
 

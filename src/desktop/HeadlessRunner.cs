@@ -26,6 +26,7 @@ internal static class HeadlessRunner
         CrashTestTrigger.Arm(engine, session.Options.CrashTest);
         var stats = new FrameStats();
         var outcomes = new OutcomeReporter();
+        var watch = session.Options.Autoplay ? new DemoWatch(session.Log, session.Services) : null;
 
         // Started in a chase (--level, --scene GamePlayN) one level is played; from the menu the
         // autopilot goes on through the menu to the next level until one fails.
@@ -35,6 +36,7 @@ internal static class HeadlessRunner
             clock.Advance(FrameSeconds);
             engine.RunFrame();
             stats.EndFrame();
+            watch?.AfterFrame(engine, clock.Now);
             if (session.Options.Autoplay && outcomes.AfterFrame(engine, FrameSeconds) is { } line)
             {
                 Console.Out.WriteLine(line);
@@ -45,6 +47,7 @@ internal static class HeadlessRunner
             }
         }
 
+        watch?.Summarise(clock.Now);
         session.Log.Info(stats.Summary());
         return session.Services.Quit.ExitCode;
     }

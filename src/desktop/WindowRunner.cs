@@ -80,7 +80,7 @@ internal static class WindowRunner
             using var crashWatch = CrashReporter.Watch(engine);
             CrashTestTrigger.Arm(engine, session.Options.CrashTest);
             var antiAliasing = new AntiAliasingControl(session.Log, engine, renderer, realTime, ownFramebuffer, firstStart && ownFramebuffer ? new AntiAliasingProbe() : null);
-            return Loop(session, engine, clock, input, renderer, antiAliasing);
+            return Loop(session, engine, clock, input, renderer, antiAliasing, realTime);
         }
         finally
         {
@@ -110,9 +110,10 @@ internal static class WindowRunner
             : $"Anti-aliasing {AntiAliasingSetting.Describe(samples)}.";
     }
 
-    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FrameRenderer renderer, AntiAliasingControl antiAliasing)
+    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FrameRenderer renderer, AntiAliasingControl antiAliasing, StopwatchClock wallClock)
     {
         var stats = new FrameStats();
+        var watch = session.Options.Autoplay ? new DemoWatch(session.Log, session.Services) : null;
         var focus = new FocusWatch();
         var director = new MenuShotDirector(session.Options.MenuTab, session.Options.MenuFocus);
         var outcomes = new OutcomeReporter();
@@ -177,6 +178,8 @@ internal static class WindowRunner
             {
                 Console.Out.WriteLine(line);
             }
+
+            watch?.AfterFrame(engine, wallClock.Now);
             stats.EndFrame(count: !capture);
             antiAliasing.AfterFrame();
             if (session.ReachedFrameLimit(stats.Frames))
@@ -184,6 +187,8 @@ internal static class WindowRunner
                 break;
             }
         }
+
+        watch?.Summarise(wallClock.Now);
 
         // The windowed size is kept for the next start; the mode was stored when it changed.
         engine.Store.SetInt(PersistentKeys.WindowWidth, windowed.Item1);

@@ -57,14 +57,23 @@ public sealed class Autopilot : Component
 
     private static readonly float[] ThreatTimes = [0.25f, 0.5f, 0.75f, 1f, 1.25f, 1.5f];
 
-    /// <summary>Real seconds the complete panel stays up, once counted, before the autopilot takes NEXT.</summary>
+    /// <summary>Real seconds an outcome panel stays up, once counted, before the autopilot takes NEXT (or RESTART after a fail).</summary>
     public float nextDelay = 1.5f;
+
+    /// <summary>Real seconds the revive offer or the pause panel stays up before the autopilot answers it.</summary>
+    public float answerDelay = 1f;
+
+    /// <summary>The buttons the autopilot answers the fail, revive and pause panels with, below each panel's root.</summary>
+    public const string RestartButtonPath = "Panel/RestartButton";
+    public const string NoThanksButtonPath = "Panel/NoThanksButton";
+    public const string ResumeButtonPath = "Panel/ResumeButton";
 
     private readonly List<ZorvItem> _pickups = [];
     private readonly AutopilotTap _tap = new();
     private readonly List<ZorvCar> _cars = [];
     private readonly List<(Vector3 Position, Vector3 Forward, float Speed)> _threats = [];
     private float _shownFor;
+    private GameObject? _answering;
     private int _steer;
 
     /// <summary>The steering this autopilot holds: -1 left, 0 straight, +1 right.</summary>
@@ -83,7 +92,12 @@ public sealed class Autopilot : Component
             return;
         }
 
-        TakeNextOnceCounted(controller);
+        if (AnswerPanel(controller))
+        {
+            Apply(0);
+            return;
+        }
+
         var player = controller?.playerObject;
         if (controller is null || !player.Exists() || controller.isGameOver || !controller.gameStarted)
         {
@@ -107,20 +121,42 @@ public sealed class Autopilot : Component
         Apply(MathF.Abs(heading) < deadZone ? 0 : MathF.Sign(heading));
     }
 
-    /// <summary>A completed level is followed by the next one: the complete panel's NEXT, tapped once its count-up is done.</summary>
-    private void TakeNextOnceCounted(ZorvGameController? controller)
+    /// <summary>
+    /// Demo mode never waits on a panel: a completed level goes on with NEXT and a failed one with
+    /// RESTART once the count-up is done, the revive offer is declined and a pause (the window lost
+    /// focus) is resumed, each after a moment a watcher can follow. True while a panel is up.
+    /// </summary>
+    private bool AnswerPanel(ZorvGameController? controller)
     {
-        if (controller is not { CountUpFinished: true, gameCompleteCanvas: { ActiveSelf: true } panel })
+        var (panel, path, delay) = controller switch
         {
+            { CountUpFinished: true, gameCompleteCanvas: { ActiveSelf: true } complete } => (complete, NextButtonPath, nextDelay),
+            { CountUpFinished: true, gameOverCanvas: { ActiveSelf: true } fail } => (fail, RestartButtonPath, nextDelay),
+            { reviveCanvas: { ActiveSelf: true } revive } => (revive, NoThanksButtonPath, answerDelay),
+            { isPaused: true, pauseCanvas: { ActiveSelf: true } pause } => (pause, ResumeButtonPath, answerDelay),
+            _ => ((GameObject?)null, string.Empty, 0f),
+        };
+        if (panel is null)
+        {
+            _answering = null;
             _shownFor = 0f;
-            return;
+            return false;
+        }
+
+        if (!ReferenceEquals(panel, _answering))
+        {
+            _answering = panel;
+            _shownFor = 0f;
         }
 
         _shownFor += Time.UnscaledDeltaTime;
-        if (_shownFor >= nextDelay && panel.Transform.Find(NextButtonPath) is { } next && next.GameObject.ActiveInHierarchy && _tap.Begin(Engine, next.GameObject))
+        if (_shownFor >= delay && panel.Transform.Find(path) is { } button && button.GameObject.ActiveInHierarchy && _tap.Begin(Engine, button.GameObject))
         {
+            // One tap per panel shown: the panel's own listeners take it from here.
             _shownFor = float.NegativeInfinity;
         }
+
+        return true;
     }
 
     private Vector3? Target(ZorvCar player, Vector3 position, Vector3 forward)

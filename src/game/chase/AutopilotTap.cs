@@ -12,14 +12,24 @@ internal sealed class AutopilotTap
     /// <summary>The buttons that close what the outside services lay over the game (a rating dialog, an advertisement card).</summary>
     private static readonly string[] DismissButtons = ["NotNowButton", "CloseButton"];
 
+    /// <summary>Frames between two looks for something to close (half a second at 60 frames a second).</summary>
+    /// <remarks>
+    /// Counted in frames, not seconds: a windowed host holds the game's clock while a full-window
+    /// advertisement is up, and the demo must still close it.
+    /// </remarks>
+    public const int LookEveryFrames = 30;
+
     private readonly List<Button> _buttons = [];
-    private float _sinceLook;
+    private int _sinceLook;
     private bool _held;
 
     /// <summary>True from the frame the pointer went down until it has come up.</summary>
     public bool Busy => _held;
 
-    /// <summary>Puts the pointer down on <paramref name="element"/>; false when it has no place on screen.</summary>
+    /// <summary>
+    /// Puts the pointer down on <paramref name="element"/>; false when it has no place on screen or
+    /// something lies over it there (a card or dialog: a player would have to close that first).
+    /// </summary>
     public bool Begin(Engine engine, GameObject element)
     {
         var rect = element.GetComponent<RectTransform>()?.GetScreenRect() ?? default;
@@ -28,24 +38,30 @@ internal sealed class AutopilotTap
             return false;
         }
 
-        engine.Input.Synthetic.HoldPointer(new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+        var centre = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        if (engine.Interface.ElementAt(centre) is not { } top || !top.Transform.IsChildOf(element.Transform))
+        {
+            return false;
+        }
+
+        engine.Input.Synthetic.HoldPointer(centre);
         _held = true;
         return true;
     }
 
     /// <summary>
     /// Closes a dialog or card the services laid over the game, as a player would: taps its close
-    /// button once it can be used. Looks twice a second; true when it tapped.
+    /// button once it can be used. Looks every <see cref="LookEveryFrames"/> frames; true when it tapped.
     /// </summary>
     public bool DismissOverlay(Engine engine, Canvas? below)
     {
-        _sinceLook += engine.Time.UnscaledDeltaTime;
-        if (_held || _sinceLook < 0.5f)
+        _sinceLook++;
+        if (_held || _sinceLook < LookEveryFrames)
         {
             return false;
         }
 
-        _sinceLook = 0f;
+        _sinceLook = 0;
         _buttons.Clear();
         engine.FindObjectsOfType(_buttons);
         foreach (var button in _buttons)

@@ -5,10 +5,14 @@ using Zorv.Platform.Interface;
 namespace Zorv.Game.Chase;
 
 /// <summary>
-/// Pause from the keyboard or a gamepad during a chase: Escape, P or Start press the pause
-/// button, and on the pause panel the same keys press its resume button. Both go through the
-/// buttons' own listeners, so a key does exactly what a tap on the button does (sound included).
+/// Pause from the keyboard or a gamepad during a chase: Escape, P or Start open the pause panel
+/// straight away, and on the pause panel the same keys press its resume button.
 /// </summary>
+/// <remarks>
+/// The keys are the desktop's own pause, not the on-screen button: they pause at once, with the
+/// button's click sound but without the advertisement the button asks for. Resuming goes through
+/// the resume button's own listeners, so it does exactly what a tap does.
+/// </remarks>
 /// <remarks>On an object of its own: it must keep listening while the in-play panel is hidden by the pause.</remarks>
 public sealed class PauseKeys : Component
 {
@@ -39,9 +43,10 @@ public sealed class PauseKeys : Component
         }
 
         var controller = ZorvGameController.instance;
-        if (controller is { isGameOver: false, isPaused: false, Outcome: ChaseOutcome.Playing } && Usable(pauseButton))
+        if (controller.Exists() && controller!.CanPause && Usable(pauseButton))
         {
-            pauseButton!.OnClick.Invoke();
+            Zorv.Game.Audio.SoundManager.PlaySound(Zorv.Game.Audio.NameOfSounds.ButtonClick);
+            controller.PauseStraightAway();
         }
     }
 

@@ -28,6 +28,27 @@ public sealed partial class ZorvGameController
         }
     }
 
+    /// <summary>
+    /// The desktop's own pause (its pause keys, or the window losing focus): the pause panel at
+    /// once, with no advertisement in front of it. Only during play; the panel stays until the
+    /// player resumes.
+    /// </summary>
+    public void PauseStraightAway()
+    {
+        if (!CanPause)
+        {
+            return;
+        }
+
+        isPaused = true;
+        Engine.Time.TimeScale = 0f;
+        pauseCanvas?.SetActive(true);
+        gameCanvas?.SetActive(false);
+    }
+
+    /// <summary>Whether a pause is possible now: a started level in play, not yet paused.</summary>
+    public bool CanPause => gameStarted && !isPaused && !isGameOver && Outcome == ChaseOutcome.Playing;
+
     public void ResumeButtonListener()
     {
         isPaused = false;

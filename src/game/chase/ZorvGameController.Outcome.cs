@@ -33,7 +33,7 @@ public sealed partial class ZorvGameController
     /// <summary>The cash this level added to "TotalCash" (the panel's total), once an outcome has stored it.</summary>
     public int LevelEarnings { get; private set; }
 
-    /// <summary>The player's driver was caught: offer a revive when there is network, otherwise fail.</summary>
+    /// <summary>The player's driver was caught: offer a revive when there is network and advertising, otherwise fail.</summary>
     public void PlayerDied()
     {
         // A catch starts an outcome only from play, as the revive offer does: a second catch in
@@ -54,7 +54,8 @@ public sealed partial class ZorvGameController
             return;
         }
 
-        if (Engine.Platform.IsNetworkReachable())
+        // With the advertisements turned off no revive video can come, so there is no offer, as offline.
+        if (Engine.Platform.IsNetworkReachable() && Engine.Platform.Settings.AdvertisementsEnabled)
         {
             ShowRevivePanel();
         }
@@ -89,6 +90,7 @@ public sealed partial class ZorvGameController
         }
 
         Engine.Time.TimeScale = 0.1f;
+        MyAppStart.ReportLevelCompleted(Engine);
         ShowFinish();
         StartSequence(nameof(ShowCompletePanel));
     }

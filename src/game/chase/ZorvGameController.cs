@@ -145,6 +145,16 @@ public sealed partial class ZorvGameController : Component
         }
     }
 
+    /// <summary>The window lost focus (or the application went to the background): the chase waits on its pause panel.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && CanPause)
+        {
+            Engine.Log.Info("Chase paused: the game lost focus");
+            PauseStraightAway();
+        }
+    }
+
     protected override void OnFrame()
     {
         if (!gameStarted)

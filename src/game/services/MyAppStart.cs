@@ -16,6 +16,26 @@ public sealed class MyAppStart : Component
     /// <summary>The service's application key (8 lowercase hexadecimal characters), from the build settings.</summary>
     public static string appKey = string.Empty;
 
+    private int _levelsCompleted;
+
+    /// <summary>Levels completed since the game started, as the service's segment was last told.</summary>
+    public int LevelsCompletedThisRun => _levelsCompleted;
+
+    /// <summary>
+    /// A level was completed: tells the service's segment, which its pacing reads (no full-screen
+    /// advertisement the player did not ask for before a few levels are played).
+    /// </summary>
+    public static void ReportLevelCompleted(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.FindObjectOfType<MyAppStart>() is { } start)
+        {
+            start._levelsCompleted++;
+            AdLog.Write(start, $"SetSegment: {start._levelsCompleted} levels completed this run");
+            engine.Platform.Advertising.SetSegment(new AdSegment(start._levelsCompleted));
+        }
+    }
+
     internal static void ResetStatics() => appKey = string.Empty;
 
     protected override void OnStart()

@@ -22,9 +22,13 @@ public sealed class ShowInterstitialScript : Component
     }
 
     /// <summary>
-    /// Shows an interstitial if one is ready, and asks for the next at once; returns at once
-    /// without network reachability.
+    /// Shows an interstitial if the service has one ready for its placement, and asks for the
+    /// next at once; returns at once without network reachability.
     /// </summary>
+    /// <remarks>
+    /// The service decides how often an interstitial may show (its pacing holds the placement
+    /// back): the game asks at every moment it always asked, and a held-back one is not shown.
+    /// </remarks>
     public void ShowInterstitialButtonClicked()
     {
         if (!Engine.Platform.IsNetworkReachable())
@@ -34,15 +38,17 @@ public sealed class ShowInterstitialScript : Component
 
         AdLog.Write(this, "ShowInterstitialButtonClicked");
         var ads = Engine.Platform.Advertising;
-        if (ads.IsInterstitialReady())
+        var ready = ads.IsInterstitialReady();
+        var capped = ready && ads.IsInterstitialPlacementCapped(AdPlacementNames.Interstitial);
+        if (ready && !capped)
         {
-            ads.ShowInterstitial();
+            ads.ShowInterstitial(AdPlacementNames.Interstitial);
             LoadInterstitialButtonClicked();
         }
         else
         {
             LoadInterstitialButtonClicked();
-            AdLog.Write(this, "no interstitial ready");
+            AdLog.Write(this, capped ? "no interstitial now: the service's pacing holds its placement back" : "no interstitial ready");
         }
     }
 

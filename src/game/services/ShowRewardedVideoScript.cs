@@ -16,6 +16,9 @@ public sealed class ShowRewardedVideoScript : Component
     public const int ReviveReward = 1;
     public const int CashReward = 2;
 
+    /// <summary>A kit shop unlock: the shop counts the view itself, so the close grants nothing here.</summary>
+    public const int ShopUnlockReward = 3;
+
     public static ShowRewardedVideoScript? instance;
 
     /// <summary>What the video being shown is for: the kind of the latest request, also when nothing was shown.</summary>
@@ -29,7 +32,14 @@ public sealed class ShowRewardedVideoScript : Component
 
     private IAdvertisingService? _service;
 
-    /// <summary>Asks for a rewarded video; <paramref name="AdType"/> 0 grants nothing, 1 revives, 2 adds bonus cash.</summary>
+    /// <summary>
+    /// Asks for a rewarded video; <paramref name="AdType"/> 0 grants nothing, 1 revives, 2 adds
+    /// bonus cash, 3 unlocks in the kit shop (counted there).
+    /// </summary>
+    /// <remarks>
+    /// Each kind shows under its own placement, so the service can pace the plain video the
+    /// player never asked for and leave the ones asked for by a button alone.
+    /// </remarks>
     public void ShowRewardedVideoButtonClicked(int AdType)
     {
         typeOfReward = AdType;
@@ -40,15 +50,27 @@ public sealed class ShowRewardedVideoScript : Component
 
         AdLog.Write(this, $"ShowRewardedVideoButtonClicked({AdType})");
         var ads = Engine.Platform.Advertising;
-        if (ads.IsRewardedVideoAvailable())
+        var placement = PlacementOf(AdType);
+        var available = ads.IsRewardedVideoAvailable();
+        var capped = available && ads.IsRewardedVideoPlacementCapped(placement);
+        if (available && !capped)
         {
-            ads.ShowRewardedVideo();
+            ads.ShowRewardedVideo(placement);
         }
         else
         {
-            AdLog.Write(this, "no rewarded video available");
+            AdLog.Write(this, capped ? $"no video now: the service's pacing holds {placement} back" : "no rewarded video available");
         }
     }
+
+    /// <summary>The placement a request of <paramref name="adType"/> shows under; an unknown kind is a plain video.</summary>
+    public static string PlacementOf(int adType) => adType switch
+    {
+        ReviveReward => AdPlacementNames.Revive,
+        CashReward => AdPlacementNames.BonusCash,
+        ShopUnlockReward => AdPlacementNames.ShopUnlock,
+        _ => AdPlacementNames.PlainVideo,
+    };
 
     public bool isRewardedVideoAvailable() => Engine.Platform.Advertising.IsRewardedVideoAvailable();
 

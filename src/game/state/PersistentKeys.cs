@@ -60,6 +60,9 @@ public static class PersistentKeys
     /// <summary>int: the desktop window's last height in pixels while windowed.</summary>
     public const string WindowHeight = "WindowHeight";
 
+    /// <summary>text, absent until the first one: when the simulated store last showed its rating dialog (round-trip UTC time).</summary>
+    public const string ReviewDialogShownAt = "ReviewDialogShownAt";
+
     private const string CarPrefix = "Car";
     private const string CharacterPrefix = "Character";
     private const string LevelPrefix = "level";

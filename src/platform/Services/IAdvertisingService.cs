@@ -54,13 +54,24 @@ public interface IAdvertisingService
 
     void LoadInterstitial();
 
+    /// <summary>The player's segment; the service may pace by it.</summary>
+    void SetSegment(AdSegment segment);
+
+    /// <summary>An interstitial is loaded (whether its placement may show it now is <see cref="IsInterstitialPlacementCapped"/>).</summary>
     bool IsInterstitialReady();
 
-    void ShowInterstitial();
+    /// <summary>The service's pacing holds <paramref name="placementName"/> back now: a show under it would fail.</summary>
+    bool IsInterstitialPlacementCapped(string placementName);
 
+    void ShowInterstitial(string placementName);
+
+    /// <summary>A rewarded video is loaded (whether its placement may show it now is <see cref="IsRewardedVideoPlacementCapped"/>).</summary>
     bool IsRewardedVideoAvailable();
 
-    void ShowRewardedVideo();
+    /// <summary>The service's pacing holds <paramref name="placementName"/> back now: a show under it would fail.</summary>
+    bool IsRewardedVideoPlacementCapped(string placementName);
+
+    void ShowRewardedVideo(string placementName);
 
     /// <summary>The application was paused (true) or resumed (false).</summary>
     void OnApplicationPause(bool paused);

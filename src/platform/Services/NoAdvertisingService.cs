@@ -66,15 +66,23 @@ public sealed class NoAdvertisingService : IAdvertisingService
     {
     }
 
+    public void SetSegment(AdSegment segment)
+    {
+    }
+
     public bool IsInterstitialReady() => false;
 
-    public void ShowInterstitial()
+    public bool IsInterstitialPlacementCapped(string placementName) => false;
+
+    public void ShowInterstitial(string placementName)
     {
     }
 
     public bool IsRewardedVideoAvailable() => false;
 
-    public void ShowRewardedVideo()
+    public bool IsRewardedVideoPlacementCapped(string placementName) => false;
+
+    public void ShowRewardedVideo(string placementName)
     {
     }
 

@@ -19,6 +19,9 @@ public sealed record ServiceSettings
     /// <summary>Whether the host's advertising service runs at all (off: nothing is ever available).</summary>
     public bool AdvertisementsEnabled { get; init; } = true;
 
+    /// <summary>How often the advertising service shows the full-screen advertisements the player did not ask for.</summary>
+    public AdPacing Pacing { get; init; } = new();
+
     /// <summary>Whether the host's analytics service records anything.</summary>
     public bool AnalyticsEnabled { get; init; } = true;
 

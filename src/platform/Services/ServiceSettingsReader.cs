@@ -10,7 +10,9 @@ namespace Zorv.Platform.Services;
 /// </summary>
 /// <remarks>
 /// Keys: "advertising_app_key" (text), "advertisements" (true/false), "analytics" (true/false),
-/// "portal_url" (text), "privacy_host" (text).
+/// "portal_url" (text), "privacy_host" (text), "full_screen_pacing" (an object of
+/// "levels_before_first", "cards_per_period", "period_seconds" and "min_seconds_between", each a
+/// number of at least 0; a value left out keeps the one below it).
 /// </remarks>
 public static class ServiceSettingsReader
 {
@@ -19,6 +21,11 @@ public static class ServiceSettingsReader
     public const string AnalyticsKey = "analytics";
     public const string PortalKey = "portal_url";
     public const string PrivacyHostKey = "privacy_host";
+    public const string PacingKey = "full_screen_pacing";
+    public const string LevelsBeforeFirstKey = "levels_before_first";
+    public const string CardsPerPeriodKey = "cards_per_period";
+    public const string PeriodSecondsKey = "period_seconds";
+    public const string MinSecondsBetweenKey = "min_seconds_between";
 
     /// <summary>Largest settings file read; a settings file is a few lines.</summary>
     public const int MaxFileBytes = 64 * 1024;
@@ -80,6 +87,7 @@ public static class ServiceSettingsReader
                 AnalyticsEnabled = Flag(root, AnalyticsKey, source, log) ?? settings.AnalyticsEnabled,
                 PortalBaseAddress = Text(root, PortalKey, source, log) ?? settings.PortalBaseAddress,
                 PrivacyHost = Text(root, PrivacyHostKey, source, log) ?? settings.PrivacyHost,
+                Pacing = Pacing(root, settings.Pacing, source, log),
             };
         }
     }
@@ -114,5 +122,46 @@ public static class ServiceSettingsReader
         }
 
         return value.GetBoolean();
+    }
+
+    private static AdPacing Pacing(JsonElement root, AdPacing pacing, string source, Log log)
+    {
+        if (!root.TryGetProperty(PacingKey, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return pacing;
+        }
+
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            log.Warning($"Settings: \"{PacingKey}\" in {source} is not an object; it is skipped.");
+            return pacing;
+        }
+
+        var levels = Number(value, LevelsBeforeFirstKey, source, log);
+        var cards = Number(value, CardsPerPeriodKey, source, log);
+        return pacing with
+        {
+            LevelsBeforeFirst = levels is { } l ? (int)Math.Min(Math.Floor(l), int.MaxValue) : pacing.LevelsBeforeFirst,
+            CardsPerPeriod = cards is { } c ? (int)Math.Min(Math.Floor(c), int.MaxValue) : pacing.CardsPerPeriod,
+            PeriodSeconds = (float?)Number(value, PeriodSecondsKey, source, log) ?? pacing.PeriodSeconds,
+            MinSecondsBetween = (float?)Number(value, MinSecondsBetweenKey, source, log) ?? pacing.MinSecondsBetween,
+        };
+    }
+
+    /// <summary>A finite number of at least 0, or null when absent or unusable (counts are rounded down by the caller).</summary>
+    private static double? Number(JsonElement parent, string key, string source, Log log)
+    {
+        if (!parent.TryGetProperty(key, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !double.IsFinite(number) || number < 0)
+        {
+            log.Warning($"Settings: \"{PacingKey}.{key}\" in {source} is not a number of at least 0; it is skipped.");
+            return null;
+        }
+
+        return number;
     }
 }

@@ -13,13 +13,16 @@ public sealed class SimulatedAdvertisingTests
 {
     private const string Key = "0a1b2c3d";
 
-    private static (TestWorld World, SimulatedAdvertisingService Ads, List<string> Events) Started(bool enabled = true, string key = Key)
+    /// <summary>Pacing that holds nothing back, for the tests of how a card plays.</summary>
+    internal static readonly AdPacing Unpaced = new() { LevelsBeforeFirst = 0, CardsPerPeriod = int.MaxValue, MinSecondsBetween = 0f };
+
+    private static (TestWorld World, SimulatedAdvertisingService Ads, List<string> Events) Started(bool enabled = true, string key = Key, AdPacing? pacing = null)
     {
         var world = new TestWorld(inMemoryStore: true);
         world.NetworkReachable = true;
         var ads = new SimulatedAdvertisingService(enabled);
         world.Platform.Advertising = ads;
-        world.Platform.Settings = new ServiceSettings { AdvertisingAppKey = key };
+        world.Platform.Settings = new ServiceSettings { AdvertisingAppKey = key, Pacing = pacing ?? Unpaced };
         var events = new List<string>();
         ads.InterstitialAdReadyEvent += () => events.Add("interstitial ready");
         ads.InterstitialAdLoadFailedEvent += e => events.Add("interstitial load failed");
@@ -88,7 +91,7 @@ public sealed class SimulatedAdvertisingTests
         world.StepSeconds(2);
         events.Clear();
 
-        ShowRewardedVideoScript.instance!.ShowRewardedVideoButtonClicked(0);
+        ShowRewardedVideoScript.instance!.ShowRewardedVideoButtonClicked(ShowRewardedVideoScript.CashReward);
         Assert.Equal(AdCard.RewardedVideo, ads.Showing);
         Assert.Empty(events); // never inside the call that caused them
         world.StepSeconds(4.5);

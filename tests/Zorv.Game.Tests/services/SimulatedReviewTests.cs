@@ -1,5 +1,6 @@
 using Zorv.Game.Services;
 using Zorv.Game.Services.Simulated;
+using Zorv.Game.State;
 using Zorv.Platform.Interface;
 using Zorv.Testing;
 
@@ -13,6 +14,7 @@ public sealed class SimulatedReviewTests
     public void The_rating_dialog_ends_the_review_flow_with_either_answer(string buttonName, int answer)
     {
         using var world = new TestWorld(inMemoryStore: true);
+        world.Store.SetInt(PersistentKeys.TotalUnlockedLevels, ReviewQuota.LevelsBeforeFirst);
         var review = new SimulatedReviewService();
         world.Platform.Review = review;
         review.Attach(world.Engine);

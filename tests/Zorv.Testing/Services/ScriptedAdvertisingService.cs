@@ -43,6 +43,15 @@ public sealed class ScriptedAdvertisingService : IAdvertisingService
 
     public bool InterstitialReady { get; set; }
 
+    /// <summary>Placements the test holds back, as a service's pacing would.</summary>
+    public HashSet<string> CappedPlacements { get; } = [];
+
+    /// <summary>The placement of every show, in order (the calls list says only "Show...").</summary>
+    public List<string> ShownPlacements { get; } = [];
+
+    /// <summary>Every segment the game reported, in order.</summary>
+    public List<AdSegment> Segments { get; } = [];
+
     public bool RewardedVideoAvailable { get; set; }
 
     public string AdvertiserId { get; set; } = "scripted-advertiser";
@@ -86,9 +95,14 @@ public sealed class ScriptedAdvertisingService : IAdvertisingService
         return InterstitialReady;
     }
 
-    public void ShowInterstitial()
+    public void SetSegment(AdSegment segment) => Segments.Add(segment);
+
+    public bool IsInterstitialPlacementCapped(string placementName) => CappedPlacements.Contains(placementName);
+
+    public void ShowInterstitial(string placementName)
     {
         Calls.Add("ShowInterstitial");
+        ShownPlacements.Add(placementName);
         if (ShowUsesUpInterstitial)
         {
             InterstitialReady = false;
@@ -101,7 +115,13 @@ public sealed class ScriptedAdvertisingService : IAdvertisingService
         return RewardedVideoAvailable;
     }
 
-    public void ShowRewardedVideo() => Calls.Add("ShowRewardedVideo");
+    public bool IsRewardedVideoPlacementCapped(string placementName) => CappedPlacements.Contains(placementName);
+
+    public void ShowRewardedVideo(string placementName)
+    {
+        Calls.Add("ShowRewardedVideo");
+        ShownPlacements.Add(placementName);
+    }
 
     public void OnApplicationPause(bool paused) => Calls.Add($"OnApplicationPause({paused})");
 

@@ -11,8 +11,8 @@ namespace Zorv.Game.FreeRide.Shop;
 /// view for the entry shown then through <see cref="ZorvShop.ManageAtferAds"/>.
 /// </summary>
 /// <remarks>
-/// The video is asked for through the rewarded-video glue as a plain advertisement (it grants
-/// nothing of its own); the view is counted here from the service's own events, by the glue's
+/// The video is asked for through the rewarded-video glue as a shop unlock, which the glue grants
+/// nothing for and the service never holds back (the player asked for it); the view is counted here from the service's own events, by the glue's
 /// rule that only a reward reported before the close counts. The entry is the one shown when
 /// the video was asked for, so stepping on behind the video cannot credit another entry.
 /// </remarks>
@@ -48,7 +48,7 @@ public sealed class ShopAdvertButton : Component
         _service = Engine.Platform.Advertising;
         _service.RewardedVideoAdRewardedEvent += OnRewarded;
         _service.RewardedVideoAdClosedEvent += OnClosed;
-        rewarded.ShowRewardedVideoButtonClicked(ShowRewardedVideoScript.NoReward);
+        rewarded.ShowRewardedVideoButtonClicked(ShowRewardedVideoScript.ShopUnlockReward);
     }
 
     protected override void OnFrame()

@@ -6,4 +6,7 @@ public enum AdCard
     None,
     Interstitial,
     RewardedVideo,
+
+    /// <summary>A video that grants nothing: it reads as an advertisement and closes as an interstitial does.</summary>
+    PlainVideo,
 }

@@ -26,26 +26,51 @@ internal sealed class AdOverlay
 
     public required Text RewardedCloseHint { get; init; }
 
+    public required Text RewardedTitle { get; init; }
+
+    public required Button RewardedClose { get; init; }
+
+    public required Text RewardedCloseLabel { get; init; }
+
+    public required GameObject RewardedBadge { get; init; }
+
     public void Show(SimulatedAdvertisingService service)
     {
         Set(Banner, service.BannerShown);
         Set(Interstitial, service.Showing == AdCard.Interstitial);
-        Set(Rewarded, service.Showing == AdCard.RewardedVideo);
+        Set(Rewarded, service.Showing is AdCard.RewardedVideo or AdCard.PlainVideo);
         if (service.Showing == AdCard.Interstitial)
         {
             var wait = SimulatedAdvertisingService.InterstitialCloseAfter - service.ShownFor;
             InterstitialClose.Interactable = service.InterstitialClosable;
             InterstitialCloseLabel.Value = service.InterstitialClosable ? "X" : MathF.Ceiling(wait).ToString(CultureInfo.InvariantCulture);
         }
-        else if (service.Showing == AdCard.RewardedVideo)
+        else if (service.Showing is AdCard.RewardedVideo or AdCard.PlainVideo)
         {
             var length = SimulatedAdvertisingService.RewardedVideoLength;
             var played = Math.Clamp(service.ShownFor / length, 0f, 1f);
             RewardedProgress.FillAmount = played;
-            RewardedStatus.Value = service.RewardEarned
-                ? "REWARD EARNED - CLOSE TO COLLECT"
-                : "REWARD IN " + MathF.Ceiling(length - service.ShownFor).ToString(CultureInfo.InvariantCulture);
-            RewardedCloseHint.GameObject.SetActive(!service.RewardEarned);
+            if (service.Showing == AdCard.PlainVideo)
+            {
+                // A video that grants nothing reads as what it is: an advertisement, closable after a moment.
+                RewardedTitle.Value = "ADVERTISEMENT";
+                RewardedStatus.Value = service.RewardEarned ? string.Empty : "AD  0:0" + MathF.Ceiling(length - service.ShownFor).ToString(CultureInfo.InvariantCulture);
+                RewardedCloseHint.GameObject.SetActive(false);
+                RewardedBadge.SetActive(true);
+                RewardedClose.Interactable = service.InterstitialClosable;
+                RewardedCloseLabel.Value = service.InterstitialClosable ? "X" : MathF.Ceiling(SimulatedAdvertisingService.InterstitialCloseAfter - service.ShownFor).ToString(CultureInfo.InvariantCulture);
+            }
+            else
+            {
+                RewardedTitle.Value = "REWARDED VIDEO";
+                RewardedStatus.Value = service.RewardEarned
+                    ? "REWARD EARNED - CLOSE TO COLLECT"
+                    : "REWARD IN " + MathF.Ceiling(length - service.ShownFor).ToString(CultureInfo.InvariantCulture);
+                RewardedCloseHint.GameObject.SetActive(!service.RewardEarned);
+                RewardedBadge.SetActive(false);
+                RewardedClose.Interactable = true;
+                RewardedCloseLabel.Value = "X";
+            }
 
             // The "video": a car driving across the screen and back, once a second and a half.
             var swing = MathF.Sin(service.ShownFor * MathF.Tau / 3f);

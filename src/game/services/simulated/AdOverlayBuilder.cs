@@ -46,6 +46,10 @@ internal static class AdOverlayBuilder
             RewardedProgress = rewarded.Progress,
             RewardedCar = rewarded.Car,
             RewardedCloseHint = rewarded.Hint,
+            RewardedTitle = rewarded.Title,
+            RewardedClose = rewarded.Close,
+            RewardedCloseLabel = rewarded.CloseLabel,
+            RewardedBadge = rewarded.Badge,
         };
     }
 
@@ -90,13 +94,19 @@ internal static class AdOverlayBuilder
         return (root, closeLabel, close);
     }
 
-    private static (GameObject Root, Text Status, Image Progress, RectTransform Car, Text Hint) BuildRewarded(HudKit kit, SimulatedAdvertisingService service)
+    private sealed record RewardedCard(GameObject Root, Text Title, Text Status, Image Progress, RectTransform Car, Text Hint, Button Close, Text CloseLabel, GameObject Badge);
+
+    /// <summary>The video card: a rewarded video, or (retitled, with the interstitial's wait before its close) a plain one.</summary>
+    private static RewardedCard BuildRewarded(HudKit kit, SimulatedAdvertisingService service)
     {
         var root = CanvasRoot("AdRewardedCanvas", HudStyle.AdCardOrder, active: false);
         var body = Overlay(root.Transform, CardColor);
         body.GameObject.AddComponent<Button>().OnClick.AddListener(service.Click);
         var r = root.Transform;
-        Label(r, "Title", TextAnchor.UpperCenter, new Vector2(0f, 60f), new Vector2(1400f, 100f), "REWARDED VIDEO", HudStyle.TitleSize, HudStyle.Accent);
+        var title = Label(r, "Title", TextAnchor.UpperCenter, new Vector2(0f, 60f), new Vector2(1400f, 100f), "REWARDED VIDEO", HudStyle.TitleSize, HudStyle.Accent);
+        var badge = kit.Panel(r, "Badge", TextAnchor.UpperLeft, new Vector2(40f, 60f), new Vector2(110f, 56f), HudStyle.Accent);
+        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(110f, 56f), "AD", HudStyle.SmallSize, Color.FromBytes(20, 20, 20));
+        badge.SetActive(false);
 
         var screen = kit.Panel(r, "Screen", TextAnchor.MiddleCenter, new Vector2(0f, -20f), new Vector2(1200f, 560f), Color.FromBytes(52, 150, 72));
         var sc = screen.Transform;
@@ -115,6 +125,7 @@ internal static class AdOverlayBuilder
         var close = kit.Button(r, "CloseButton", TextAnchor.UpperRight, new Vector2(-40f, 40f), new Vector2(120f, 120f), HudStyle.Neutral, null, "X", HudStyle.ValueSize);
         close.OnClick.AddListener(service.Close);
         var hint = Label(r, "CloseHint", TextAnchor.UpperRight, new Vector2(-30f, 170f), new Vector2(420f, 50f), "CLOSE NOW: NO REWARD", HudStyle.SmallSize, HudStyle.MutedText, TextAnchor.MiddleRight);
-        return (root, status, fill, car.GetComponent<RectTransform>()!, hint);
+        var closeLabel = close.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        return new RewardedCard(root, title, status, fill, car.GetComponent<RectTransform>()!, hint, close, closeLabel, badge);
     }
 }

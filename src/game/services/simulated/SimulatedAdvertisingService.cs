@@ -11,15 +11,21 @@ namespace Zorv.Game.Services.Simulated;
 /// rewarded, closed), always on the main thread and never inside the call that caused them.
 /// </summary>
 /// <remarks>
-/// Turned off, or initialised without a usable key, it is a service that failed to load: loads
-/// fail, nothing is ever available, and no banner appears.
+/// <para>Turned off, or initialised without a usable key, it is a service that failed to load:
+/// loads fail, nothing is ever available, and no banner appears. It follows the platform's
+/// settings while it runs, so the settings panel's switch takes effect at once.</para>
+/// <para>It paces as a mediation service paces its placements (the settings' pacing): what the
+/// player did not ask for (an interstitial, a plain video) is held back until enough levels are
+/// completed, and then shown at most so often; a placement the player asks for by a button is
+/// never held back. A plain video grants nothing, so it may be closed after a short wait, as an
+/// interstitial may, and raises no rewarded event.</para>
 /// </remarks>
 public sealed class SimulatedAdvertisingService : IAdvertisingService
 {
     /// <summary>Real seconds a banner, an interstitial or a rewarded video takes to load.</summary>
     public const float LoadSeconds = 1.5f;
 
-    /// <summary>Real seconds before an interstitial may be closed.</summary>
+    /// <summary>Real seconds before an interstitial or a plain video may be closed.</summary>
     public const float InterstitialCloseAfter = 2f;
 
     /// <summary>Real seconds a rewarded video lasts; it grants its reward only when watched to the end.</summary>
@@ -29,9 +35,18 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
 
     private static readonly AdError NotStarted = new(508, "the advertising service is not started");
     private static readonly AdError NothingLoaded = new(509, "no advertisement is loaded");
+    private static readonly AdError PlacementCapped = new(524, "the placement is capped by the service's pacing");
 
-    private readonly bool _enabled;
+    private bool _enabled;
+    private bool _settingSeen;
     private readonly List<Action> _queued = [];
+    private readonly List<double> _unaskedShownAt = [];
+    private bool _running;
+    private bool _initialised;
+    private bool _bannerAsked;
+    private bool _interstitialAsked;
+    private double _clock;
+    private AdSegment _segment;
     private Engine? _engine;
     private AdOverlay? _overlay;
     private float _bannerLoad = -1f;
@@ -72,7 +87,32 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
 
     public event Action<AdPlacement>? RewardedVideoAdClickedEvent;
 
-    public bool IsStarted { get; private set; }
+    /// <summary>Initialised with a usable key and turned on: it loads and shows.</summary>
+    public bool IsStarted => _initialised && Enabled;
+
+    /// <summary>Turned on: the constructor's value until the platform's settings change it (the settings panel's switch).</summary>
+    public bool Enabled
+    {
+        get
+        {
+            if (_engine?.Platform.Settings.AdvertisementsEnabled is { } setting && setting != _settingSeen)
+            {
+                _settingSeen = setting;
+                _enabled = setting;
+            }
+
+            return _enabled;
+        }
+    }
+
+    /// <summary>Interstitials shown so far in this run.</summary>
+    public int InterstitialsShown { get; private set; }
+
+    /// <summary>Plain videos (which grant nothing) shown so far in this run.</summary>
+    public int PlainVideosShown { get; private set; }
+
+    /// <summary>Videos the player asked for (revive, free cash, a shop unlock) shown so far in this run.</summary>
+    public int AskedVideosShown { get; private set; }
 
     public bool IsPaused { get; private set; }
 
@@ -88,8 +128,11 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
     /// <summary>The rewarded video on the screen has been watched to the end.</summary>
     public bool RewardEarned { get; private set; }
 
-    /// <summary>The interstitial on the screen may be closed.</summary>
-    public bool InterstitialClosable => Showing == AdCard.Interstitial && ShownFor >= InterstitialCloseAfter;
+    /// <summary>The interstitial or plain video on the screen may be closed.</summary>
+    public bool InterstitialClosable => Showing is AdCard.Interstitial or AdCard.PlainVideo && ShownFor >= InterstitialCloseAfter;
+
+    /// <summary>The card on the screen may be closed now (a rewarded video always: closed early it grants nothing).</summary>
+    public bool Closable => Showing == AdCard.RewardedVideo || InterstitialClosable;
 
     /// <summary>
     /// The drawn part: made once, on a root kept across scene loads. With
@@ -99,8 +142,10 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
     public void Attach(Engine engine, Zorv.Platform.Timing.IClock? ownClock = null)
     {
         _engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        _settingSeen = engine.Platform.Settings.AdvertisementsEnabled;
         _overlay = AdOverlayBuilder.Build(engine, this, ownClock);
-        if (!_enabled)
+        _running = IsStarted;
+        if (!Enabled)
         {
             engine.Log.Info(AdLog.Prefix + "the simulated advertising service is turned off in the settings");
         }
@@ -112,7 +157,7 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
 
     public string GetAdvertiserId() => "desktop-house-ads";
 
-    public void ValidateIntegration() => _engine?.Log.Info(AdLog.Prefix + "integration of the simulated service: " + (_enabled ? "complete" : "turned off"));
+    public void ValidateIntegration() => _engine?.Log.Info(AdLog.Prefix + "integration of the simulated service: " + (Enabled ? "complete" : "turned off"));
 
     public string GetEngineVersion() => typeof(Engine).Assembly.GetName().Version?.ToString() ?? "unknown";
 
@@ -122,23 +167,30 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
 
     public void Init(string appKey)
     {
-        if (IsStarted)
+        if (_initialised)
         {
             return;
         }
 
-        if (!_enabled || !ServiceSettings.IsAppKey(appKey))
+        if (!ServiceSettings.IsAppKey(appKey))
         {
-            _engine?.Log.Info(AdLog.Prefix + "the simulated service did not start (" + (_enabled ? "no usable application key" : "turned off") + ")");
+            _engine?.Log.Info(AdLog.Prefix + "the simulated service did not start (no usable application key)");
             return;
         }
 
-        IsStarted = true;
-        _rewardedLoad = LoadSeconds;
+        _initialised = true;
+        if (!Enabled)
+        {
+            _engine?.Log.Info(AdLog.Prefix + "the simulated service is initialised but turned off: it starts when it is turned on");
+            return;
+        }
+
+        Start();
     }
 
     public void LoadBanner(AdBannerSize size, AdBannerPosition position)
     {
+        _bannerAsked = true;
         if (IsStarted && !BannerShown)
         {
             _bannerLoad = LoadSeconds;
@@ -153,15 +205,20 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
             return;
         }
 
+        _interstitialAsked = true;
         if (!_interstitialReady && _interstitialLoad < 0f)
         {
             _interstitialLoad = LoadSeconds;
         }
     }
 
+    public void SetSegment(AdSegment segment) => _segment = segment;
+
     public bool IsInterstitialReady() => _interstitialReady;
 
-    public void ShowInterstitial()
+    public bool IsInterstitialPlacementCapped(string placementName) => CappedWhy(placementName) is not null;
+
+    public void ShowInterstitial(string placementName)
     {
         if (!_interstitialReady || Showing != AdCard.None)
         {
@@ -169,7 +226,16 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
             return;
         }
 
+        if (CappedWhy(placementName) is { } why)
+        {
+            _engine?.Log.Info(AdLog.Prefix + $"the simulated service holds {placementName} back: {why}");
+            Queue(() => InterstitialAdShowFailedEvent?.Invoke(PlacementCapped));
+            return;
+        }
+
         _interstitialReady = false;
+        InterstitialsShown++;
+        Shown(placementName);
         Open(AdCard.Interstitial);
         Queue(() => InterstitialAdOpenedEvent?.Invoke());
         Queue(() => InterstitialAdShowSucceededEvent?.Invoke());
@@ -177,7 +243,9 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
 
     public bool IsRewardedVideoAvailable() => _rewardedAvailable;
 
-    public void ShowRewardedVideo()
+    public bool IsRewardedVideoPlacementCapped(string placementName) => CappedWhy(placementName) is not null;
+
+    public void ShowRewardedVideo(string placementName)
     {
         if (!_rewardedAvailable || Showing != AdCard.None)
         {
@@ -185,17 +253,69 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
             return;
         }
 
+        if (CappedWhy(placementName) is { } why)
+        {
+            _engine?.Log.Info(AdLog.Prefix + $"the simulated service holds {placementName} back: {why}");
+            Queue(() => RewardedVideoAdShowFailedEvent?.Invoke(PlacementCapped));
+            return;
+        }
+
+        var plain = AdPlacementNames.IsUnasked(placementName);
+        if (plain)
+        {
+            PlainVideosShown++;
+        }
+        else
+        {
+            AskedVideosShown++;
+        }
+
         _rewardedAvailable = false;
         RewardEarned = false;
-        Open(AdCard.RewardedVideo);
+        Shown(placementName);
+        Open(plain ? AdCard.PlainVideo : AdCard.RewardedVideo);
         Queue(() => RewardedVideoAvailabilityChangedEvent?.Invoke(false));
         Queue(() => RewardedVideoAdOpenedEvent?.Invoke());
         Queue(() => RewardedVideoAdStartedEvent?.Invoke());
     }
 
+    /// <summary>
+    /// Why the pacing holds <paramref name="placementName"/> back now, or null when it may show.
+    /// Only what the player did not ask for is ever held back.
+    /// </summary>
+    public string? CappedWhy(string placementName)
+    {
+        if (!AdPlacementNames.IsUnasked(placementName))
+        {
+            return null;
+        }
+
+        var pacing = _engine?.Platform.Settings.Pacing ?? new AdPacing();
+        if (_segment.LevelsCompletedThisRun < pacing.LevelsBeforeFirst)
+        {
+            return $"{_segment.LevelsCompletedThisRun} of {pacing.LevelsBeforeFirst} levels completed since the game started";
+        }
+
+        if (_unaskedShownAt.Count > 0 && _clock - _unaskedShownAt[^1] < pacing.MinSecondsBetween)
+        {
+            return $"the last one was {_clock - _unaskedShownAt[^1]:0} s ago (at least {pacing.MinSecondsBetween:0} s apart)";
+        }
+
+        var inPeriod = 0;
+        foreach (var at in _unaskedShownAt)
+        {
+            if (_clock - at < pacing.PeriodSeconds)
+            {
+                inPeriod++;
+            }
+        }
+
+        return inPeriod >= pacing.CardsPerPeriod ? $"{inPeriod} shown in the last {pacing.PeriodSeconds:0} s (at most {pacing.CardsPerPeriod})" : null;
+    }
+
     public void OnApplicationPause(bool paused) => IsPaused = paused;
 
-    /// <summary>The player closes the card on the screen (an interstitial only once it may be closed).</summary>
+    /// <summary>The player closes the card on the screen (an interstitial or a plain video only once it may be closed).</summary>
     public void Close()
     {
         switch (Showing)
@@ -205,9 +325,14 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
                 InterstitialAdClosedEvent?.Invoke();
                 break;
             case AdCard.RewardedVideo:
+            case AdCard.PlainVideo when InterstitialClosable:
                 Hide();
                 RewardedVideoAdClosedEvent?.Invoke();
-                _rewardedLoad = LoadSeconds;
+                if (IsStarted)
+                {
+                    _rewardedLoad = LoadSeconds;
+                }
+
                 break;
         }
     }
@@ -220,7 +345,7 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
             case AdCard.Interstitial:
                 InterstitialAdClickedEvent?.Invoke();
                 break;
-            case AdCard.RewardedVideo:
+            case AdCard.RewardedVideo or AdCard.PlainVideo:
                 RewardedVideoAdClickedEvent?.Invoke(Placement);
                 break;
         }
@@ -230,6 +355,10 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
     public void Tick(float realSeconds)
     {
         RaiseQueued();
+
+        // Pacing counts the wall clock, in the background too, as a real service's does.
+        _clock += Math.Max(realSeconds, 0f);
+        FollowSwitch();
         if (IsPaused || realSeconds <= 0f)
         {
             return;
@@ -255,15 +384,79 @@ public sealed class SimulatedAdvertisingService : IAdvertisingService
         if (Showing != AdCard.None)
         {
             ShownFor += realSeconds;
-            if (Showing == AdCard.RewardedVideo && !RewardEarned && ShownFor >= RewardedVideoLength)
+            if (Showing is AdCard.RewardedVideo or AdCard.PlainVideo && !RewardEarned && ShownFor >= RewardedVideoLength)
             {
+                // RewardEarned also marks a plain video played to its end; only a rewarded one rewards.
                 RewardEarned = true;
                 RewardedVideoAdEndedEvent?.Invoke();
-                RewardedVideoAdRewardedEvent?.Invoke(Placement);
+                if (Showing == AdCard.RewardedVideo)
+                {
+                    RewardedVideoAdRewardedEvent?.Invoke(Placement);
+                }
             }
         }
 
         _overlay?.Show(this);
+    }
+
+    /// <summary>Starts loading what the game has asked for (at the start, and when turned back on).</summary>
+    private void Start()
+    {
+        _running = true;
+        _rewardedLoad = _rewardedAvailable ? -1f : LoadSeconds;
+        if (_bannerAsked && !BannerShown)
+        {
+            _bannerLoad = LoadSeconds;
+        }
+
+        if (_interstitialAsked && !_interstitialReady)
+        {
+            _interstitialLoad = LoadSeconds;
+        }
+    }
+
+    /// <summary>Turned off, the service drops what it had loaded and its banner; turned on again it loads anew.</summary>
+    private void FollowSwitch()
+    {
+        if (IsStarted == _running)
+        {
+            return;
+        }
+
+        if (IsStarted)
+        {
+            _engine?.Log.Info(AdLog.Prefix + "the simulated service is turned on");
+            Start();
+            return;
+        }
+
+        _engine?.Log.Info(AdLog.Prefix + "the simulated service is turned off");
+        _running = false;
+        _bannerLoad = _interstitialLoad = _rewardedLoad = -1f;
+        BannerShown = false;
+        _interstitialReady = false;
+        if (_rewardedAvailable)
+        {
+            _rewardedAvailable = false;
+            RewardedVideoAvailabilityChangedEvent?.Invoke(false);
+        }
+
+        _overlay?.Show(this);
+    }
+
+    private void Shown(string placementName)
+    {
+        if (AdPlacementNames.IsUnasked(placementName))
+        {
+            _unaskedShownAt.Add(_clock);
+
+            // Only the spans the rules look back over matter; older shows are forgotten.
+            var keep = Math.Max(_engine?.Platform.Settings.Pacing.CardsPerPeriod ?? 1, 1);
+            if (_unaskedShownAt.Count > keep)
+            {
+                _unaskedShownAt.RemoveRange(0, _unaskedShownAt.Count - keep);
+            }
+        }
     }
 
     private static bool Count(ref float remaining, float seconds)

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Zorv.Game.Interface;
+using Zorv.Game.Chase;
+using Zorv.Game.State;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
@@ -12,14 +14,25 @@ namespace Zorv.Game.Services.Simulated;
 /// <summary>
 /// The desktop's store review: a request is granted on the next frame; the launch shows an
 /// in-game rating dialog (five stars and "Not now") and ends when the player answers. As with a
-/// store, the game learns nothing of the answer, and nothing is stored.
+/// store, the game learns nothing of the answer, and the store keeps a quota
+/// (<see cref="ReviewQuota"/>): a launch the quota refuses ends at once with nothing shown, and
+/// the time of each dialog is kept in the data folder's store.
 /// </summary>
 public sealed class SimulatedReviewService : IReviewService, IReviewClient
 {
+    private readonly TimeProvider _time;
     private Engine? _engine;
     private GameObject? _dialog;
     private ServiceOperation? _launch;
     private int _tickets;
+
+    public SimulatedReviewService(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    /// <summary>Rating dialogs shown in this run.</summary>
+    public int DialogsShown { get; private set; }
+
+    /// <summary>Launches the quota refused in this run.</summary>
+    public int LaunchesRefused { get; private set; }
 
     /// <summary>The dialog is on the screen.</summary>
     public bool IsShowing => _launch is not null;
@@ -60,10 +73,22 @@ public sealed class SimulatedReviewService : IReviewService, IReviewClient
             return launch;
         }
 
+        if (_engine is not null && Refusal(_engine) is { } why)
+        {
+            // As a store's quota: the flow ends as if answered, and the game cannot tell.
+            LaunchesRefused++;
+            _engine.Log.Info("InAppReview: the store shows no dialog now (" + why + ")");
+            launch.Complete();
+            return launch;
+        }
+
         // A second flow while one is open replaces it; the first one ends unanswered.
         _launch?.Complete();
         _launch = launch;
         _dialog.SetActive(true);
+        DialogsShown++;
+        _engine?.Store.SetString(PersistentKeys.ReviewDialogShownAt, _time.GetUtcNow().ToString("o", CultureInfo.InvariantCulture));
+        _engine?.Log.Info("InAppReview: the rating dialog shows");
         return launch;
     }
 
@@ -81,6 +106,30 @@ public sealed class SimulatedReviewService : IReviewService, IReviewClient
         var launch = _launch;
         _launch = null;
         launch.Complete();
+    }
+
+    private string? Refusal(Engine engine)
+    {
+        var stored = engine.Store.GetString(PersistentKeys.ReviewDialogShownAt, string.Empty);
+        DateTimeOffset? last = null;
+        if (stored.Length > 0)
+        {
+            if (DateTimeOffset.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var parsed))
+            {
+                last = parsed;
+            }
+            else
+            {
+                // Unreadable, it cannot prove the dialog is due: it holds for a full interval from now.
+                engine.Log.Warning($"InAppReview: the stored time of the last dialog ({stored}) is unreadable; it counts from now");
+                engine.Store.SetString(PersistentKeys.ReviewDialogShownAt, _time.GetUtcNow().ToString("o", CultureInfo.InvariantCulture));
+                last = _time.GetUtcNow();
+            }
+        }
+
+        var controller = ZorvGameController.instance;
+        var overFail = controller.Exists() && controller!.gameOverCanvas is { ActiveInHierarchy: true };
+        return ReviewQuota.Refusal(engine.Store.GetInt(PersistentKeys.TotalUnlockedLevels), last, _time.GetUtcNow(), overFail);
     }
 
     private GameObject Build(HudKit kit)
