@@ -12,8 +12,11 @@ namespace Zorv.Game.Audio;
 /// An instance tells which switch it is by its "Text" child's label ("MUSIC..." or "SOUND...").
 /// </summary>
 /// <remarks>
-/// The music object's source ignores the listener volume, so turning the effects off (the
-/// listener volume) never silences the music; the music switch sets that source's own volume.
+/// <para>The music object's source ignores the listener volume, so turning the effects off (the
+/// listener volume) never silences the music; the music switch sets that source's own volume.</para>
+/// <para>A switch always shows the volume it stands for, picture and label together: when it is
+/// created (the stored value), each time its panel opens (another switch may have changed it) and
+/// after each toggle.</para>
 /// </remarks>
 public sealed class ZorvAudioControl : Component
 {
@@ -34,17 +37,27 @@ public sealed class ZorvAudioControl : Component
     /// <summary>Its default clip runs when the panel opens.</summary>
     public LegacyAnimation? showPanelAnim;
 
-    /// <summary>Shows the switch as on; only the toggles set it.</summary>
+    /// <summary>Shows the switch as on.</summary>
     public GameObject? onBtn;
 
-    /// <summary>Shows the switch as off; only the toggles set it.</summary>
+    /// <summary>Shows the switch as off.</summary>
     public GameObject? offBtn;
+
+    private enum Kind
+    {
+        Unknown,
+        Music,
+        Sound,
+    }
+
+    private Kind _kind;
 
     /// <summary>Only exactly 1 turns off; any other value (0, or a stored 0.5) turns on to 1.</summary>
     public void ToggleMusic()
     {
         currentMusicVolume = Toggle(currentMusicVolume);
         ShowSwitch(currentMusicVolume);
+        ShowLabel();
         var music = FindMusicSource();
         if (music is not null)
         {
@@ -59,6 +72,7 @@ public sealed class ZorvAudioControl : Component
     {
         currentSoundVolume = Toggle(currentSoundVolume);
         ShowSwitch(currentSoundVolume);
+        ShowLabel();
         Engine.Audio.ListenerVolume = currentSoundVolume;
         Engine.Store.SetFloat(PersistentKeys.SoundVolume, currentSoundVolume);
     }
@@ -107,8 +121,14 @@ public sealed class ZorvAudioControl : Component
 
         currentSoundVolume = Engine.Store.GetFloat(PersistentKeys.SoundVolume, currentSoundVolume);
         Engine.Audio.ListenerVolume = currentSoundVolume;
-        UpdateLabel();
+        _kind = KindOfLabel();
+        Show();
     }
+
+    // The scene's wiring may give the on and off objects only after creation: the start shows them too.
+    protected override void OnStart() => Show();
+
+    protected override void OnActivated() => Show();
 
     private static float Toggle(float volume) => volume == 1f ? 0f : 1f;
 
@@ -118,27 +138,53 @@ public sealed class ZorvAudioControl : Component
         return musicObject?.GetComponent<AudioSource>();
     }
 
-    private void UpdateLabel()
+    /// <summary>The label's content tells which switch this is; "MUSIC" is tested first.</summary>
+    private Kind KindOfLabel()
     {
-        var label = Transform.Find(ChildPaths.SwitchLabel)?.GameObject.GetComponent<Text>();
-        var value = label?.Value;
-        if (label is null || value is null)
+        var value = Label()?.Value;
+        return value is null ? Kind.Unknown
+            : value.Contains("MUSIC", StringComparison.Ordinal) ? Kind.Music
+            : value.Contains("SOUND", StringComparison.Ordinal) ? Kind.Sound
+            : Kind.Unknown;
+    }
+
+    private Text? Label() => Transform.Find(ChildPaths.SwitchLabel)?.GameObject.GetComponent<Text>();
+
+    /// <summary>Picture and label of the volume this switch stands for; a switch of neither kind is left as it is.</summary>
+    private void Show()
+    {
+        switch (_kind)
+        {
+            case Kind.Music:
+                ShowSwitch(currentMusicVolume);
+                break;
+            case Kind.Sound:
+                ShowSwitch(currentSoundVolume);
+                break;
+            default:
+                return;
+        }
+
+        ShowLabel();
+    }
+
+    private void ShowLabel()
+    {
+        if (Label() is not { } label)
         {
             return;
         }
 
-        // "MUSIC" is tested first: the label's content is what tells the two switches apart.
-        if (value.Contains("MUSIC", StringComparison.Ordinal))
+        if (_kind == Kind.Music)
         {
             label.Value = currentMusicVolume > 0f ? MusicOnLabel : MusicOffLabel;
         }
-        else if (value.Contains("SOUND", StringComparison.Ordinal))
+        else if (_kind == Kind.Sound)
         {
             label.Value = currentSoundVolume > 0f ? SoundOnLabel : SoundOffLabel;
         }
     }
 
-    /// <summary>Called by the toggles only: creation leaves the on and off objects as the scene has them.</summary>
     private void ShowSwitch(float volume)
     {
         if (volume > 0f)

@@ -44,15 +44,24 @@ public sealed class ZorvAudioControlTests : IDisposable
         Assert.True(panel.Music.IsPlaying);
     }
 
-    [Fact]
-    public void Creation_leaves_the_on_and_off_objects_as_the_scene_has_them()
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, 0f)]
+    public void Each_switch_shows_the_stored_state_in_picture_and_label_from_its_start(float music, float sound)
     {
-        _world.Store.SetFloat(PersistentKeys.MusicVolume, 0f);
+        _world.Store.SetFloat(PersistentKeys.MusicVolume, music);
+        _world.Store.SetFloat(PersistentKeys.SoundVolume, sound);
 
         var panel = new AudioSwitchFixture(_world);
+        _world.Step();
 
-        Assert.True(panel.MusicSwitch.onBtn!.ActiveSelf);
-        Assert.False(panel.MusicSwitch.offBtn!.ActiveSelf);
+        Assert.Equal(music > 0f, panel.MusicSwitch.onBtn!.ActiveSelf);
+        Assert.Equal(music <= 0f, panel.MusicSwitch.offBtn!.ActiveSelf);
+        Assert.Equal(music > 0f ? "MUSIC:ON" : "MUSIC:OFF", panel.MusicLabel.Value);
+        Assert.Equal(sound > 0f, panel.SoundSwitch.onBtn!.ActiveSelf);
+        Assert.Equal(sound <= 0f, panel.SoundSwitch.offBtn!.ActiveSelf);
+        Assert.Equal(sound > 0f ? "SOUND:ON" : "SOUND:OFF", panel.SoundLabel.Value);
     }
 
     [Fact]
@@ -66,6 +75,7 @@ public sealed class ZorvAudioControlTests : IDisposable
         Assert.Equal(0f, _world.Store.GetFloat(PersistentKeys.MusicVolume, -1f));
         Assert.True(panel.MusicSwitch.offBtn!.ActiveSelf);
         Assert.False(panel.MusicSwitch.onBtn!.ActiveSelf);
+        Assert.Equal("MUSIC:OFF", panel.MusicLabel.Value);
 
         panel.MusicSwitch.ToggleMusic();
         Assert.Equal(1f, ZorvAudioControl.currentMusicVolume);
@@ -74,7 +84,7 @@ public sealed class ZorvAudioControlTests : IDisposable
         Assert.False(panel.MusicSwitch.offBtn.ActiveSelf);
         Assert.True(panel.MusicSwitch.onBtn.ActiveSelf);
 
-        // The toggles leave the label alone, and the effects were never touched.
+        // The label follows the picture, and the effects were never touched.
         Assert.Equal("MUSIC:ON", panel.MusicLabel.Value);
         Assert.Equal(1f, _world.Engine.Audio.ListenerVolume);
         Assert.False(_world.Store.HasKey(PersistentKeys.SoundVolume));

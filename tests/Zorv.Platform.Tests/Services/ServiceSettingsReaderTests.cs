@@ -40,6 +40,28 @@ public sealed class ServiceSettingsReaderTests
         Assert.All(sink.Messages, m => Assert.StartsWith("Settings:", m, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Pacing_is_laid_key_by_key_and_an_unusable_value_keeps_the_one_below()
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var build = ServiceSettingsReader.Lay(new ServiceSettings(), """
+            { "full_screen_pacing": { "levels_before_first": 2, "cards_per_period": 1, "period_seconds": 180, "min_seconds_between": 90 } }
+            """, "build", log);
+        Assert.Equal(new AdPacing(), build.Pacing);
+        Assert.Empty(sink.Messages);
+
+        var player = ServiceSettingsReader.Lay(build, """
+            { "full_screen_pacing": { "levels_before_first": 4.7, "cards_per_period": -1, "period_seconds": "long", "min_seconds_between": 30.5 } }
+            """, "player", log);
+
+        Assert.Equal(new AdPacing { LevelsBeforeFirst = 4, MinSecondsBetween = 30.5f }, player.Pacing);
+        Assert.Equal(2, sink.Messages.Count);
+        Assert.Equal(player, ServiceSettingsReader.Lay(player, """{ "full_screen_pacing": [1] }""", "player", log));
+        Assert.Equal(3, sink.Messages.Count);
+    }
+
     [Theory]
     [InlineData("0a1b2c3d", true)]
     [InlineData("0A1B2C3D", false)]
