@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Zorv.Game.Chase;
-using Zorv.Game.Menus;
+using Zorv.Game.Menu;
+using Zorv.Game.Menu.Levels;
 using Zorv.Platform.Core;
 using Zorv.Platform.Diagnostics;
 

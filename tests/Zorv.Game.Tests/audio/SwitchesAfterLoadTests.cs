@@ -1,8 +1,8 @@
 using Zorv.Game.Audio;
 using Zorv.Game.Chase;
-using Zorv.Game.Menus;
+using MenuWorld = Zorv.Game.Tests.Menu.MenuWorld;
+using MainMenuScript = Zorv.Game.Menu.MainMenuScript;
 using Zorv.Game.State;
-using Zorv.Game.Tests.Menus;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
 

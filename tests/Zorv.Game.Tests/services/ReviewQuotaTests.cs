@@ -1,7 +1,7 @@
 using Zorv.Game.Services;
 using Zorv.Game.Services.Simulated;
 using Zorv.Game.State;
-using Zorv.Game.Tests.Outcome;
+using Zorv.Game.Tests.Route;
 using Zorv.Testing;
 
 namespace Zorv.Game.Tests.Services;

@@ -57,9 +57,9 @@ public sealed class ServiceSettingsReaderTests
             """, "player", log);
 
         Assert.Equal(new AdPacing { LevelsBeforeFirst = 4, MinSecondsBetween = 30.5f }, player.Pacing);
-        Assert.Equal(2, sink.Messages.Count);
+        Assert.Equal(2, sink.Messages.Count());
         Assert.Equal(player, ServiceSettingsReader.Lay(player, """{ "full_screen_pacing": [1] }""", "player", log));
-        Assert.Equal(3, sink.Messages.Count);
+        Assert.Equal(3, sink.Messages.Count());
     }
 
     [Theory]
