@@ -75,6 +75,8 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         var controller = ChaseWiring.BuildController(scene, hud, rig);
         controller.cars = templates.Cars;
         controller.characters = templates.Characters;
+        controller.playArea = PlayArea.On(terrain, city);
+        scene.Add(controller.playArea.BuildFence(terrain));
         ChaseWiring.BuildIndicator(scene, hud, rig);
         ChaseWiring.BuildEdgeMarkers(hud);
         if (Autopilot.enabled)

@@ -113,6 +113,7 @@ public static class ChaseWiring
         controller.readyGoEffect = hud.ReadyGoEffect;
         controller.finishBanner = hud.FinishBanner;
         controller.distanceIndicator = hud.InPlay.DistanceIndicator;
+        controller.boundaryCue = hud.InPlay.BoundaryCue;
 
         var inPlay = hud.InPlay;
         controller.gameCanvas = inPlay.Root;

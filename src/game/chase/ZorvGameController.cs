@@ -4,6 +4,7 @@ using Zorv.Game.Audio;
 using Zorv.Game.Obstacles;
 using Zorv.Game.State;
 using Zorv.Game.Vehicles;
+using Zorv.Game.World;
 using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
@@ -50,6 +51,15 @@ public sealed partial class ZorvGameController : Component
     /// <summary>Shown over the slow motion after the route is finished (a template; the complete sequence copies it).</summary>
     public GameObject? finishBanner;
 
+    /// <summary>The ground's edge that every actor is kept inside, and where spawned copies go; none in a scene without terrain.</summary>
+    public PlayArea? playArea;
+
+    /// <summary>"BACK TO THE ROUTE": shown a moment each time the player's car meets the edge of the ground.</summary>
+    public GameObject? boundaryCue;
+
+    /// <summary>Seconds of game time the cue stays after the car last touched the edge.</summary>
+    public float boundaryCueSeconds = 1.5f;
+
     /// <summary>The in-play distance display, hidden once the route is finished: its last figure would stand there stale.</summary>
     public GameObject? distanceIndicator;
     public int dollarScore;
@@ -94,6 +104,7 @@ public sealed partial class ZorvGameController : Component
 
     private readonly List<ZorvObstacle> _obstacles = [];
     private float _playStartedAt;
+    private float _boundaryCueUntil;
 
     /// <summary>Spawns the player's car at the level's spawn point and starts play; the start calls it once.</summary>
     public void StartGame(int selectedLevel)
@@ -155,8 +166,23 @@ public sealed partial class ZorvGameController : Component
         }
     }
 
+    /// <summary>The player's car is at the edge of the ground: the cue shows, and stays a moment after the car leaves the edge.</summary>
+    public void ShowBoundaryCue()
+    {
+        _boundaryCueUntil = Engine.Time.GameTime + boundaryCueSeconds;
+        if (boundaryCue is not null && !boundaryCue.ActiveSelf)
+        {
+            boundaryCue.SetActive(true);
+        }
+    }
+
     protected override void OnFrame()
     {
+        if (boundaryCue is not null && boundaryCue.ActiveSelf && (Engine.Time.GameTime >= _boundaryCueUntil || isGameOver))
+        {
+            boundaryCue.SetActive(false);
+        }
+
         if (!gameStarted)
         {
             return;

@@ -73,6 +73,12 @@ public sealed class ZorvSpawnAroundObject : Component
             }
         }
 
+        if (gameController.Exists() && gameController.playArea.Exists())
+        {
+            var centre = spawnAroundObject.Exists() ? spawnAroundObject.Position : template.Transform.Position;
+            position = gameController.playArea.Place(position, centre);
+        }
+
         // The pose is settled before the copy exists, so its creation hooks see where it stands and
         // the ground ray cannot meet the copy's own colliders.
         var mask = gameController is { } controller ? controller.groundLayer : 0;

@@ -76,6 +76,8 @@ public sealed class FreeRideStarter : Component
         ThemeLook.Apply(theme, Engine.Rendering);
         var terrain = TerrainBuilder.Build(theme.Terrain, area: theme.Name);
         scene.Add(terrain.Root);
+        controller!.playArea = PlayArea.On(terrain, string.Equals(theme.Name, "city", StringComparison.OrdinalIgnoreCase));
+        scene.Add(controller.playArea.BuildFence(terrain));
 
         // Free ride has no level roads: the detail covers the ground, and the city has its streets.
         scene.Add(GroundDetailBuilder.Build(theme.Name, terrain, [], theme.Terrain.Seed));

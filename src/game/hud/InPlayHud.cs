@@ -95,4 +95,7 @@ public sealed class InPlayHud
 
     /// <summary>"DistanceIndicator/Arrow": points up at rotation 0; set <see cref="RectTransform.Rotation"/> (clockwise degrees) toward the checkpoint.</summary>
     public required RectTransform DistanceArrow { get; init; }
+
+    /// <summary>"BoundaryCue" ("BACK TO THE ROUTE"): the controller's <c>boundaryCue</c>. Hidden when built.</summary>
+    public required GameObject BoundaryCue { get; init; }
 }

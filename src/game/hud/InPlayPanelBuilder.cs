@@ -39,6 +39,7 @@ internal static class InPlayPanelBuilder
         var speedUps = BuildSpeedUps(kit, t);
         var (arrows, arrowsAnimator, touchCaption, keysCaption) = BuildArrows(kit, t, touchSteering);
         BuildBonusCountdown(kit, t);
+        var boundaryCue = BuildBoundaryCue(kit, t);
 
         return new InPlayHud
         {
@@ -67,7 +68,20 @@ internal static class InPlayPanelBuilder
             DistanceText = distance.Text,
             ProgressBar = distance.Bar,
             DistanceArrow = distance.Arrow,
+            BoundaryCue = boundaryCue,
         };
+    }
+
+    /// <summary>"BoundaryCue": a warning ribbon over the car's place on screen, hidden until the car meets the edge of the ground.</summary>
+    private static GameObject BuildBoundaryCue(HudKit kit, Transform parent)
+    {
+        var cue = kit.Panel(parent, "BoundaryCue", TextAnchor.MiddleCenter, new Vector2(0f, 150f), new Vector2(700f, 100f), HudStyle.Danger);
+        AddLabel(Stretched(cue.Transform, "Label"), "BACK TO THE ROUTE", HudStyle.LabelSize + 6f, HudStyle.TextColor);
+        var pulse = cue.AddComponent<LegacyAnimation>();
+        pulse.Clip = new AnimationClip("BoundaryCuePop", loop: false, HudClips.Scale(string.Empty, (0f, 0.6f), (0.15f, 1.1f), (0.25f, 1f)));
+        pulse.PlayAutomatically = true;
+        cue.SetActive(false);
+        return cue;
     }
 
     private static (GameObject Strip, Image[] Targets, LegacyAnimation Sparkle, Animator Animator) BuildProgressStrip(HudKit kit, Transform parent, Vector2 at)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zorv.Game.Chase;
 using Zorv.Game.Route;
+using Zorv.Game.World;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
@@ -153,6 +154,10 @@ public sealed partial class ZorvCar : Component
         }
 
         Transform.Translate(new Vector3(0f, 0f, speed * Time.DeltaTime));
+        if (controller is not null && controller.playArea.Exists() && controller.playArea.Hold(Transform, rotateSpeed * PlayArea.TurnShare, Time.DeltaTime) && IsPlayerObject)
+        {
+            controller.ShowBoundaryCue();
+        }
 
         if (health > 0f)
         {

@@ -88,7 +88,75 @@ public static class TerrainBuilder
             }
         }
 
+        AddSkirt(root, heights, samples, cell, half, palette, record.Seed);
         return new TerrainModel(root, collider, chunks, heights, samples, cell, playRadius, maxHeight);
+    }
+
+    /// <summary>How far the skirt reaches past the terrain's edge: past the far plane of every view from the play area.</summary>
+    public const float SkirtReach = 600f;
+
+    /// <summary>
+    /// Ground past the terrain's edge, drawn only: each side's edge samples carried straight out
+    /// by <see cref="SkirtReach"/> at their own heights and colours, and the corners filled at the
+    /// corner's height. Without it a wide window or a high camera near the edge looks past the
+    /// end of the ground into the sky's colour.
+    /// </summary>
+    private static void AddSkirt(GameObject root, float[] heights, int samples, float cell, float half, TerrainPalette palette, int seed)
+    {
+        var skirt = Child(root, "TerrainSkirt");
+        var material = new Material("Terrain");
+        var last = samples - 1;
+        var far = half + SkirtReach;
+
+        // Every piece is a two-row or two-column grid laid out as the chunks are (x across, z up), so it faces up.
+        Side("North", i => (i, last), (x, z) => [new(x, z), new(x, far)], rowsAlongZ: true);
+        Side("South", i => (i, 0), (x, z) => [new(x, -far), new(x, z)], rowsAlongZ: true);
+        Side("East", i => (last, i), (x, z) => [new(x, z), new(far, z)], rowsAlongZ: false);
+        Side("West", i => (0, i), (x, z) => [new(-far, z), new(x, z)], rowsAlongZ: false);
+        Corner("NorthEast", last, last, half, far, half, far);
+        Corner("NorthWest", 0, last, -far, -half, half, far);
+        Corner("SouthEast", last, 0, half, far, -far, -half);
+        Corner("SouthWest", 0, 0, -far, -half, -far, -half);
+
+        void Side(string name, Func<int, (int X, int Z)> sample, Func<float, float, Vector2[]> across, bool rowsAlongZ)
+        {
+            var positions = new Vector3[samples * 2];
+            var colors = new Color[positions.Length];
+            for (var i = 0; i < samples; i++)
+            {
+                var (sx, sz) = sample(i);
+                var h = heights[(sz * samples) + sx];
+                var color = palette.At(h, 0f, sx, sz, seed);
+                var ends = across((sx * cell) - half, (sz * cell) - half);
+                for (var k = 0; k < 2; k++)
+                {
+                    // Rows along z: row k holds all samples; rows along x: each row is one sample's two ends.
+                    var v = rowsAlongZ ? (k * samples) + i : (i * 2) + k;
+                    positions[v] = new Vector3(ends[k].X, h, ends[k].Y);
+                    colors[v] = color;
+                }
+            }
+
+            var indices = rowsAlongZ ? MeshBuilder.GridIndices(samples, 2) : MeshBuilder.GridIndices(2, samples);
+            AddPiece(name, positions, colors, indices);
+        }
+
+        void Corner(string name, int sx, int sz, float x0, float x1, float z0, float z1)
+        {
+            var h = heights[(sz * samples) + sx];
+            var color = palette.At(h, 0f, sx, sz, seed);
+            Vector3[] positions = [new(x0, h, z0), new(x1, h, z0), new(x0, h, z1), new(x1, h, z1)];
+            AddPiece(name, positions, [color, color, color, color], MeshBuilder.GridIndices(2, 2));
+        }
+
+        void AddPiece(string name, Vector3[] positions, Color[] colors, int[] indices)
+        {
+            var normals = new Vector3[positions.Length];
+            Array.Fill(normals, Vector3.UnitY);
+            var mesh = new Mesh("TerrainSkirt " + name);
+            mesh.SetData(positions, normals, colors, indices);
+            AddRenderer(Child(skirt, name), mesh, material).Static = true;
+        }
     }
 
     /// <summary>The ground height the record gives at (x, z) metres from the centre.</summary>
