@@ -104,7 +104,7 @@ internal sealed class DesktopServices : IDisposable
     public void Attach(Engine engine, Zorv.Platform.Timing.IClock? advertisingClock = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        _http = new SystemHttpClient(engine.Dispatcher);
+        _http = new SystemHttpClient(engine.Dispatcher, new HttpLimits { RedirectHosts = Platform.Settings.RedirectHosts });
         Platform.Http = _http;
         if (Platform.Settings.AnalyticsEnabled && _dataFolder is not null)
         {

@@ -17,19 +17,25 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Func<RecordedRequest, Reply> _handler;
 
-    public LoopbackHttpServer(Func<RecordedRequest, Reply> handler)
+    /// <param name="address">The loopback address to listen on; 127.0.0.1 by default (another, such
+    /// as 127.0.0.2, stands for another host).</param>
+    /// <param name="port">The port; a free one by default.</param>
+    public LoopbackHttpServer(Func<RecordedRequest, Reply> handler, IPAddress? address = null, int port = 0)
     {
         _handler = handler;
-        _listener = new TcpListener(IPAddress.Loopback, 0);
+        _listener = new TcpListener(address ?? IPAddress.Loopback, port);
         _listener.Start();
+        Host = (address ?? IPAddress.Loopback).ToString();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         _ = Task.Run(AcceptLoop);
     }
 
+    public string Host { get; }
+
     public int Port { get; }
 
     /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
-    public string BaseAddress => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string BaseAddress => $"http://{Host}:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public ConcurrentQueue<RecordedRequest> Requests { get; } = new();
 
@@ -154,6 +160,10 @@ public sealed class LoopbackHttpServer : IDisposable
             await WriteHead(stream, status, $"Content-Type: text/plain\r\nContent-Length: {body.Length}\r\n", token, reason).ConfigureAwait(false);
             await stream.WriteAsync(body, token).ConfigureAwait(false);
         });
+
+        /// <summary>A redirect (301, 302, 303, 307, 308) to <paramref name="location"/>, written as given.</summary>
+        public static Reply Redirect(int status, string location) => new((stream, token) =>
+            WriteHead(stream, status, $"Location: {location}\r\nContent-Length: 0\r\n", token, "Redirect"));
 
         /// <summary>Headers and a first piece of the body, then nothing more: the body never ends.</summary>
         public static Reply EndlessBody() => new(async (stream, token) =>

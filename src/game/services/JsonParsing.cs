@@ -208,7 +208,7 @@ public sealed class JsonParsing : Component
         yield return Wait.Until(() => request.IsDone);
         if (request.Error is { } error)
         {
-            Engine.Log.Info("WWW Error: " + error);
+            Engine.Log.Warning("WWW Error: " + error);
             yield break;
         }
 

@@ -16,4 +16,10 @@ public sealed record HttpLimits
 
     /// <summary>Largest width and height a picture's header may claim before it is decoded.</summary>
     public int MaxPictureSide { get; init; } = 4096;
+
+    /// <summary>
+    /// Hosts a redirect may lead to besides the first address's own (a portal that hands its
+    /// pictures to a content server, say); empty by default. A form is never sent to them again.
+    /// </summary>
+    public IReadOnlyList<string> RedirectHosts { get; init; } = [];
 }

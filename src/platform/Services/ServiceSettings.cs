@@ -16,6 +16,9 @@ public sealed record ServiceSettings
     /// <summary>The publisher's web host that serves "/privacy.html", e.g. "example.com".</summary>
     public string? PrivacyHost { get; init; }
 
+    /// <summary>Hosts besides the portal's own that the client may follow a redirect to; none by default.</summary>
+    public IReadOnlyList<string> RedirectHosts { get; init; } = [];
+
     /// <summary>Whether the host's advertising service runs at all (off: nothing is ever available).</summary>
     public bool AdvertisementsEnabled { get; init; } = true;
 

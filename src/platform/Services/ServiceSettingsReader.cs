@@ -10,9 +10,9 @@ namespace Zorv.Platform.Services;
 /// </summary>
 /// <remarks>
 /// Keys: "advertising_app_key" (text), "advertisements" (true/false), "analytics" (true/false),
-/// "portal_url" (text), "privacy_host" (text), "full_screen_pacing" (an object of
-/// "levels_before_first", "cards_per_period", "period_seconds" and "min_seconds_between", each a
-/// number of at least 0; a value left out keeps the one below it).
+/// "portal_url" (text), "privacy_host" (text), "redirect_hosts" (a list of host names),
+/// "full_screen_pacing" (an object of "levels_before_first", "cards_per_period", "period_seconds"
+/// and "min_seconds_between", each a number of at least 0; a value left out keeps the one below it).
 /// </remarks>
 public static class ServiceSettingsReader
 {
@@ -21,6 +21,7 @@ public static class ServiceSettingsReader
     public const string AnalyticsKey = "analytics";
     public const string PortalKey = "portal_url";
     public const string PrivacyHostKey = "privacy_host";
+    public const string RedirectHostsKey = "redirect_hosts";
     public const string PacingKey = "full_screen_pacing";
     public const string LevelsBeforeFirstKey = "levels_before_first";
     public const string CardsPerPeriodKey = "cards_per_period";
@@ -87,6 +88,7 @@ public static class ServiceSettingsReader
                 AnalyticsEnabled = Flag(root, AnalyticsKey, source, log) ?? settings.AnalyticsEnabled,
                 PortalBaseAddress = Text(root, PortalKey, source, log) ?? settings.PortalBaseAddress,
                 PrivacyHost = Text(root, PrivacyHostKey, source, log) ?? settings.PrivacyHost,
+                RedirectHosts = Hosts(root, RedirectHostsKey, source, log) ?? settings.RedirectHosts,
                 Pacing = Pacing(root, settings.Pacing, source, log),
             };
         }
@@ -106,6 +108,22 @@ public static class ServiceSettingsReader
         }
 
         return value.GetString();
+    }
+
+    private static string[]? Hosts(JsonElement root, string key, string source, Log log)
+    {
+        if (!root.TryGetProperty(key, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.Array || value.EnumerateArray().Any(h => h.ValueKind != JsonValueKind.String || Uri.CheckHostName(h.GetString()) == UriHostNameType.Unknown))
+        {
+            log.Warning($"Settings: \"{key}\" in {source} is not a list of host names; it is skipped.");
+            return null;
+        }
+
+        return [.. value.EnumerateArray().Select(h => h.GetString()!)];
     }
 
     private static bool? Flag(JsonElement root, string key, string source, Log log)

@@ -63,6 +63,24 @@ public sealed class ServiceSettingsReaderTests
     }
 
     [Theory]
+    [InlineData("""{ "redirect_hosts": ["cdn.example.org", "127.0.0.2"] }""", "cdn.example.org 127.0.0.2", false)]
+    [InlineData("""{ "redirect_hosts": [] }""", "", false)]
+    [InlineData("""{ "redirect_hosts": "cdn.example.org" }""", "", true)]
+    [InlineData("""{ "redirect_hosts": ["cdn.example.org", "a host/with a path"] }""", "", true)]
+    [InlineData("""{ "redirect_hosts": [7] }""", "", true)]
+    public void Redirect_hosts_are_a_list_of_host_names_or_skipped_whole(string json, string hosts, bool warned)
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+
+        var settings = ServiceSettingsReader.Lay(new ServiceSettings(), json, "settings.json", log);
+
+        Assert.Equal(hosts, string.Join(' ', settings.RedirectHosts));
+        Assert.Equal(warned, sink.Messages.Any());
+    }
+
+    [Theory]
     [InlineData("0a1b2c3d", true)]
     [InlineData("0A1B2C3D", false)]
     [InlineData("0a1b2c3", false)]
