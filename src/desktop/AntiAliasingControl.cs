@@ -54,19 +54,31 @@ internal sealed class AntiAliasingControl
         {
             // Only menu frames are tried: a chase begun before the choice is made draws plainly.
             _menuFrame = IsMenuFrame();
-            platform.AntiAliasing = _menuFrame ? _probe.Samples : 0;
+            platform.AntiAliasing = _menuFrame ? _probe.Mode : AntiAliasingModes.Off;
             _renderer.MeasureWork = _menuFrame && _probe.Measuring;
         }
         else if (platform.AntiAliasing != _applied)
         {
             _log.Info(_ownFramebuffer
                 ? $"Anti-aliasing {AntiAliasingSetting.Describe(platform.AntiAliasing)}."
-                : $"Anti-aliasing {AntiAliasingSetting.Describe(platform.AntiAliasing)} from the next start (this window library offers no framebuffer calls{(platform.AntiAliasing == 2 ? "; 2x is drawn as 4x" : string.Empty)}).");
+                : platform.AntiAliasing == AntiAliasingModes.Smoothing
+                    ? "Anti-aliasing smoothing (post-process) is not drawn here: this window library offers no framebuffer calls."
+                    : $"Anti-aliasing {AntiAliasingSetting.Describe(platform.AntiAliasing)} from the next start (this window library offers no framebuffer calls{(platform.AntiAliasing == 2 ? "; 2x is drawn as 4x" : string.Empty)}).");
         }
 
-        _applied = platform.AntiAliasing;
-        _renderer.Samples = _ownFramebuffer && AntiAliasingSetting.IsKnown(_applied) ? _applied : 0;
+        Apply(platform.AntiAliasing);
         _frameStart = _clock.Now;
+    }
+
+    /// <summary>Whether the first start's measurement still runs (it times frames and sets what they draw with).</summary>
+    public bool Measuring => _probe is not null;
+
+    private void Apply(int mode)
+    {
+        _applied = mode;
+        var known = _ownFramebuffer && AntiAliasingSetting.IsKnown(mode);
+        _renderer.Samples = known ? AntiAliasingModes.SamplesOf(mode) : 0;
+        _renderer.Smoothing = known && mode == AntiAliasingModes.Smoothing;
     }
 
     private bool IsMenuFrame()
@@ -100,10 +112,9 @@ internal sealed class AntiAliasingControl
 
         _probe = null;
         _renderer.MeasureWork = false;
-        _engine.Store.SetInt(AntiAliasingSetting.Key, result.Samples);
-        _engine.Platform.AntiAliasing = result.Samples;
-        _applied = result.Samples;
-        _renderer.Samples = result.Samples;
-        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Anti-aliasing chosen by measuring the menu's frames (the work of a frame, median): off {result.OffMs:0.0} ms, 2x {result.TwoMs:0.0} ms, 4x {result.FourMs:0.0} ms; a menu frame may take up to {AntiAliasingProbe.MenuRoomMs:0.0} ms for a chase to keep 60 frames a second, so {AntiAliasingSetting.Describe(result.Samples)}."));
+        _engine.Store.SetInt(AntiAliasingSetting.Key, result.Mode);
+        _engine.Platform.AntiAliasing = result.Mode;
+        Apply(result.Mode);
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"Anti-aliasing chosen by measuring the menu's frames (the work of a frame, median): off {result.OffMs:0.0} ms, smoothing {result.SmoothMs:0.0} ms, 2x {result.TwoMs:0.0} ms, 4x {result.FourMs:0.0} ms; a menu frame may take up to {AntiAliasingProbe.MenuRoomMs:0.0} ms for a chase to keep 60 frames a second, so {AntiAliasingSetting.Describe(result.Mode)}."));
     }
 }

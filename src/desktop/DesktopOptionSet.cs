@@ -16,7 +16,8 @@ internal sealed class DesktopOptionSet
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Open the window filling the screen (else as it was last left)." };
     private readonly Option<int?> _width = new("--width") { Description = "Window width in pixels (default 1280, or as last left).", HelpName = "N" };
     private readonly Option<int?> _height = new("--height") { Description = "Window height in pixels (default 720, or as last left).", HelpName = "N" };
-    private readonly Option<int?> _antiAliasing = new("--aa") { Description = "Anti-aliasing for this run: 0 (off), 2 or 4, over the stored setting.", HelpName = "N" };
+    private readonly Option<int?> _antiAliasing = new("--aa") { Description = "Anti-aliasing for this run: 0 (off), 1 (smoothing after drawing), 2 or 4 (samples), over the stored setting.", HelpName = "N" };
+    private readonly Option<int?> _renderScale = new("--render-scale") { Description = "The world's resolution for this run: 50 to 100 (percent of the window's) or auto (lowered while frames run long), over the stored setting.", HelpName = "N" };
     private readonly Option<int?> _level = new("--level") { Description = "Play this level (0 to 47): selects it and starts its area's chase.", HelpName = "N" };
     private readonly Option<bool> _offline = new("--offline") { Description = "The game sees no network (no revive offer, no advertisements, no banner feed)." };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for the saved game and the log (default: the user's data folder).", HelpName = "DIR" };
@@ -39,7 +40,7 @@ internal sealed class DesktopOptionSet
 
     public DesktopOptionSet()
     {
-        Player = [_fullscreen, _width, _height, _antiAliasing, _level, _offline, _dataDir, _installEntry, _uninstallEntry];
+        Player = [_fullscreen, _width, _height, _antiAliasing, _renderScale, _level, _offline, _dataDir, _installEntry, _uninstallEntry];
         Developer = [_headless, _autoplay, _seed, _frames, _screenshot, _scene, _touch, _portal, _menuTab, _menuFocus, _uiTest, _crashTest];
         AddValueChecks();
     }
@@ -51,7 +52,7 @@ internal sealed class DesktopOptionSet
     public IReadOnlyList<Option> Developer { get; }
 
     /// <summary>The options that take a value, for the check of one left without it.</summary>
-    public IEnumerable<Option> ValueOptions => [_dataDir, _seed, _frames, _screenshot, _scene, _level, _width, _height, _antiAliasing, _portal, _menuTab, _menuFocus, _crashTest];
+    public IEnumerable<Option> ValueOptions => [_dataDir, _seed, _frames, _screenshot, _scene, _level, _width, _height, _antiAliasing, _renderScale, _portal, _menuTab, _menuFocus, _crashTest];
 
     /// <summary>The root command holding every option, with the checks that concern several of them.</summary>
     public RootCommand CreateRoot()
@@ -92,6 +93,7 @@ internal sealed class DesktopOptionSet
         Width = parsed.GetValue(_width),
         Height = parsed.GetValue(_height),
         AntiAliasing = parsed.GetValue(_antiAliasing),
+        RenderScale = parsed.GetValue(_renderScale),
         Offline = parsed.GetValue(_offline),
         Portal = parsed.GetValue(_portal),
         CrashTest = parsed.GetValue(_crashTest),
@@ -117,9 +119,12 @@ internal sealed class DesktopOptionSet
                 return n;
             }
 
-            r.AddError("--aa takes 0 (off), 2 or 4.");
+            r.AddError("--aa takes 0 (off), 1 (smoothing), 2 or 4.");
             return null;
         };
+        _renderScale.CustomParser = r => r.Tokens.Count == 1 && r.Tokens[0].Value == "auto"
+            ? Zorv.Platform.Drawing.RenderScales.Automatic
+            : WholeNumber(r, "--render-scale", minimum: Zorv.Platform.Drawing.RenderScales.Lowest, maximum: Zorv.Platform.Drawing.RenderScales.Full);
         _crashTest.AcceptOnlyFromAmong(CrashTestTrigger.Kinds);
         _menuTab.Validators.Add(r =>
         {

@@ -61,6 +61,9 @@ internal sealed record DesktopOptions
 
     public int? Height { get; init; }
 
-    /// <summary>Anti-aliasing samples for this run (0, 2 or 4) over the stored setting; null uses the setting.</summary>
+    /// <summary>Anti-aliasing for this run (0 off, 1 smoothing, 2 or 4 samples) over the stored setting; null uses the setting.</summary>
     public int? AntiAliasing { get; init; }
+
+    /// <summary>The world's render scale for this run (50 to 100 percent, or 0 for automatic) over the stored setting; null uses the setting.</summary>
+    public int? RenderScale { get; init; }
 }

@@ -72,6 +72,7 @@ internal sealed class DesktopSession : IDisposable
     {
         Services.Platform.Fullscreen = Options.Fullscreen || Storage.Store.GetInt(PersistentKeys.WindowFullscreen) == 1;
         Services.Platform.AntiAliasing = Options.AntiAliasing ?? AntiAliasingSetting.Read(Storage.Store) ?? 0;
+        Services.Platform.RenderScale = Options.RenderScale ?? RenderScaleSetting.Read(Storage.Store);
         var engine = new Engine(new EngineOptions
         {
             Clock = clock,

@@ -32,6 +32,9 @@ internal sealed class FrameStats
 
     public int Frames => _frames;
 
+    /// <summary>Whether the frames from now on are measured (the warm-up is over).</summary>
+    public bool PastWarmUp => _frames > WarmUpFrames;
+
     /// <param name="count">False for a frame that did extra work (writing a screenshot): it is not timed.</param>
     public void EndFrame(bool count = true)
     {

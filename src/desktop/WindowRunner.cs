@@ -31,7 +31,7 @@ internal static class WindowRunner
         // hint is left, which the window takes when it opens.
         var ownFramebuffer = GlEntryPoints.Exported();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (!ownFramebuffer && samples > 0)
+        if (!ownFramebuffer && AntiAliasingModes.SamplesOf(samples) > 0)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -80,7 +80,8 @@ internal static class WindowRunner
             using var crashWatch = CrashReporter.Watch(engine);
             CrashTestTrigger.Arm(engine, session.Options.CrashTest);
             var antiAliasing = new AntiAliasingControl(session.Log, engine, renderer, realTime, ownFramebuffer, firstStart && ownFramebuffer ? new AntiAliasingProbe() : null);
-            return Loop(session, engine, clock, input, renderer, antiAliasing, realTime);
+            var renderScale = new RenderScaleControl(session.Log, engine, renderer, realTime, antiAliasing);
+            return Loop(session, engine, clock, input, renderer, antiAliasing, renderScale, realTime);
         }
         finally
         {
@@ -102,15 +103,15 @@ internal static class WindowRunner
             // Only the window's hint is left: 4x or nothing, fixed while the window is open.
             return hinted
                 ? $"Anti-aliasing 4x through the window{(samples == 2 ? " (2x asked: this window library offers no framebuffer calls, so 2x is drawn as 4x)" : string.Empty)}; a change shows from the next start."
-                : "Anti-aliasing off (this window library offers no framebuffer calls: a setting shows from the next start, and 2x as 4x).";
+                : "Anti-aliasing off (this window library offers no framebuffer calls: a setting shows from the next start, 2x as 4x, and smoothing never).";
         }
 
         return firstStart
-            ? "Anti-aliasing off (no setting yet: this start tries off, 2x and 4x on its menu frames to choose one)."
+            ? "Anti-aliasing off (no setting yet: this start tries off, smoothing, 2x and 4x on its menu frames to choose one)."
             : $"Anti-aliasing {AntiAliasingSetting.Describe(samples)}.";
     }
 
-    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FrameRenderer renderer, AntiAliasingControl antiAliasing, StopwatchClock wallClock)
+    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FrameRenderer renderer, AntiAliasingControl antiAliasing, RenderScaleControl renderScale, StopwatchClock wallClock)
     {
         var stats = new FrameStats();
         var watch = session.Options.Autoplay ? new DemoWatch(session.Log, session.Services) : null;
@@ -172,6 +173,7 @@ internal static class WindowRunner
             }
 
             antiAliasing.BeforeFrame();
+            renderScale.BeforeFrame();
             engine.RunFrame(renderer.Draw);
             director.AfterFrame();
             if (session.Options.Autoplay && outcomes.AfterFrame(engine, engine.Time.UnscaledDeltaTime) is { } line)
@@ -182,6 +184,7 @@ internal static class WindowRunner
             watch?.AfterFrame(engine, wallClock.Now);
             stats.EndFrame(count: !capture);
             antiAliasing.AfterFrame();
+            renderScale.AfterFrame(counts: !capture, measured: stats.PastWarmUp);
             if (session.ReachedFrameLimit(stats.Frames))
             {
                 break;
@@ -193,7 +196,7 @@ internal static class WindowRunner
         // The windowed size is kept for the next start; the mode was stored when it changed.
         engine.Store.SetInt(PersistentKeys.WindowWidth, windowed.Item1);
         engine.Store.SetInt(PersistentKeys.WindowHeight, windowed.Item2);
-        session.Log.Info($"{stats.Summary()} Last frame: {renderer.DrawCalls} draw calls, {renderer.BatchedVertices} batched vertices, {renderer.InterfaceCommands} interface commands.");
+        session.Log.Info($"{stats.Summary()} Last frame: {renderer.DrawCalls} draw calls, {renderer.BatchedVertices} batched vertices, {renderer.InterfaceCommands} interface commands. {renderScale.Summary()}".TrimEnd());
         return session.Services.Quit.ExitCode is not 0 and var code ? code : renderer.ScreenshotSucceeded ? ExitCodes.Success : ExitCodes.NoWindow;
     }
 

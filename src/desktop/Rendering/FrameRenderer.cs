@@ -11,10 +11,11 @@ namespace Zorv.Desktop.Rendering;
 /// and, when asked, the finished picture saved as a PNG before it is shown.
 /// </summary>
 /// <remarks>
-/// With anti-aliasing on, the world is drawn into a multisampled framebuffer and resolved into
-/// the window; the interface is then drawn straight into the window, the same at every setting:
-/// multisampled, the rounded corners Raylib builds from separate pieces showed faint seams
-/// inside them, and the interface's fill would cost the samples too.
+/// With multisampling, edge smoothing or a render scale below full size the world is drawn into
+/// buffers of its own and brought into the window by <see cref="WorldTarget"/>; the interface is
+/// then drawn straight into the window, the same at every setting: multisampled, the rounded
+/// corners Raylib builds from separate pieces showed faint seams inside them, the interface's
+/// fill would cost the samples too, and smoothed or scaled its text would blur.
 /// </remarks>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -23,7 +24,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer _scene;
     private readonly InterfaceRenderer _interface;
     private readonly UiDrawList _interfaceList = new();
-    private readonly MultisampleTarget _multisample;
+    private readonly WorldTarget _world;
     private readonly IClock? _workClock;
 
     /// <param name="workClock">The real clock a measured frame's end of work is read from.</param>
@@ -32,7 +33,7 @@ internal sealed class FrameRenderer : IDisposable
         _engine = engine;
         _log = log;
         _workClock = workClock;
-        _multisample = new MultisampleTarget(log);
+        _world = new WorldTarget(log);
         _scene = new SceneRenderer();
         _interface = new InterfaceRenderer(fontFolder, log.Warning);
         Draw = DrawFrame;
@@ -57,7 +58,16 @@ internal sealed class FrameRenderer : IDisposable
     public int Samples { get; set; }
 
     /// <summary>The samples the driver really gave the last frame's framebuffer (0 when drawn straight into the window).</summary>
-    public int SamplesGiven => _multisample.Samples;
+    public int SamplesGiven => _world.SamplesGiven;
+
+    /// <summary>Whether the world is smoothed by the post-process pass (with no samples); from the next frame.</summary>
+    public bool Smoothing { get; set; }
+
+    /// <summary>The share of the window's width and height the world is drawn at (0.5 to 1), stretched to the window; from the next frame.</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>The size the last frame's world was drawn at.</summary>
+    public (int Width, int Height) WorldSize => (_world.Width, _world.Height);
 
     /// <summary>
     /// Set to wait for the picture to be finished at the end of each frame's drawing (before the
@@ -77,7 +87,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        _multisample.Dispose();
+        _world.Dispose();
         _scene.Dispose();
         _interface.Dispose();
     }
@@ -90,10 +100,10 @@ internal sealed class FrameRenderer : IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
-        _multisample.Begin(width, height, Samples);
+        _world.Begin(width, height, Samples, Smoothing, RenderScale);
         ScreenClear.Clear(ToRaylib(SceneRenderer.ClearColorOf(_engine)));
-        _scene.Draw(_engine, width, height);
-        _multisample.Resolve();
+        _scene.Draw(_engine, _world.Width, _world.Height);
+        _world.Finish();
         _interfaceList.Clear();
         FillInterface?.Invoke(_interfaceList);
         _interface.DrawInterface(_interfaceList);

@@ -30,6 +30,13 @@ internal static unsafe class GlEntryPoints
     public const uint RenderbufferSamples = 0x8CAB;
     public const uint FramebufferComplete = 0x8CD5;
     public const uint Nearest = 0x2600;
+    public const int Linear = 0x2601;
+    public const uint LinearFilter = 0x2601;
+    public const int TextureMagFilter = 0x2800;
+    public const int TextureMinFilter = 0x2801;
+    public const int TextureWrapS = 0x2802;
+    public const int TextureWrapT = 0x2803;
+    public const int ClampToEdge = 0x812F;
     public const uint MaxSamples = 0x8D57;
 
     private static readonly string[] Names =

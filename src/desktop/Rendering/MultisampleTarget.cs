@@ -72,8 +72,11 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         return true;
     }
 
-    /// <summary>Resolves the samples into the window's back buffer and binds the window again.</summary>
-    public void Resolve()
+    /// <summary>
+    /// Resolves the samples into the window's back buffer, or into <paramref name="into"/> (a
+    /// single-sample framebuffer of this size and colour format), and binds the window again.
+    /// </summary>
+    public void Resolve(uint into = 0)
     {
         if (!_bound)
         {
@@ -82,6 +85,13 @@ internal sealed unsafe class MultisampleTarget : IDisposable
 
         _bound = false;
         Rlgl.DrawRenderBatchActive();
+        if (into != 0)
+        {
+            Blit(_framebuffer, into);
+            GlEntryPoints.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
+            return;
+        }
+
         if (!_checked)
         {
             _checked = true;

@@ -11,8 +11,11 @@ public static class PersistentKeys
     /// <summary>Prefix of the best stars (int 1 to 3, 0 when absent) earned on a level, followed by its global number.</summary>
     public const string LevelStarsPrefix = "LevelStars";
 
-    /// <summary>int, absent until the first start has measured its frames or the player chose: the window's anti-aliasing samples, 0 (off), 2 or 4.</summary>
+    /// <summary>int, absent until the first start has measured its frames or the player chose: the window's anti-aliasing, 0 (off), 1 (the post-process smoothing), or the samples 2 or 4.</summary>
     public const string AntiAliasing = "AntiAliasing";
+
+    /// <summary>int, 0 (automatic) when absent: the share of the window's width and height the world is drawn at, 50 to 100 percent.</summary>
+    public const string RenderScale = "RenderScale";
 
     /// <summary>int, 0 when absent: the player's cash balance.</summary>
     public const string TotalCash = "TotalCash";

@@ -1,8 +1,8 @@
 namespace Zorv.Platform.Drawing;
 
 /// <summary>
-/// The first start's measurement: draws the menu off, at 2x and at 4x in turn and times each
-/// frame's own work, then says once which setting those frames leave room for.
+/// The first start's measurement: draws the menu off, smoothed after drawing, at 2x and at 4x in
+/// turn and times each frame's own work, then says once which setting those frames leave room for.
 /// </summary>
 /// <remarks>
 /// Frames that load a scene, or show anything but the menu, count for nothing and begin the
@@ -28,22 +28,23 @@ public sealed class AntiAliasingProbe
 
     public const int MeasuredFrames = 45;
 
-    private static readonly int[] Trials = [0, 2, 4];
+    /// <summary>The settings tried, cheapest first; each costs at least what the one before it does.</summary>
+    private static readonly int[] Trials = [AntiAliasingModes.Off, AntiAliasingModes.Smoothing, AntiAliasingModes.TwoSamples, AntiAliasingModes.FourSamples];
 
     private readonly double[] _work = new double[MeasuredFrames];
-    private readonly double[] _medians = new double[3];
+    private readonly double[] _medians = new double[4];
     private int _trial;
     private int _frame;
 
-    /// <summary>The samples to draw the next frame with.</summary>
-    public int Samples => Trials[_trial];
+    /// <summary>The setting (<see cref="AntiAliasingModes"/>) to draw the next frame with.</summary>
+    public int Mode => Trials[_trial];
 
     /// <summary>Whether the next frame's work is timed (the renderer then waits for the finished picture).</summary>
     public bool Measuring => _frame >= SettleFrames;
 
     /// <summary>
-    /// Takes a frame just drawn with <see cref="Samples"/>: whether it was a menu frame, and its
-    /// work in milliseconds when it was <see cref="Measuring"/>. Gives the result once all three
+    /// Takes a frame just drawn with <see cref="Mode"/>: whether it was a menu frame, and its
+    /// work in milliseconds when it was <see cref="Measuring"/>. Gives the result once all four
     /// are measured, null before.
     /// </summary>
     public AntiAliasingMeasurement? EndFrame(bool menuFrame, double workMs)
@@ -74,24 +75,28 @@ public sealed class AntiAliasingProbe
             return null;
         }
 
-        var chosen = Choose(_medians[0], _medians[1], _medians[2]);
+        var chosen = Choose(_medians[0], _medians[1], _medians[2], _medians[3]);
         _trial = Array.IndexOf(Trials, chosen);
-        return new AntiAliasingMeasurement(_medians[0], _medians[1], _medians[2], chosen);
+        return new AntiAliasingMeasurement(_medians[0], _medians[1], _medians[2], _medians[3], chosen);
     }
 
     /// <summary>
-    /// The setting three measured menu frames lead to (the typical work of a frame off, at 2x
-    /// and at 4x, ms): the highest that fits, and never one above a setting that does not, so
-    /// a noisy 4x that happened to measure under a slow 2x does not win.
+    /// The setting four measured menu frames lead to (the typical work of a frame off, smoothed,
+    /// at 2x and at 4x, ms): the highest that fits, and never one above a setting that does not,
+    /// so a noisy 4x that happened to measure under a slow 2x does not win. Multisampling ranks
+    /// above the smoothing: it also rounds edges finer than a pixel, which a pass over finished
+    /// pixels cannot see.
     /// </summary>
-    public static int Choose(double offMs, double twoMs, double fourMs)
+    public static int Choose(double offMs, double smoothMs, double twoMs, double fourMs)
     {
-        if (!Fits(offMs) || !Fits(twoMs))
+        ReadOnlySpan<double> work = [offMs, smoothMs, twoMs, fourMs];
+        var chosen = AntiAliasingModes.Off;
+        for (var i = 1; i < work.Length && Fits(work[i - 1]) && Fits(work[i]); i++)
         {
-            return 0;
+            chosen = Trials[i];
         }
 
-        return Fits(fourMs) ? 4 : 2;
+        return chosen;
     }
 
     private static bool Fits(double ms) => double.IsFinite(ms) && ms > 0 && ms <= MenuRoomMs;

@@ -42,10 +42,17 @@ public sealed class PlatformServices
     public bool Fullscreen { get; set; }
 
     /// <summary>
-    /// The window's anti-aliasing samples (0 off, 2 or 4); the game sets it, the desktop applies
-    /// it from the next frame and, while it still measures a first choice, shows what it tries.
+    /// The window's anti-aliasing (<see cref="Drawing.AntiAliasingModes"/>: 0 off, 1 the
+    /// post-process smoothing, 2 or 4 samples); the game sets it, the desktop applies it from the
+    /// next frame and, while it still measures a first choice, shows what it tries.
     /// </summary>
     public int AntiAliasing { get; set; }
+
+    /// <summary>
+    /// The world's render scale (<see cref="Drawing.RenderScales"/>: a percentage from 50 to 100,
+    /// or 0 for automatic); the game sets it, the desktop applies it from the next frame.
+    /// </summary>
+    public int RenderScale { get; set; }
 
     /// <summary>Whether the device reports any network reachability (mobile data or local network).</summary>
     public bool IsNetworkReachable() => Reachability.Current != NetworkReachability.NotReachable;
