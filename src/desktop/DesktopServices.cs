@@ -44,6 +44,7 @@ internal sealed class DesktopServices : IDisposable
         {
             IsMobilePlatform = options.Touch,
             Settings = settings,
+            SettingsFile = dataFolder is null ? new RecordedServiceSettingsFile() : new ServiceSettingsFile(Path.Combine(dataFolder, SettingsFileName), log),
             Reachability = reachability,
             Advertising = _ads,
             Review = _review,

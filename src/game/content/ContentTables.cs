@@ -47,6 +47,12 @@ public sealed class ContentTables
     /// <summary>The free-ride kit shop's entries, from content/shop.json.</summary>
     public IReadOnlyList<ShopEntryRecord> Shop { get; }
 
+    /// <summary>The in-game privacy page's text, from content/privacy.txt (shown when no privacy host is set).</summary>
+    public string PrivacyText { get; init; } = MissingPrivacyText;
+
+    /// <summary>What the privacy page says when the content has no text for it.</summary>
+    public const string MissingPrivacyText = "This build holds no privacy policy text (content/privacy.txt is missing). The game keeps its progress, settings and log in its data folder on this computer.";
+
     /// <summary>The vehicle table's row of that name, or null.</summary>
     public VehicleRecord? VehicleNamed(string? name)
     {
@@ -135,7 +141,38 @@ public sealed class ContentTables
             ContentRules.CheckShop(shop, shopFile, vehicles);
         }
 
-        return new ContentTables(vehicles, characters, areas, themes, shop);
+        return new ContentTables(vehicles, characters, areas, themes, shop) { PrivacyText = ReadPrivacyText(Path.Combine(folder, PrivacyFile)) };
+    }
+
+    /// <summary>The privacy page's text beside the tables; optional.</summary>
+    public const string PrivacyFile = "privacy.txt";
+
+    /// <summary>Largest privacy text read: the page shows a few paragraphs.</summary>
+    public const int MaxPrivacyBytes = 16 * 1024;
+
+    private static string ReadPrivacyText(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return MissingPrivacyText;
+            }
+
+            if (info.Length > MaxPrivacyBytes)
+            {
+                throw new ContentException(path, "(file)", $"the text is longer than {MaxPrivacyBytes} bytes");
+            }
+
+            // Line ends as the file has them; the page breaks its own lines.
+            var text = File.ReadAllText(path).Replace("\r\n", "\n", StringComparison.Ordinal).Trim();
+            return text.Length == 0 ? MissingPrivacyText : text;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, "(file)", $"the file cannot be read ({e.Message})", e);
+        }
     }
 
     public static ContentTables LoadDefault() => Load(DefaultFolder());

@@ -58,6 +58,9 @@ public sealed class MainMenuScript : Component
 
     public GameObject? settingsPanel;
 
+    /// <summary>The game's own privacy page (may be unset: then a missing host opens nothing).</summary>
+    public GameObject? privacyPanel;
+
     public GameObject? loadingPanel;
 
     public GameObject? addCashPanel;
@@ -271,8 +274,17 @@ public sealed class MainMenuScript : Component
         }
     }
 
-    /// <summary>Opens the publisher's privacy page (its host is a setting) in the system's browser.</summary>
-    public void PrivacyButtonListener() => PrivacyPage.Open(Engine);
+    /// <summary>
+    /// Opens the publisher's privacy page (its host is a setting) in the system's browser; with no
+    /// usable host, or no browser to open it, the game's own page with the content's text.
+    /// </summary>
+    public void PrivacyButtonListener()
+    {
+        if (!PrivacyPage.Open(Engine))
+        {
+            privacyPanel?.SetActive(true);
+        }
+    }
 
     internal static void ResetStatics()
     {

@@ -27,6 +27,14 @@ internal sealed class MenuHud
 
     public required Button PrivacyButton { get; init; }
 
+    /// <summary>"PrivacyCanvas": the in-game privacy page, shown when no privacy host can be opened.</summary>
+    public required GameObject PrivacyPage { get; init; }
+
+    public required Button PrivacyCloseButton { get; init; }
+
+    /// <summary>The settings panel's "ADS" switch.</summary>
+    public required Zorv.Game.Audio.AudioSwitchHud AdsSwitch { get; init; }
+
     public required GameObject AddCashPanel { get; init; }
 
     public required GameObject LoadingPanel { get; init; }

@@ -67,6 +67,9 @@ internal static class MenuHudBuilder
         scene.Add(addCashRoot);
         var settingsHud = BuildSettings(kit);
         scene.Add(settingsHud.Root);
+        var privacyPage = BuildPrivacyPage(kit);
+        privacyPage.Body.Value = content.PrivacyText;
+        scene.Add(privacyPage.Root);
         var (ringCanvas, ring) = BuildFocusRing(kit);
         scene.Add(ringCanvas.GameObject);
         var loading = BuildLoading(kit);
@@ -84,6 +87,9 @@ internal static class MenuHudBuilder
             SettingsPanel = settingsHud.Root,
             SettingsCloseButton = settingsHud.Close,
             PrivacyButton = settingsHud.Privacy,
+            PrivacyPage = privacyPage.Root,
+            PrivacyCloseButton = privacyPage.Close,
+            AdsSwitch = settingsHud.Ads,
             AddCashPanel = addCashRoot,
             LoadingPanel = loading.Root,
             Cars = cars,
@@ -339,21 +345,35 @@ internal static class MenuHudBuilder
         return (root.GetComponent<Canvas>()!, edges);
     }
 
-    private sealed record SettingsHud(GameObject Root, Button Close, Button Privacy, Button Fullscreen, GameObject FullscreenOn, GameObject FullscreenOff, AudioSwitchHud Music, AudioSwitchHud Sound);
+    private sealed record SettingsHud(GameObject Root, Button Close, Button Privacy, Button Fullscreen, GameObject FullscreenOn, GameObject FullscreenOff, AudioSwitchHud Music, AudioSwitchHud Sound, AudioSwitchHud Ads);
 
     private static SettingsHud BuildSettings(HudKit kit)
     {
         var root = CanvasRoot("SettingsCanvas", SettingsOrder, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 910f));
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 1010f));
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(640f, 100f), "SETTINGS", HudStyle.TitleSize, HudStyle.Accent);
-        var music = PausePanelBuilder.BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 160f);
-        var sound = PausePanelBuilder.BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 276f);
-        var fullscreen = PausePanelBuilder.BuildAudioSwitch(kit, p, "FullscreenSwitch", FullscreenSwitch.Label, 392f);
-        PausePanelBuilder.BuildAntiAliasingChoice(kit, p, 508f);
-        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(0f, 630f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Info, null, "PRIVACY POLICY");
-        var close = kit.Button(p, "CloseButton", TextAnchor.UpperCenter, new Vector2(0f, 760f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
-        return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, sound);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 24f), new Vector2(640f, 100f), "SETTINGS", HudStyle.TitleSize, HudStyle.Accent);
+        var music = PausePanelBuilder.BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 140f);
+        var sound = PausePanelBuilder.BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 250f);
+        var fullscreen = PausePanelBuilder.BuildAudioSwitch(kit, p, "FullscreenSwitch", FullscreenSwitch.Label, 360f);
+        var ads = PausePanelBuilder.BuildAudioSwitch(kit, p, "AdsSwitch", AdvertisementsSwitch.OnLabel, 470f);
+        PausePanelBuilder.BuildAntiAliasingChoice(kit, p, 580f);
+        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(0f, 696f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Info, null, "PRIVACY POLICY");
+        var close = kit.Button(p, "CloseButton", TextAnchor.UpperCenter, new Vector2(0f, 836f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
+        return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, sound, ads);
+    }
+
+    /// <summary>"PrivacyCanvas": the privacy policy as a page of the game, over the settings, for a build with no privacy host.</summary>
+    private static (GameObject Root, Text Body, Button Close) BuildPrivacyPage(HudKit kit)
+    {
+        var root = CanvasRoot("PrivacyCanvas", SettingsOrder + 5, active: false);
+        Overlay(root.Transform, HudStyle.Overlay);
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(1560f, 940f));
+        var p = panel.Transform;
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 24f), new Vector2(1400f, 100f), "PRIVACY POLICY", HudStyle.TitleSize, HudStyle.Accent);
+        var body = Label(p, "Body", TextAnchor.UpperCenter, new Vector2(0f, 150f), new Vector2(1400f, 600f), string.Empty, HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.UpperLeft);
+        var close = kit.Button(p, "CloseButton", TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
+        return (root, body, close);
     }
 }

@@ -93,7 +93,12 @@ public sealed class MenuKeyboard : Component
 
     private void StepBack(MainMenuScript menu)
     {
-        if (menu.settingsPanel is { ActiveSelf: true } settings)
+        // The privacy page lies over the settings: Escape closes the top one first.
+        if (menu.privacyPanel is { ActiveSelf: true } privacy)
+        {
+            privacy.SetActive(false);
+        }
+        else if (menu.settingsPanel is { ActiveSelf: true } settings)
         {
             settings.SetActive(false);
         }
@@ -168,7 +173,8 @@ public sealed class MenuKeyboard : Component
 
     /// <summary>An open panel keeps the focus inside itself; otherwise every button on screen counts.</summary>
     private static Transform? Scope(MainMenuScript menu) =>
-        menu.settingsPanel is { ActiveSelf: true } settings ? settings.Transform
+        menu.privacyPanel is { ActiveSelf: true } privacy ? privacy.Transform
+        : menu.settingsPanel is { ActiveSelf: true } settings ? settings.Transform
         : menu.addCashPanel is { ActiveSelf: true } offer ? offer.Transform
         : null;
 

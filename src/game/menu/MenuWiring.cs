@@ -54,6 +54,13 @@ internal static class MenuWiring
         fullscreen.offBtn = hud.FullscreenOff;
         fullscreen.label = hud.FullscreenSwitch.Transform.Find(ChildPaths.SwitchLabel)?.GameObject.GetComponent<Text>();
         hud.FullscreenSwitch.OnClick.AddListener(fullscreen.Toggle);
+        var ads = hud.AdsSwitch.Root.AddComponent<AdvertisementsSwitch>();
+        ads.onBtn = hud.AdsSwitch.OnBtn;
+        ads.offBtn = hud.AdsSwitch.OffBtn;
+        ads.label = hud.AdsSwitch.Label;
+        hud.AdsSwitch.Button.OnClick.AddListener(ads.Toggle);
+        menu.privacyPanel = hud.PrivacyPage;
+        hud.PrivacyCloseButton.OnClick.AddListener(() => menu.privacyPanel?.SetActive(false));
 
         var keyboard = menu.GameObject.AddComponent<MenuKeyboard>();
         keyboard.ringCanvas = hud.RingCanvas;

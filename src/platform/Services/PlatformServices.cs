@@ -38,6 +38,9 @@ public sealed class PlatformServices
 
     public ServiceSettings Settings { get; set; } = new();
 
+    /// <summary>Where a change of <see cref="Settings"/> made in the game is kept for the next start.</summary>
+    public IServiceSettingsFile SettingsFile { get; set; } = new RecordedServiceSettingsFile();
+
     /// <summary>Whether the game window fills the screen; the game sets it, the desktop applies it.</summary>
     public bool Fullscreen { get; set; }
 
