@@ -88,12 +88,13 @@ internal static class CrashReporter
         var marker = Path.Combine(_folder, MarkerFileName);
         try
         {
-            if (!File.Exists(marker))
+            // Only a small regular file: anything else under the marker's name is no report of ours.
+            var report = Zorv.Platform.Storage.DataFile.TryReadText(marker, 4096, out _)?.Trim();
+            if (report is null)
             {
                 return;
             }
 
-            var report = File.ReadAllText(marker).Trim();
             File.Delete(marker);
             if (report.Length > 0 && File.Exists(report))
             {

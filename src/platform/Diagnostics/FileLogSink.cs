@@ -43,7 +43,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            if (_rotate && File.Exists(_path) && new FileInfo(_path).Length >= MaxBytes)
+            if (_rotate && File.Exists(_path) && Storage.DataFile.NotRegular(_path) is null && new FileInfo(_path).Length >= MaxBytes)
             {
                 MoveToOlder();
             }
@@ -89,8 +89,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose() => CloseQuietly();
 
+    // Only a regular file: a pipe under the log's name would hold the game before its window opens.
     private static FileStream OpenForAppend(string path) =>
-        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        Storage.DataFile.TryOpenAppend(path, out var problem) ?? throw new IOException($"{path} cannot be opened: {problem}");
 
     private static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException;

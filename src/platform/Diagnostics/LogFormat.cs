@@ -2,7 +2,12 @@ using System.Globalization;
 
 namespace Zorv.Platform.Diagnostics;
 
-/// <summary>The one text form of a log line used by the console and the log file.</summary>
+/// <summary>
+/// The one text form of a log line used by the console and the log file: one entry, one line. A
+/// message or an exception that spans several lines (a stack trace, an error text from a library)
+/// has its line breaks written as " | ", so a reader or a tool that takes the file line by line
+/// never mistakes the rest for entries of their own.
+/// </summary>
 public static class LogFormat
 {
     public static string Line(in LogEntry entry)
@@ -18,7 +23,19 @@ public static class LogFormat
             _ => "INFO ",
         };
         return entry.Exception is null
-            ? $"{stamp} {level} {entry.Message}"
-            : $"{stamp} {level} {entry.Message}{Environment.NewLine}{entry.Exception}";
+            ? $"{stamp} {level} {OneLine(entry.Message)}"
+            : $"{stamp} {level} {OneLine(entry.Message)} | {OneLine(entry.Exception.ToString())}";
+    }
+
+    /// <summary>The text with each line break (and the spaces around it) written as " | ".</summary>
+    public static string OneLine(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.AsSpan().IndexOfAny('\r', '\n') < 0)
+        {
+            return text;
+        }
+
+        return string.Join(" | ", text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Zorv.Platform.Core;
 using Zorv.Platform.Diagnostics;
+using Zorv.Platform.Storage;
 
 namespace Zorv.Platform.Services;
 
@@ -88,7 +89,8 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
 
         try
         {
-            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // Opened only as a regular file: a pipe under the name would hold the game until read.
+            using var file = DataFile.TryOpenAppend(_path, out var problem) ?? throw new IOException(problem);
             buffer.WriteTo(file);
             file.WriteByte((byte)'\n');
         }

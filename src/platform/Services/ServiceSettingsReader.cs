@@ -35,26 +35,21 @@ public static class ServiceSettingsReader
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(log);
-        if (!File.Exists(path))
-        {
-            return settings;
-        }
 
-        try
+        // Read only as a regular file of at most MaxFileBytes, without blocking: a settings file
+        // linked to a device or made a pipe is skipped with one line, not read for ever.
+        var json = Storage.DataFile.TryReadText(path, MaxFileBytes, out var problem);
+        if (json is null)
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
+            if (problem.Length > 0)
             {
-                log.Warning($"Settings: {path} is larger than {MaxFileBytes} bytes and is not read.");
-                return settings;
+                log.Warning($"Settings: {path} cannot be read ({problem}); it is skipped.");
             }
 
-            return Lay(settings, File.ReadAllText(path), path, log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Settings: {path} cannot be read ({e.Message}); it is skipped.");
             return settings;
         }
+
+        return Lay(settings, json, path, log);
     }
 
     public static ServiceSettings Lay(ServiceSettings settings, string json, string source, Log log)

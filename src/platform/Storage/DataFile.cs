@@ -25,6 +25,9 @@ public static partial class DataFile
     private const int NonBlocking = 0x800;
     private const int CloseOnExec = 0x80000;
     private const int NoSuchFile = 2;
+    private const int WouldBlock = 11;
+    private const int ExclusiveLock = 2;
+    private const int DoNotWait = 4;
 
     private const int EmptyPath = 0x1000;
     private const uint TypeMask = 1;
@@ -209,6 +212,44 @@ public static partial class DataFile
         }
     }
 
+    /// <summary>
+    /// Takes an exclusive advisory lock on the folder itself, held while the returned handle is
+    /// open. True when taken, false when another open of the folder holds it, null where folders
+    /// cannot be locked (Windows, or a file system that refuses).
+    /// </summary>
+    internal static bool? TryLockFolder(string folder, out IDisposable? held)
+    {
+        held = null;
+        if (OperatingSystem.IsWindows())
+        {
+            return null;
+        }
+
+        try
+        {
+            var descriptor = Open(folder, ReadOnly | CloseOnExec, 0);
+            if (descriptor < 0)
+            {
+                return null;
+            }
+
+            var handle = new SafeFileHandle(descriptor, ownsHandle: true);
+            if (Flock(descriptor, ExclusiveLock | DoNotWait) == 0)
+            {
+                held = handle;
+                return true;
+            }
+
+            var error = Marshal.GetLastPInvokeError();
+            handle.Dispose();
+            return error == WouldBlock ? false : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     private static string? Describe(byte[] statx)
     {
         var type = BitConverter.ToUInt16(statx, ModeOffset) & TypeBits;
@@ -226,6 +267,9 @@ public static partial class DataFile
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int descriptor, int operation);
 
     [LibraryImport("libc", EntryPoint = "fsync")]
     private static partial int Fsync(int descriptor);

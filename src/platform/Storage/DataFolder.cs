@@ -46,13 +46,15 @@ public static class DataFolder
             return Path.Combine(dataHome, appFolderName);
         }
 
+        // A relative HOME would make the folder depend on where the game was started; the system's
+        // own answer for the profile (which may read HOME too) is held to the same rule.
         var home = environmentVariable("HOME");
-        if (string.IsNullOrEmpty(home))
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
         {
             home = specialFolder(Environment.SpecialFolder.UserProfile);
         }
 
-        if (string.IsNullOrEmpty(home))
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
         {
             // An account without a home (a service user): the temporary folder at least lets the
             // game run with progress for as long as the machine keeps it.

@@ -8,15 +8,23 @@ namespace Zorv.Platform.Storage;
 /// <remarks>
 /// The claim is an exclusive lock held by the operating system on an open file (flock on Unix, a
 /// share mode on Windows), not the file's existence: it ends with the process however the process
-/// ends, so a crashed copy never blocks the next start. The file itself stays and is reused.
+/// ends, so a crashed copy never blocks the next start. The file itself stays and is reused. On
+/// Unix a lock file can be deleted while it is held, and a second copy would then lock a new file
+/// of the same name; so the folder itself, kept open, is locked too (it cannot be deleted while it
+/// holds the saved game). The file lock stays for copies of earlier versions, which lock only it.
 /// </remarks>
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "instance.lock";
 
     private readonly FileStream _file;
+    private readonly IDisposable? _folder;
 
-    private DataFolderLock(FileStream file) => _file = file;
+    private DataFolderLock(FileStream file, IDisposable? folder)
+    {
+        _file = file;
+        _folder = folder;
+    }
 
     /// <summary>What came of an attempt to claim a folder.</summary>
     public enum Outcome
@@ -40,12 +48,24 @@ public sealed class DataFolderLock : IDisposable
         held = null;
         problem = string.Empty;
         var path = Path.Combine(folder, FileName);
+        IDisposable? folderLock = null;
         try
         {
+            if (Directory.Exists(folder))
+            {
+                var claim = DataFile.TryLockFolder(folder, out folderLock);
+                if (claim == false)
+                {
+                    problem = $"the folder {folder} is locked by another process";
+                    return Outcome.HeldByAnother;
+                }
+            }
+
             // .NET maps FileShare.None to an exclusive, non-blocking advisory lock on Unix; an open
             // by a second process that asks for the same fails at once with an IOException.
             var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
-            held = new DataFolderLock(file);
+            held = new DataFolderLock(file, folderLock);
+            folderLock = null;
             return Outcome.Held;
         }
         catch (UnauthorizedAccessException e)
@@ -63,9 +83,17 @@ public sealed class DataFolderLock : IDisposable
             problem = e.Message;
             return Outcome.Unavailable;
         }
+        finally
+        {
+            folderLock?.Dispose();
+        }
     }
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        _file.Dispose();
+        _folder?.Dispose();
+    }
 
     // An IOException on open also comes from a read-only file system or a full disk (while
     // creating the file). A held lock is told apart by a shared open for reading, which an

@@ -179,6 +179,15 @@ public sealed partial class SqlitePersistentStore : IPersistentStore, IDisposabl
     /// </summary>
     internal static void CheckHeader(string filePath)
     {
+        // SQLite would open a pipe or a device under these names and wait on it for ever.
+        foreach (var name in new[] { filePath, filePath + "-wal", filePath + "-shm", filePath + "-journal" })
+        {
+            if (DataFile.NotRegular(name) is { } what)
+            {
+                throw new IOException($"{name} is {what}, not a regular file");
+            }
+        }
+
         if (!File.Exists(filePath))
         {
             return;

@@ -24,6 +24,21 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
+    public void Deleting_the_lock_file_while_the_folder_is_held_lets_no_second_holder_in()
+    {
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryAcquire(_folder.Path, out var first, out _));
+        File.Delete(_folder.File(DataFolderLock.FileName));
+
+        var outcome = DataFolderLock.TryAcquire(_folder.Path, out var second, out _);
+        second?.Dispose();
+        first!.Dispose();
+
+        Assert.Equal(DataFolderLock.Outcome.HeldByAnother, outcome);
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryAcquire(_folder.Path, out var third, out _));
+        third!.Dispose();
+    }
+
+    [Fact]
     public void A_folder_that_is_not_there_is_unavailable_not_held()
     {
         var outcome = DataFolderLock.TryAcquire(Path.Combine(_folder.Path, "missing"), out var held, out var problem);

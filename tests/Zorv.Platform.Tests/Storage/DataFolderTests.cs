@@ -17,6 +17,8 @@ public sealed class DataFolderTests
     [InlineData(null, true, "-", "-", "/home/bob", "-", "/home/bob/.local/share/zorv-chase")]
     [InlineData(null, true, "-", "", "/home/bob", "-", "/home/bob/.local/share/zorv-chase")]
     [InlineData(null, false, "/xdg", "/home/ann", "/home/ann", "/appdata", "/appdata/zorv-chase")]
+    [InlineData(null, true, "-", "relative/home", "/home/bob", "-", "/home/bob/.local/share/zorv-chase")]
+    [InlineData(null, true, "relative/data", "~", "/home/bob", "-", "/home/bob/.local/share/zorv-chase")]
     public void Resolves_the_folder_by_override_then_platform_rules(
         string? overrideFolder, bool isLinux, string xdgDataHome, string home, string userProfile, string localAppData, string expected)
     {
@@ -52,6 +54,14 @@ public sealed class DataFolderTests
     public void An_account_without_a_home_falls_back_to_the_temp_folder()
     {
         var resolved = DataFolder.Resolve(null, "zorv-chase", isLinux: true, _ => null, _ => "");
+
+        Assert.Equal(Path.Combine(Path.GetTempPath(), "zorv-chase"), resolved);
+    }
+
+    [Fact]
+    public void A_relative_home_with_no_absolute_profile_falls_back_to_the_temp_folder_not_the_current_one()
+    {
+        var resolved = DataFolder.Resolve(null, "zorv-chase", isLinux: true, name => name == "HOME" ? "home" : null, _ => "home");
 
         Assert.Equal(Path.Combine(Path.GetTempPath(), "zorv-chase"), resolved);
     }
