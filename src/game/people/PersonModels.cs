@@ -34,6 +34,12 @@ public static class PersonModels
     /// <summary>Height of the hips above the ground when standing.</summary>
     public const float HipHeight = 0.95f;
 
+    /// <summary>How much larger than life the police on foot are drawn.</summary>
+    public const float CopDrawnScale = 1.5f;
+
+    /// <summary>The police vest's fluorescent yellow-green: unlike any ground, sky or car of the game.</summary>
+    private static readonly Color VestColor = new(0.82f, 0.95f, 0.16f);
+
     private static readonly CharacterLook CopLook = new()
     {
         SkinColor = "#D9A066",
@@ -60,6 +66,9 @@ public static class PersonModels
     {
         var root = NewFigureRoot(ObjectNames.Cop);
         var character = Child(root.Transform.Find(ChildPaths.Base)!.GameObject, ChildPaths.CharacterName);
+        // Drawn half as large again as a driver: at life size a figure is a few pixels from the
+        // chase camera, 28 m up. Only the figure grows; its reach (the trigger) stays a person's.
+        character.Transform.LocalScale = new Vector3(CopDrawnScale);
         var body = Child(character, "Body", new Vector3(0f, HipHeight, 0f));
         BuildFigure(body, PersonPalette.Of(CopLook), CopLook.Headwear, longSleeves: true);
         AddRunClips(root, prefix: ChildPaths.Character + "/");
@@ -131,9 +140,11 @@ public static class PersonModels
         AddHeadwear(parts, c, headwear);
         if (longSleeves)
         {
-            // A badge and a pocket flap: the uniform reads as one from the chase camera.
-            parts.Add(Box(new(-0.11f, 0.48f, 0.135f), new(0.07f, 0.08f, 0.015f), new Color(0.95f, 0.78f, 0.25f)));
-            parts.Add(Box(new(0.11f, 0.47f, 0.135f), new(0.1f, 0.05f, 0.012f), ModelKit.Shade(c.Shirt, 0.75f)));
+            // A high-visibility vest with a silver band over the dark uniform, seen from above on
+            // every ground; a badge on the vest.
+            parts.Add(Box(new(0f, 0.39f, 0f), new(0.47f, 0.45f, 0.29f), VestColor));
+            parts.Add(Box(new(0f, 0.34f, 0f), new(0.48f, 0.06f, 0.3f), new Color(0.86f, 0.88f, 0.9f)));
+            parts.Add(Box(new(-0.11f, 0.48f, 0.148f), new(0.07f, 0.08f, 0.015f), new Color(0.95f, 0.78f, 0.25f)));
         }
 
         AddRenderer(body, MeshBuilder.Merge("PersonBody", parts), material);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorv.Game.Effects;
 using Zorv.Game.Models;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
@@ -27,12 +28,15 @@ public static class PickupModels
 
     public const float FloatHeight = 1f;
 
+    /// <summary>Size of the cash pickup's bundle and token: 1.8 m across, about a car's width.</summary>
+    public const float CashScale = 1.6f;
+
     public static IReadOnlyList<string> Kinds { get; } = [ScorePickup, CashPickup, HealthPickup, SpeedPickup, ShieldPickup];
 
     /// <summary>The colour each kind glows with, also good for its pickup sparkle.</summary>
     public static Color GlowOf(string kind) => kind switch
     {
-        CashPickup => new Color(0.35f, 0.95f, 0.4f),
+        CashPickup => new Color(1f, 0.82f, 0.3f),
         HealthPickup => new Color(1f, 0.25f, 0.3f),
         SpeedPickup => new Color(1f, 0.5f, 0.1f),
         ShieldPickup => new Color(0.3f, 0.6f, 1f),
@@ -61,6 +65,12 @@ public static class PickupModels
         trigger.Center = new Vector3(0f, FloatHeight, 0f);
         var visual = Child(root, "Visual", new Vector3(0f, FloatHeight, 0f));
         AddRenderer(visual, mesh, new Material(kind) { EmissionColor = GlowOf(kind) * 0.4f });
+        if (kind == CashPickup)
+        {
+            // Cash is most of what a level hands out: its glow breathes, which catches the eye on any ground.
+            visual.AddComponent<GlowPulse>().period = 1f;
+        }
+
         var hover = root.AddComponent<PickupHover>();
         hover.visual = visual.Transform;
         hover.height = FloatHeight;
@@ -182,8 +192,11 @@ public static class PickupModels
         parts.Add(Place(coin, new(-0.25f, 0.02f, -0.05f), Color.White));
         parts.Add(Place(coin, new(-0.24f, 0.075f, -0.04f), Color.White));
 
-        // Lying flat: the chase camera looks down on it.
+        // Lying flat on a gold token with a dark rim, as the chase camera looks down on it: green
+        // notes alone vanish on grass, the gold on snow and sand, the rim nowhere.
+        parts.Add(Place(MeshBuilder.Cylinder(0.56f, 0.04f, 20, MeshAxis.Y, new Color(0.12f, 0.1f, 0.08f)), new(0f, -0.2f, 0f), Color.White));
+        parts.Add(Place(MeshBuilder.Cylinder(0.5f, 0.05f, 20, MeshAxis.Y, gold), new(0f, -0.17f, 0f), Color.White));
         var stack = MeshBuilder.Merge("CashStack", parts);
-        return MeshBuilder.Merge("Cash", new MeshPart(stack) { Scale = new Vector3(1.45f) });
+        return MeshBuilder.Merge("Cash", new MeshPart(stack) { Scale = new Vector3(CashScale) });
     }
 }

@@ -21,6 +21,33 @@ public sealed class ItemModelTests : IDisposable
 
     public static TheoryData<string> Obstacles => [.. ObstacleModels.Kinds];
 
+    /// <summary>
+    /// Cash is outlined: the colour at its outer edge, seen from above, differs in lightness from
+    /// every area's ground (low and high) by at least a quarter of the scale. Its green notes,
+    /// once its outer edge, were within a tenth of the mountain's grass.
+    /// </summary>
+    [Fact]
+    public void Cash_is_outlined_against_every_areas_ground()
+    {
+        var cash = PickupModels.Build(PickupModels.CashPickup).Transform.Find("Visual")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        var positions = cash.Positions.ToArray();
+        var colors = cash.Colors.ToArray();
+        var reach = positions.Max(p => new Vector2(p.X, p.Z).Length());
+        var edge = Enumerable.Range(0, positions.Length).Where(i => new Vector2(positions[i].X, positions[i].Z).Length() > reach - 0.01f).Select(i => Lightness(colors[i])).ToList();
+        var content = Zorv.Game.Content.ContentTables.LoadDefault();
+        for (var area = 1; area <= Zorv.Game.State.LevelNumbering.AreaCount; area++)
+        {
+            var ground = content.ThemeOf(area).Terrain;
+            foreach (var hex in (string[])[ground.LowColor, ground.HighColor])
+            {
+                var l = Lightness(Color.FromHex(hex));
+                Assert.All(edge, e => Assert.True(MathF.Abs(e - l) >= 0.25f, $"area {area}: the edge ({e:0.00}) on ground {hex} ({l:0.00})"));
+            }
+        }
+
+        static float Lightness(Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
+    }
+
     [Theory]
     [MemberData(nameof(Pickups))]
     public void A_pickup_floats_bobs_and_turns_its_shape_while_its_trigger_and_yaw_stay_put(string kind)
