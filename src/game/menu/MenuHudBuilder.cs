@@ -351,16 +351,17 @@ internal static class MenuHudBuilder
     {
         var root = CanvasRoot("SettingsCanvas", SettingsOrder, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 1010f));
+        // Centred in the window above the advertising banner, which lies over every panel.
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(720f, 912f));
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 24f), new Vector2(640f, 100f), "SETTINGS", HudStyle.TitleSize, HudStyle.Accent);
-        var music = PausePanelBuilder.BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 140f);
-        var sound = PausePanelBuilder.BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 250f);
-        var fullscreen = PausePanelBuilder.BuildAudioSwitch(kit, p, "FullscreenSwitch", FullscreenSwitch.Label, 360f);
-        var ads = PausePanelBuilder.BuildAudioSwitch(kit, p, "AdsSwitch", AdvertisementsSwitch.OnLabel, 470f);
-        PausePanelBuilder.BuildAntiAliasingChoice(kit, p, 580f);
-        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(0f, 696f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Info, null, "PRIVACY POLICY");
-        var close = kit.Button(p, "CloseButton", TextAnchor.UpperCenter, new Vector2(0f, 836f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 18f), new Vector2(640f, 100f), "SETTINGS", HudStyle.TitleSize, HudStyle.Accent);
+        var music = PausePanelBuilder.BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 124f);
+        var sound = PausePanelBuilder.BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 228f);
+        var fullscreen = PausePanelBuilder.BuildAudioSwitch(kit, p, "FullscreenSwitch", FullscreenSwitch.Label, 332f);
+        var ads = PausePanelBuilder.BuildAudioSwitch(kit, p, "AdsSwitch", AdvertisementsSwitch.OnLabel, 436f);
+        PausePanelBuilder.BuildAntiAliasingChoice(kit, p, 540f);
+        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(0f, 656f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Info, null, "PRIVACY POLICY");
+        var close = kit.Button(p, "CloseButton", TextAnchor.UpperCenter, new Vector2(0f, 782f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
         return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, sound, ads);
     }
 
@@ -369,10 +370,11 @@ internal static class MenuHudBuilder
     {
         var root = CanvasRoot("PrivacyCanvas", SettingsOrder + 5, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(1560f, 940f));
+        // Opaque: a page of text over the settings panel reads only without it showing through.
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(1560f, 860f), HudStyle.Panel with { A = 1f });
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 24f), new Vector2(1400f, 100f), "PRIVACY POLICY", HudStyle.TitleSize, HudStyle.Accent);
-        var body = Label(p, "Body", TextAnchor.UpperCenter, new Vector2(0f, 150f), new Vector2(1400f, 600f), string.Empty, HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.UpperLeft);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 20f), new Vector2(1400f, 100f), "PRIVACY POLICY", HudStyle.TitleSize, HudStyle.Accent);
+        var body = Label(p, "Body", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(1420f, 540f), string.Empty, HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.UpperLeft);
         var close = kit.Button(p, "CloseButton", TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
         return (root, body, close);
     }
