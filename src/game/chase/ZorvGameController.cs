@@ -159,7 +159,8 @@ public sealed partial class ZorvGameController : Component
     /// <summary>The window lost focus (or the application went to the background): the chase waits on its pause panel.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && CanPause)
+        // Without a pause panel nothing could resume it: the chase goes on (the host's clock still holds it).
+        if (paused && CanPause && pauseCanvas is not null)
         {
             Engine.Log.Info("Chase paused: the game lost focus");
             PauseStraightAway();

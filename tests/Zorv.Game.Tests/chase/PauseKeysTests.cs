@@ -104,6 +104,22 @@ public sealed class PauseKeysTests
     }
 
     [Fact]
+    public void Losing_focus_in_a_chase_with_no_pause_panel_does_not_stop_it_for_good()
+    {
+        using var world = new TestWorld(seed: 2);
+        var (controller, _) = Start(world);
+        controller.pauseCanvas = null;
+
+        world.Engine.SetApplicationPaused(true);
+        world.Step();
+        world.Engine.SetApplicationPaused(false);
+        world.Step();
+
+        Assert.False(controller.isPaused);
+        Assert.Equal(1f, world.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Losing_focus_over_an_outcome_or_the_pause_panel_changes_nothing()
     {
         using var world = new TestWorld(seed: 2);
