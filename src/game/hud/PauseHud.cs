@@ -22,4 +22,6 @@ public sealed class PauseHud
     public required AudioSwitchHud SoundSwitch { get; init; }
 
     public required AntiAliasingChoice AntiAliasing { get; init; }
+
+    public required RenderScaleChoice RenderScale { get; init; }
 }

@@ -9,16 +9,25 @@ using static Zorv.Game.Interface.HudKit;
 
 namespace Zorv.Game.Hud;
 
-/// <summary>Builds "PauseCanvas": resume, restart and home, then the music and sound switches and the smoothing of edges.</summary>
+/// <summary>Builds "PauseCanvas": resume, restart and home, then the music and sound switches, the smoothing of edges and the world's resolution.</summary>
 internal static class PausePanelBuilder
 {
     private static readonly Vector2 ButtonSize = new(560f, HudStyle.ButtonHeight);
+
+    /// <summary>The width of a setting chosen from a row of buttons, within the panels' 720.</summary>
+    private const float ChoiceRowWidth = 696f;
+
+    /// <summary>A little under the small text: four buttons and a caption share a row.</summary>
+    private const float ChoiceLabelSize = 24f;
+
+    /// <summary>A shade under the switches' captions, for the same reason.</summary>
+    private const float ChoiceCaptionSize = 34f;
 
     public static PauseHud Build(HudKit kit)
     {
         var root = CanvasRoot("PauseCanvas", HudStyle.PauseOrder, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 900f));
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 1000f));
         var p = panel.Transform;
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(640f, 100f), "PAUSED", HudStyle.TitleSize, HudStyle.Accent);
         var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 150f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, "RESUME");
@@ -27,7 +36,8 @@ internal static class PausePanelBuilder
         var music = BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 524f);
         var sound = BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 632f);
         var antiAliasing = BuildAntiAliasingChoice(kit, p, 740f);
-        return new PauseHud { Root = root, ResumeButton = resume, RestartButton = restart, HomeButton = home, MusicSwitch = music, SoundSwitch = sound, AntiAliasing = antiAliasing };
+        var renderScale = BuildRenderScaleChoice(kit, p, 848f);
+        return new PauseHud { Root = root, ResumeButton = resume, RestartButton = restart, HomeButton = home, MusicSwitch = music, SoundSwitch = sound, AntiAliasing = antiAliasing, RenderScale = renderScale };
     }
 
     /// <summary>
@@ -49,30 +59,58 @@ internal static class PausePanelBuilder
         return new AudioSwitchHud { Root = element, Button = button, Label = text, OnBtn = on, OffBtn = off };
     }
 
+    /// <summary>The smoothing of edges as a row: "EDGES", then "OFF", "SMOOTH", "2X" and "4X".</summary>
+    public static AntiAliasingChoice BuildAntiAliasingChoice(HudKit kit, Transform parent, float top) =>
+        BuildChoiceRow<AntiAliasingChoice>(kit, parent, top, "AntiAliasing", AntiAliasingChoice.Caption, AntiAliasingChoice.Samples, AntiAliasingChoice.Labels);
+
+    /// <summary>The world's resolution as a row: "RESOLUTION", then "AUTO", "100%", "75%" and "50%".</summary>
+    public static RenderScaleChoice BuildRenderScaleChoice(HudKit kit, Transform parent, float top) =>
+        BuildChoiceRow<RenderScaleChoice>(kit, parent, top, "RenderScale", RenderScaleChoice.Caption, RenderScaleChoice.Scales, RenderScaleChoice.Labels);
+
     /// <summary>
-    /// The smoothing of edges as a row: its caption on the left, then "OFF", "2X" and "4X",
-    /// each its own button (so the keyboard's focus steps through them), the chosen one lit.
+    /// A setting as a row: its caption on the left, then a button per value, each as wide as its
+    /// label needs and its own button (so the keyboard's focus steps through them), the chosen one lit.
+    /// The row is wider than the switches above it: four buttons and a caption share it.
     /// </summary>
-    public static AntiAliasingChoice BuildAntiAliasingChoice(HudKit kit, Transform parent, float top)
+    private static T BuildChoiceRow<T>(HudKit kit, Transform parent, float top, string name, string caption, IReadOnlyList<int> values, IReadOnlyList<string> labels)
+        where T : SettingChoice, new()
     {
         const float Height = 96f;
-        var size = new Vector2(104f, 68f);
-        var element = Element(parent, "AntiAliasingChoice", TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(ButtonSize.X, Height));
+        const float Gap = 8f;
+        var element = Element(parent, name + "Choice", TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(ChoiceRowWidth, Height));
         AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f));
-        Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(200f, Height), AntiAliasingChoice.Caption, HudStyle.LabelSize, alignment: TextAnchor.MiddleLeft);
-        var control = element.AddComponent<AntiAliasingChoice>();
-        var count = AntiAliasingChoice.Samples.Count;
-        control.options = new Button?[count];
-        for (var i = 0; i < count; i++)
+        Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(300f, Height), caption, ChoiceCaptionSize, alignment: TextAnchor.MiddleLeft);
+        var control = element.AddComponent<T>();
+        control.options = new Button?[values.Count];
+        var right = -12f;
+        for (var i = values.Count - 1; i >= 0; i--)
         {
-            var samples = AntiAliasingChoice.Samples[i];
-            var right = -16f - ((count - 1 - i) * (size.X + 10f));
-            var button = kit.Button(element.Transform, "AntiAliasing" + AntiAliasingChoice.Labels[i], TextAnchor.MiddleRight, new Vector2(right, 0f), size, HudStyle.Neutral, null, AntiAliasingChoice.Labels[i], HudStyle.SmallSize);
-            button.OnClick.AddListener(() => control.Choose(samples));
+            var value = values[i];
+            var size = new Vector2(Math.Max(80f, 36f + (ChoiceLabelSize * Ems(labels[i]))), 68f);
+            var button = kit.Button(element.Transform, name + labels[i], TextAnchor.MiddleRight, new Vector2(right, 0f), size, HudStyle.Neutral, null, labels[i], ChoiceLabelSize);
+            button.OnClick.AddListener(() => control.Choose(value));
             control.options[i] = button;
+            right -= size.X + Gap;
         }
 
         return control;
+    }
+
+    /// <summary>A label's width in ems in the interface's bold face, rounded up: figures are narrower than capitals, M, W and % wider.</summary>
+    private static float Ems(string label)
+    {
+        var ems = 0f;
+        foreach (var c in label)
+        {
+            ems += c switch
+            {
+                'M' or 'W' or '%' => 1.05f,
+                >= '0' and <= '9' => 0.72f,
+                _ => 0.8f,
+            };
+        }
+
+        return ems;
     }
 
     private static GameObject Toggle(HudKit kit, Transform parent, string name, Color color, TextAnchor knobSide)

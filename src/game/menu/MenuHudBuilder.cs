@@ -352,7 +352,7 @@ internal static class MenuHudBuilder
         var root = CanvasRoot("SettingsCanvas", SettingsOrder, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
         // Centred in the window above the advertising banner, which lies over every panel.
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(720f, 912f));
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(720f, 896f));
         var p = panel.Transform;
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 18f), new Vector2(640f, 100f), "SETTINGS", HudStyle.TitleSize, HudStyle.Accent);
         var music = PausePanelBuilder.BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 124f);
@@ -360,8 +360,11 @@ internal static class MenuHudBuilder
         var fullscreen = PausePanelBuilder.BuildAudioSwitch(kit, p, "FullscreenSwitch", FullscreenSwitch.Label, 332f);
         var ads = PausePanelBuilder.BuildAudioSwitch(kit, p, "AdsSwitch", AdvertisementsSwitch.OnLabel, 436f);
         PausePanelBuilder.BuildAntiAliasingChoice(kit, p, 540f);
-        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(0f, 656f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Info, null, "PRIVACY POLICY");
-        var close = kit.Button(p, "CloseButton", TextAnchor.UpperCenter, new Vector2(0f, 782f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
+        PausePanelBuilder.BuildRenderScaleChoice(kit, p, 644f);
+
+        // Side by side, so six rows and the two buttons stay clear of the banner.
+        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(-177f, 760f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Info, null, "PRIVACY POLICY", HudStyle.SmallSize);
+        var close = kit.Button(p, "CloseButton", TextAnchor.UpperCenter, new Vector2(177f, 760f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
         return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, sound, ads);
     }
 

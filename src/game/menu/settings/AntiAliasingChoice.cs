@@ -1,70 +1,29 @@
-using Zorv.Game.Interface;
 using Zorv.Game.State;
-using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
-using Zorv.Platform.Interface;
 
 namespace Zorv.Game.Menu.Settings;
 
 /// <summary>
-/// The settings' smoothing of edges: three buttons, off, 2x and 4x multisampling. A press asks
-/// the platform for it, which draws the next frame with it, and keeps it in the store under
-/// "AntiAliasing". The lit button follows what the platform draws with, so it also shows what
-/// the first start tries while it measures, and a choice made on the other panel.
+/// The settings' smoothing of edges: off, the smoothing after drawing (one sample, a pass over
+/// the finished picture), and 2x and 4x multisampling, kept under "AntiAliasing". The lit button
+/// also shows what the first start tries while it measures.
 /// </summary>
-public sealed class AntiAliasingChoice : Component
+public sealed class AntiAliasingChoice : SettingChoice
 {
     public const string Caption = "EDGES";
 
-    /// <summary>The samples of each button, in their order on screen.</summary>
-    public static IReadOnlyList<int> Samples { get; } = [0, 2, 4];
+    /// <summary>The stored value of each button (<see cref="AntiAliasingModes"/>), in their order on screen.</summary>
+    public static IReadOnlyList<int> Samples { get; } = [AntiAliasingModes.Off, AntiAliasingModes.Smoothing, AntiAliasingModes.TwoSamples, AntiAliasingModes.FourSamples];
 
-    public static IReadOnlyList<string> Labels { get; } = ["OFF", "2X", "4X"];
+    public static IReadOnlyList<string> Labels { get; } = ["OFF", "SMOOTH", "2X", "4X"];
 
-    /// <summary>One button per entry of <see cref="Samples"/>.</summary>
-    public Button?[] options = [];
+    protected override IReadOnlyList<int> Values => Samples;
 
-    public Color chosenColor = HudStyle.Positive;
+    protected override string Key => PersistentKeys.AntiAliasing;
 
-    public Color otherColor = HudStyle.Neutral;
-
-    private int _shown = -1;
-
-    /// <summary>The samples the lit button stands for (-1 when none is lit: a value no button offers).</summary>
-    public int Shown => _shown;
-
-    public void Choose(int samples)
+    protected override int Current
     {
-        if (!Samples.Contains(samples))
-        {
-            return;
-        }
-
-        Engine.Platform.AntiAliasing = samples;
-        Engine.Store.SetInt(PersistentKeys.AntiAliasing, samples);
-        Show();
-    }
-
-    protected override void OnActivated() => Show();
-
-    protected override void OnFrame()
-    {
-        if (Engine.Platform.AntiAliasing != _shown)
-        {
-            Show();
-        }
-    }
-
-    private void Show()
-    {
-        var current = Engine.Platform.AntiAliasing;
-        _shown = Samples.Contains(current) ? current : -1;
-        for (var i = 0; i < options.Length && i < Samples.Count; i++)
-        {
-            if (options[i]?.GetComponent<Image>() is { } image)
-            {
-                image.Color = Samples[i] == _shown ? chosenColor : otherColor;
-            }
-        }
+        get => Engine.Platform.AntiAliasing;
+        set => Engine.Platform.AntiAliasing = value;
     }
 }
