@@ -13,7 +13,7 @@ trap 'rm -rf "$out"' EXIT
 status=0
 started=$SECONDS
 
-for project in bench/Zorv.Bench tests/Zorv.StoreProbe; do
+for project in bench/Zorv.Bench tests/Zorv.StoreProbe src/desktop; do
   if ! dotnet build -c Release -nologo -v q "$project" >"$out/build.log" 2>&1; then
     tail -n 30 "$out/build.log"; echo "$project does not build in Release"; exit 1
   fi
@@ -70,6 +70,14 @@ run physics dotnet "$bench" physics 1 \
   && expect physics 1 "^city chase .*physics step median $number us"
 run physics-1x dotnet "$bench" physics 1 --1x-only \
   && expect physics-1x 1 "^1x step: median $number us"
+
+echo "== frames: one short round in the window (a virtual screen)"
+if command -v xvfb-run >/dev/null; then
+  run frames dotnet "$bench" frames --rounds 1 --frames 60 --sizes 640x360 --scenes stress --modes off,smooth,auto \
+    && expect frames 3 "^round 1 640x360 stress +(off|smooth|auto) +mean +$number ms +p99 +$number ms"
+else
+  echo "frames: no xvfb-run here, not run"
+fi
 
 echo "== store: a few kills during writes"
 run store-kill python3 bench/store-kill.py 5 "$out/store" \

@@ -21,6 +21,11 @@ public static class Program
             return ChaseLoad.Run(args);
         }
 
+        if (args.Length > 0 && args[0] == "frames")
+        {
+            return FrameTable.Run(args);
+        }
+
         if (args.Length > 0 && args[0] == "soak")
         {
             return ChaseSoak.Run(args);

@@ -36,12 +36,13 @@ internal sealed class DesktopOptionSet
     private readonly Option<string?> _menuTab = new("--menu-tab") { Description = "Open this menu tab once the menu runs: cars, characters, levels or settings.", HelpName = "TAB" };
     private readonly Option<int?> _menuFocus = new("--menu-focus") { Description = "Focus this level on the level map once it opens.", HelpName = "N" };
     private readonly Option<bool> _uiTest = new("--ui-test") { Description = "Draw the interface test picture." };
+    private readonly Option<bool> _fixedStep = new("--fixed-step") { Description = "In the window, the game's clock steps 1/60 s a frame however long frames take: with --seed, frame N is the same picture in every run (for comparing screenshots)." };
     private readonly Option<string?> _crashTest = new("--crash-test") { Description = $"Fail on purpose once the first scene has loaded, to try the crash report: {string.Join(", ", CrashTestTrigger.Kinds)}.", HelpName = "KIND" };
 
     public DesktopOptionSet()
     {
         Player = [_fullscreen, _width, _height, _antiAliasing, _renderScale, _level, _offline, _dataDir, _installEntry, _uninstallEntry];
-        Developer = [_headless, _autoplay, _seed, _frames, _screenshot, _scene, _touch, _portal, _menuTab, _menuFocus, _uiTest, _crashTest];
+        Developer = [_headless, _autoplay, _seed, _frames, _screenshot, _scene, _touch, _portal, _menuTab, _menuFocus, _uiTest, _fixedStep, _crashTest];
         AddValueChecks();
     }
 
@@ -88,6 +89,7 @@ internal sealed class DesktopOptionSet
         Headless = parsed.GetValue(_headless),
         Touch = parsed.GetValue(_touch),
         UiTest = parsed.GetValue(_uiTest),
+        FixedStep = parsed.GetValue(_fixedStep),
         Autoplay = parsed.GetValue(_autoplay),
         Level = parsed.GetValue(_level),
         Width = parsed.GetValue(_width),

@@ -26,6 +26,9 @@ internal sealed record DesktopOptions
     /// <summary>Draws a fixed interface test picture over the scene (a check of the interface pass).</summary>
     public bool UiTest { get; init; }
 
+    /// <summary>The window's game clock steps 1/60 s a frame instead of following real time, so a seeded run's frames repeat exactly.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Demo mode: the autopilot steers through the same input as a player.</summary>
     public bool Autoplay { get; init; }
 

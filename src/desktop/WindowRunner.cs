@@ -72,7 +72,8 @@ internal static class WindowRunner
         try
         {
             var realTime = new StopwatchClock();
-            var clock = new PausableClock(realTime);
+            var steps = session.Options.FixedStep ? new ManualClock() : null;
+            var clock = new PausableClock(steps ?? (IClock)realTime);
             var input = new RaylibInputSource(session.Options.Touch);
             var engine = session.CreateEngine(clock, input, audio, realTime);
             renderer = new FrameRenderer(engine, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), session.Log, realTime);
@@ -81,7 +82,7 @@ internal static class WindowRunner
             CrashTestTrigger.Arm(engine, session.Options.CrashTest);
             var antiAliasing = new AntiAliasingControl(session.Log, engine, renderer, realTime, ownFramebuffer, firstStart && ownFramebuffer ? new AntiAliasingProbe() : null);
             var renderScale = new RenderScaleControl(session.Log, engine, renderer, realTime, antiAliasing);
-            return Loop(session, engine, clock, input, renderer, antiAliasing, renderScale, realTime);
+            return Loop(session, engine, clock, input, renderer, antiAliasing, renderScale, realTime, steps);
         }
         finally
         {
@@ -111,7 +112,7 @@ internal static class WindowRunner
             : $"Anti-aliasing {AntiAliasingSetting.Describe(samples)}.";
     }
 
-    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FrameRenderer renderer, AntiAliasingControl antiAliasing, RenderScaleControl renderScale, StopwatchClock wallClock)
+    private static int Loop(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FrameRenderer renderer, AntiAliasingControl antiAliasing, RenderScaleControl renderScale, StopwatchClock wallClock, ManualClock? steps)
     {
         var stats = new FrameStats();
         var watch = session.Options.Autoplay ? new DemoWatch(session.Log, session.Services) : null;
@@ -172,6 +173,7 @@ internal static class WindowRunner
                 renderer.ScreenshotPath = Path.Combine(folder, $"screenshot-{stats.Frames:D6}.png");
             }
 
+            steps?.Advance(1.0 / 60.0);
             antiAliasing.BeforeFrame();
             renderScale.BeforeFrame();
             engine.RunFrame(renderer.Draw);

@@ -5,8 +5,8 @@ namespace Zorv.Desktop.SmokeTests;
 /// <summary>The command line as a player meets it: --help, and the exit codes it and the README promise.</summary>
 public sealed partial class CommandLineTests
 {
-    private static readonly string[] DeveloperOptions = ["--headless", "--autoplay", "--seed", "--frames", "--screenshot", "--scene", "--portal", "--crash-test", "--menu-tab", "--ui-test"];
-    private static readonly string[] PlayerOptions = ["--fullscreen", "--width", "--height", "--aa", "--level", "--offline", "--data-dir", "--install-desktop-entry", "--version", "--help"];
+    private static readonly string[] DeveloperOptions = ["--headless", "--autoplay", "--seed", "--frames", "--screenshot", "--scene", "--portal", "--crash-test", "--menu-tab", "--ui-test", "--fixed-step"];
+    private static readonly string[] PlayerOptions = ["--fullscreen", "--width", "--height", "--aa", "--render-scale", "--level", "--offline", "--data-dir", "--install-desktop-entry", "--version", "--help"];
 
     [Theory]
     [InlineData("--help")]
