@@ -33,7 +33,7 @@ internal sealed class DesktopOptionSet
     private readonly Option<string> _scene = new("--scene") { Description = "Scene to start in: a game scene, or a showcase scene (ModelGallery and its views, RendererStress).", HelpName = "NAME", DefaultValueFactory = _ => SceneNames.MainMenu };
     private readonly Option<bool> _touch = new("--touch") { Description = "Behave as on a phone: steer by touching (the mouse is a finger)." };
     private readonly Option<string?> _portal = new("--portal") { Description = "Base address of the banner portal, e.g. http://127.0.0.1:5080 (over the settings and ZORV_PORTAL_URL).", HelpName = "URL" };
-    private readonly Option<string?> _menuTab = new("--menu-tab") { Description = "Open this menu tab once the menu runs: cars, characters, levels or settings.", HelpName = "TAB" };
+    private readonly Option<string?> _menuTab = new("--menu-tab") { Description = "Open this menu tab once the menu runs: " + MenuTabs.Listed + ".", HelpName = "TAB" };
     private readonly Option<int?> _menuFocus = new("--menu-focus") { Description = "Focus this level on the level map once it opens.", HelpName = "N" };
     private readonly Option<bool> _uiTest = new("--ui-test") { Description = "Draw the interface test picture." };
     private readonly Option<bool> _fixedStep = new("--fixed-step") { Description = "In the window, the game's clock steps 1/60 s a frame however long frames take: with --seed, frame N is the same picture in every run (for comparing screenshots)." };
@@ -130,9 +130,9 @@ internal sealed class DesktopOptionSet
         _crashTest.AcceptOnlyFromAmong(CrashTestTrigger.Kinds);
         _menuTab.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string?>() is { } tab && tab is not ("cars" or "characters" or "levels" or "settings"))
+            if (r.GetValueOrDefault<string?>() is { } tab && !MenuTabs.All.Contains(tab))
             {
-                r.AddError("--menu-tab needs cars, characters, levels or settings.");
+                r.AddError("--menu-tab needs " + MenuTabs.Listed + ".");
             }
         });
         _scene.Validators.Add(r =>

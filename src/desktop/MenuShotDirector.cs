@@ -23,13 +23,13 @@ internal sealed class MenuShotDirector(string? tab, int? focus)
             _opened = true;
             switch (tab)
             {
-                case "characters":
+                case MenuTabs.Characters:
                     menu.OpenCharactersPanel();
                     break;
-                case "levels":
+                case MenuTabs.Levels:
                     menu.OpenLevelsPanel();
                     break;
-                case "settings":
+                case MenuTabs.Settings:
                     menu.SettingBtnListener();
                     break;
             }

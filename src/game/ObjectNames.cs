@@ -15,6 +15,15 @@ public static class ObjectNames
     /// <summary>The leaping police officer on foot; the spawn groups ask for it by this name.</summary>
     public const string Cop = "Cop";
 
+    /// <summary>
+    /// The button that dismisses an advertisement card, the settings and privacy pages: the
+    /// autopilot and the tests find it by this name.
+    /// </summary>
+    public const string CloseButton = "CloseButton";
+
+    /// <summary>The review dialog's button that declines it; the autopilot taps it to go on.</summary>
+    public const string NotNowButton = "NotNowButton";
+
     /// <summary>The player's driver on foot.</summary>
     public const string PlayerDriver = "PlayerDriver";
 

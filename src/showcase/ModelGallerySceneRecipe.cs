@@ -222,7 +222,7 @@ public sealed partial class ModelGallerySceneRecipe : ISceneRecipe
         Put(PersonModels.BuildCop(), x, -10f, 200f, VehicleModels.RideHeight);
         var leaping = PersonModels.BuildCop();
         var replay = leaping.AddComponent<GalleryReplay>();
-        replay.Parameter = "Jump";
+        replay.Parameter = Zorv.Game.ClipStates.Jump;
         replay.Period = 2.2f;
         replay.Offset = 1.6f;
         Put(leaping, x + 2f, -10f, 150f, VehicleModels.RideHeight);

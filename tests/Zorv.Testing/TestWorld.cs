@@ -1,3 +1,4 @@
+using Zorv.Platform.Animation;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
 using Zorv.Platform.Diagnostics;
@@ -228,6 +229,13 @@ public sealed class TestWorld : IDisposable
             {
                 _reportedExceptions = entries.Count;
                 throw new ComponentException(entries[i].Message, exception);
+            }
+
+            // A clip state asked for by a name no model has is a typo between a rule and a model.
+            if (entries[i].Level == LogLevel.Warning && entries[i].Message.StartsWith(Animator.UnknownStateWarning, StringComparison.Ordinal))
+            {
+                _reportedExceptions = entries.Count;
+                throw new UnknownClipStateException(entries[i].Message);
             }
         }
 

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Zorv.Platform.Services;
 
 namespace Zorv.DevPortal;
 
@@ -16,7 +17,7 @@ namespace Zorv.DevPortal;
 /// </summary>
 public static class PortalServer
 {
-    public const string FeedPath = "/advertisement_portal/api/androidBanners";
+    public const string FeedPath = BannerFeedContract.Path;
 
     private static readonly (string Title, (byte, byte, byte) Sky, (byte, byte, byte) Car)[] Banners =
     [
@@ -51,19 +52,19 @@ public static class PortalServer
         app.MapPost(FeedPath, async (HttpContext context) =>
         {
             var form = await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
-            var recent = int.TryParse(form["recent_banner"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) ? r : 0;
+            var recent = int.TryParse(form[BannerFeedContract.RecentBanner], NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) ? r : 0;
             var next = NextBanner(recent);
             var origin = $"{context.Request.Scheme}://{context.Request.Host}";
             if (!quiet)
             {
-                Console.WriteLine($"feed: key={form["key"]} game_id={form["game_id"]} recent_banner={form["recent_banner"]} imageType={form["imageType"]} banner_type={form["banner_type"]} -> banner {next}");
+                Console.WriteLine($"feed: {string.Join(' ', form.Select(f => $"{f.Key}={f.Value}"))} -> banner {next}");
             }
 
             return Results.Json(new Dictionary<string, object>
             {
-                ["link"] = $"{origin}/promo/{next}.html",
-                ["banner_id"] = next,
-                ["image"] = $"{origin}/banners/{next}.png",
+                [BannerFeedContract.Link] = $"{origin}/promo/{next}.html",
+                [BannerFeedContract.BannerId] = next,
+                [BannerFeedContract.Image] = $"{origin}/banners/{next}.png",
             });
         });
 

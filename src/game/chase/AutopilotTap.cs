@@ -10,7 +10,7 @@ namespace Zorv.Game.Chase;
 internal sealed class AutopilotTap
 {
     /// <summary>The buttons that close what the outside services lay over the game (a rating dialog, an advertisement card).</summary>
-    private static readonly string[] DismissButtons = ["NotNowButton", "CloseButton"];
+    private static readonly string[] DismissButtons = [ObjectNames.NotNowButton, ObjectNames.CloseButton];
 
     /// <summary>Frames between two looks for something to close (half a second at 60 frames a second).</summary>
     /// <remarks>

@@ -312,7 +312,7 @@ public sealed partial class ZorvGameController : Component
         if (arrowsPanel is not null)
         {
             arrowsPanel.SetActive(true);
-            arrowsPanel.GetComponent<Animator>()?.Play("arrowsAnims");
+            arrowsPanel.GetComponent<Animator>()?.Play(ClipStates.ArrowsAnims);
         }
 
         Invoke(nameof(HideLearningArrows), 3f);

@@ -283,14 +283,14 @@ internal static class InPlayPanelBuilder
         keys.SetActive(!touchSteering);
 
         var animator = panel.AddComponent<Animator>();
-        animator.AddState("arrowsAnims", new AnimationClip(
-            "arrowsAnims",
+        animator.AddState(ClipStates.ArrowsAnims, new AnimationClip(
+            ClipStates.ArrowsAnims,
             loop: true,
             HudClips.Scale(left, (0f, 1f), (0.4f, 1.2f), (0.8f, 1f)),
             HudClips.Alpha(left, (0f, 1f), (0.4f, 0.55f), (0.8f, 1f)),
             HudClips.Scale(right, (0f, 1f), (0.4f, 1.2f), (0.8f, 1f)),
             HudClips.Alpha(right, (0f, 1f), (0.4f, 0.55f), (0.8f, 1f))));
-        animator.DefaultState = "arrowsAnims";
+        animator.DefaultState = ClipStates.ArrowsAnims;
         panel.SetActive(false);
         return (panel, animator, touch, keys);
     }

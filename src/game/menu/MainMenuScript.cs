@@ -131,45 +131,45 @@ public sealed class MainMenuScript : Component
 
     public void LevelsToCars()
     {
-        Play(levelsPanel, "LevelsHide");
-        Play(charactersPanel, "CharsSlideOpenWithCars");
-        Play(carsPanel, "CarsOpenAndShow");
+        Play(levelsPanel, MenuClips.LevelsHide);
+        Play(charactersPanel, MenuClips.CharsSlideOpenWithCars);
+        Play(carsPanel, MenuClips.CarsOpenAndShow);
         ShowContent(carsData, charactersData, levelsData);
     }
 
     public void CharactersToCars()
     {
-        Play(charactersPanel, "CharsHide");
-        Play(carsPanel, "CarsOpenAndShow");
+        Play(charactersPanel, MenuClips.CharsHide);
+        Play(carsPanel, MenuClips.CarsOpenAndShow);
         ShowContent(carsData, charactersData, levelsData);
     }
 
     public void CarsToCharacters()
     {
-        Play(carsPanel, "CarsHideAndClose");
-        Play(charactersPanel, "CharsShow");
+        Play(carsPanel, MenuClips.CarsHideAndClose);
+        Play(charactersPanel, MenuClips.CharsShow);
         ShowContent(charactersData, carsData, levelsData);
     }
 
     public void LevelsToCharacters()
     {
-        Play(levelsPanel, "LevelsHide");
-        Play(charactersPanel, "CharsOpenAndShow");
+        Play(levelsPanel, MenuClips.LevelsHide);
+        Play(charactersPanel, MenuClips.CharsOpenAndShow);
         ShowContent(charactersData, carsData, levelsData);
     }
 
     public void CarsToLevels()
     {
-        Play(carsPanel, "CarsHideAndClose");
-        Play(charactersPanel, "CharsSlideCloseWithCars");
-        Play(levelsPanel, "LevelsShow");
+        Play(carsPanel, MenuClips.CarsHideAndClose);
+        Play(charactersPanel, MenuClips.CharsSlideCloseWithCars);
+        Play(levelsPanel, MenuClips.LevelsShow);
         ShowContent(levelsData, carsData, charactersData);
     }
 
     public void CharactersToLevels()
     {
-        Play(charactersPanel, "CharsHideAndClose");
-        Play(levelsPanel, "LevelsShow");
+        Play(charactersPanel, MenuClips.CharsHideAndClose);
+        Play(levelsPanel, MenuClips.LevelsShow);
         ShowContent(levelsData, carsData, charactersData);
     }
 

@@ -12,6 +12,28 @@ namespace Zorv.Game.Menu;
 /// </summary>
 internal static class MenuClips
 {
+    // The tab panels' states, by the design's names: the menu plays them (MainMenuScript) and
+    // the clips below are named by them.
+    public const string CarsOpenAndShow = "CarsOpenAndShow";
+
+    public const string CarsHideAndClose = "CarsHideAndClose";
+
+    public const string CharsShow = "CharsShow";
+
+    public const string CharsOpenAndShow = "CharsOpenAndShow";
+
+    public const string CharsHide = "CharsHide";
+
+    public const string CharsHideAndClose = "CharsHideAndClose";
+
+    public const string CharsSlideOpenWithCars = "CharsSlideOpenWithCars";
+
+    public const string CharsSlideCloseWithCars = "CharsSlideCloseWithCars";
+
+    public const string LevelsShow = "LevelsShow";
+
+    public const string LevelsHide = "LevelsHide";
+
     /// <summary>Seconds of a tab change.</summary>
     public const float Length = 0.35f;
 
@@ -21,24 +43,24 @@ internal static class MenuClips
     /// <summary>The vehicle panel's states.</summary>
     public static IEnumerable<AnimationClip> Cars() =>
     [
-        Show("CarsOpenAndShow", from: -Slide),
-        Hide("CarsHideAndClose", to: -Slide),
+        Show(CarsOpenAndShow, from: -Slide),
+        Hide(CarsHideAndClose, to: -Slide),
     ];
 
     public static IEnumerable<AnimationClip> Characters() =>
     [
-        Show("CharsShow", from: Slide),
-        Show("CharsOpenAndShow", from: -Slide),
-        Hide("CharsHide", to: Slide),
-        Hide("CharsHideAndClose", to: -Slide),
-        Sweep("CharsSlideOpenWithCars", from: -Slide, to: Slide),
-        Sweep("CharsSlideCloseWithCars", from: Slide, to: -Slide),
+        Show(CharsShow, from: Slide),
+        Show(CharsOpenAndShow, from: -Slide),
+        Hide(CharsHide, to: Slide),
+        Hide(CharsHideAndClose, to: -Slide),
+        Sweep(CharsSlideOpenWithCars, from: -Slide, to: Slide),
+        Sweep(CharsSlideCloseWithCars, from: Slide, to: -Slide),
     ];
 
     public static IEnumerable<AnimationClip> Levels() =>
     [
-        Show("LevelsShow", from: Slide),
-        Hide("LevelsHide", to: Slide),
+        Show(LevelsShow, from: Slide),
+        Hide(LevelsHide, to: Slide),
     ];
 
     /// <summary>A level panel's focus: it grows and breathes; otherwise it rests a little smaller.</summary>

@@ -364,7 +364,7 @@ internal static class MenuHudBuilder
 
         // Side by side, so six rows and the two buttons stay clear of the banner.
         var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(-177f, 760f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Info, null, "PRIVACY POLICY", HudStyle.SmallSize);
-        var close = kit.Button(p, "CloseButton", TextAnchor.UpperCenter, new Vector2(177f, 760f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
+        var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.UpperCenter, new Vector2(177f, 760f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
         return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, sound, ads);
     }
 
@@ -378,7 +378,7 @@ internal static class MenuHudBuilder
         var p = panel.Transform;
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 20f), new Vector2(1400f, 100f), "PRIVACY POLICY", HudStyle.TitleSize, HudStyle.Accent);
         var body = Label(p, "Body", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(1420f, 540f), string.Empty, HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.UpperLeft);
-        var close = kit.Button(p, "CloseButton", TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
+        var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
         return (root, body, close);
     }
 }

@@ -43,7 +43,7 @@ internal static class PersonClips
 
     /// <summary>The leap of a police officer: up about 1.2 m and forward into a dive, arms thrown ahead.</summary>
     public static AnimationClip Leap() => new(
-        "Jump",
+        ClipStates.Jump,
         loop: false,
         new AnimationTrack(
             string.Empty,
@@ -66,7 +66,7 @@ internal static class PersonClips
 
     /// <summary>The officer standing as built: what "Character" and the shoulders hold when not leaping.</summary>
     public static AnimationClip LeapRest() => new(
-        "Idle",
+        ClipStates.Idle,
         loop: true,
         new AnimationTrack(string.Empty, AnimatedProperty.LocalPosition, Keyframe.Vector(0f, Vector3.Zero)),
         new AnimationTrack(string.Empty, AnimatedProperty.LocalEulerAngles, Keyframe.Vector(0f, Vector3.Zero)),

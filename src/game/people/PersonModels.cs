@@ -207,22 +207,22 @@ public static class PersonModels
     private static void AddRunClips(GameObject root, string prefix)
     {
         var animator = root.AddComponent<Animator>();
-        animator.AddState("Move", PersonClips.Run("Move", prefix + "Body", bodyPitch: 10f, sway: 0f, bob: 0.06f));
-        animator.AddState("Skid", PersonClips.Run("Skid", prefix + "Body", bodyPitch: 22f, sway: 6f, bob: 0.035f));
-        animator.DefaultState = "Move";
+        animator.AddState(ClipStates.Move, PersonClips.Run(ClipStates.Move, prefix + "Body", bodyPitch: 10f, sway: 0f, bob: 0.06f));
+        animator.AddState(ClipStates.Skid, PersonClips.Run(ClipStates.Skid, prefix + "Body", bodyPitch: 22f, sway: 6f, bob: 0.035f));
+        animator.DefaultState = ClipStates.Move;
     }
 
     private static void AddLeap(GameObject character)
     {
         var animator = character.AddComponent<Animator>();
-        animator.AddState("Idle", PersonClips.LeapRest());
-        animator.AddState("Jump", PersonClips.Leap());
-        animator.AddTransition(new AnimatorTransition(null, "Jump", "Jump", true));
-        animator.AddTransition(new AnimatorTransition("Jump", "Idle", "Jump", false));
-        animator.DefaultState = "Idle";
+        animator.AddState(ClipStates.Idle, PersonClips.LeapRest());
+        animator.AddState(ClipStates.Jump, PersonClips.Leap());
+        animator.AddTransition(new AnimatorTransition(null, ClipStates.Jump, ClipStates.Jump, true));
+        animator.AddTransition(new AnimatorTransition(ClipStates.Jump, ClipStates.Idle, ClipStates.Jump, false));
+        animator.DefaultState = ClipStates.Idle;
 
         // Declared now, so the parameter exists before the game first sets it.
-        animator.SetBool("Jump", false);
+        animator.SetBool(ClipStates.Jump, false);
     }
 
     private static void Pose(GameObject body, string path, Vector3 euler)

@@ -21,7 +21,7 @@ public sealed class ZorvItem : Component
     public static ZorvGameController? gameController;
 
     /// <summary>Operation called on pickup; the empty string calls nothing.</summary>
-    public string touchFunction = "ChangeScore";
+    public string touchFunction = nameof(ZorvGameController.ChangeScore);
 
     public float functionParameter = 100f;
 

@@ -22,7 +22,7 @@ namespace Zorv.Game.Services;
 /// </remarks>
 public sealed class JsonParsing : Component
 {
-    public const string FeedPath = "/advertisement_portal/api/androidBanners";
+    public const string FeedPath = BannerFeedContract.Path;
     private const string Prefix = "Banner feed: ";
 
     /// <summary>Shows the downloaded banner picture.</summary>
@@ -62,11 +62,11 @@ public sealed class JsonParsing : Component
 
         KeyValuePair<string, string>[] fields =
         [
-            new("key", AndroidORiOS),
-            new("game_id", GameID.ToString(CultureInfo.InvariantCulture)),
-            new("recent_banner", BannerID.ToString(CultureInfo.InvariantCulture)),
-            new("imageType", screenOrientation.ToString(CultureInfo.InvariantCulture)),
-            new("banner_type", store),
+            new(BannerFeedContract.Key, AndroidORiOS),
+            new(BannerFeedContract.GameId, GameID.ToString(CultureInfo.InvariantCulture)),
+            new(BannerFeedContract.RecentBanner, BannerID.ToString(CultureInfo.InvariantCulture)),
+            new(BannerFeedContract.ImageType, screenOrientation.ToString(CultureInfo.InvariantCulture)),
+            new(BannerFeedContract.BannerType, store),
         ];
         var request = Engine.Platform.Http.PostForm(new Uri(baseAddress, FeedPath).AbsoluteUri, fields);
         StartSequence(WaitForRequest(request));
@@ -164,7 +164,7 @@ public sealed class JsonParsing : Component
                 return false;
             }
 
-            if (!TextOf(root, "link", out link, out problem) || !TextOf(root, "banner_id", out var id, out problem) || !TextOf(root, "image", out image, out problem))
+            if (!TextOf(root, BannerFeedContract.Link, out link, out problem) || !TextOf(root, BannerFeedContract.BannerId, out var id, out problem) || !TextOf(root, BannerFeedContract.Image, out image, out problem))
             {
                 return false;
             }

@@ -238,7 +238,7 @@ public static class VehicleModels
         rigidbody.Drag = 1f;
 
         var animator = root.AddComponent<Animator>();
-        animator.AddState("Move", new AnimationClip("Move", loop: true, new AnimationTrack(
+        animator.AddState(ClipStates.Move, new AnimationClip(ClipStates.Move, loop: true, new AnimationTrack(
             ChildPaths.Chassis,
             AnimatedProperty.LocalPosition,
             Keyframe.Vector(0f, 0f, 0f, 0f),
@@ -246,7 +246,7 @@ public static class VehicleModels
             Keyframe.Vector(0.7f, 0f, 0f, 0f))));
 
         // A wobble, not a lean: the game rolls the chassis itself, and a clip on its rotation would undo that.
-        animator.AddState("Skid", new AnimationClip("Skid", loop: true, new AnimationTrack(
+        animator.AddState(ClipStates.Skid, new AnimationClip(ClipStates.Skid, loop: true, new AnimationTrack(
             ChildPaths.Chassis,
             AnimatedProperty.LocalPosition,
             Keyframe.Vector(0f, 0f, 0f, 0f),
@@ -254,7 +254,7 @@ public static class VehicleModels
             Keyframe.Vector(0.2f, 0f, 0.01f, 0f),
             Keyframe.Vector(0.3f, -0.035f, 0.04f, 0f),
             Keyframe.Vector(0.4f, 0f, 0f, 0f))));
-        animator.DefaultState = "Move";
+        animator.DefaultState = ClipStates.Move;
 
         var shadow = root.AddComponent<BlobShadow>();
         shadow.Radius = (design.Width * 0.5f) + 0.3f;

@@ -41,7 +41,7 @@ public sealed partial class ZorvCar
                 chassis.LocalEulerAngles = new Vector3(0f, 0f, Angles.AngleLerp(chassis.LocalEulerAngles.Z, leanAngle * d, dt));
             }
 
-            GetComponent<Animator>()?.Play("Skid");
+            GetComponent<Animator>()?.Play(ClipStates.Skid);
             TurnWheels(driftAngle * d, dt * 10f, 20f, dt);
         }
         else
@@ -56,7 +56,7 @@ public sealed partial class ZorvCar
                 chassis.LocalEulerAngles = new Vector3(0f, 0f, Angles.AngleLerp(chassis.LocalEulerAngles.Z, 0f, dt * leanReturnSpeed));
             }
 
-            GetComponent<Animator>()?.Play("Move");
+            GetComponent<Animator>()?.Play(ClipStates.Move);
             TurnWheels(0f, dt * 5f, 30f, dt);
         }
     }

@@ -36,7 +36,7 @@ public sealed partial class ZorvCar
         // Repeated every frame in reach until the first stop sequence freezes the pursuer.
         Transform.LookAt(target, Vector3.UnitY);
         GetComponent<Rigidbody>()?.AddForce(Transform.Forward * 0.5f, ForceMode.Impulse);
-        driverCharacter?.GetComponent<Animator>()?.SetBool("Jump", true);
+        driverCharacter?.GetComponent<Animator>()?.SetBool(ClipStates.Jump, true);
         StopPursuit();
     }
 

@@ -13,6 +13,14 @@ public sealed class Animator : Component
     private Dictionary<string, bool> _parameters = new(StringComparer.Ordinal);
     private List<AnimatorTransition> _transitions = [];
     private ClipPlayer? _player;
+    private string? _warnedState;
+
+    /// <summary>
+    /// The start of the warning an unknown state logs. A state is asked for by a name that the
+    /// model's builder must also use; a typo there would otherwise leave the model frozen without
+    /// a word, so the test harness fails a test that logs this.
+    /// </summary>
+    public const string UnknownStateWarning = "Animator: no state ";
 
     /// <summary>The state entered when the object becomes active, if any.</summary>
     public string? DefaultState { get; set; }
@@ -42,9 +50,17 @@ public sealed class Animator : Component
 
         if (!_states.TryGetValue(state, out var clip))
         {
+            // Callers may ask every frame: one line per run of the same unknown name is enough.
+            if (_warnedState != state && GameObject.Scene is { } scene)
+            {
+                _warnedState = state;
+                scene.Engine.Log.Warning($"{UnknownStateWarning}'{state}' on '{GameObject.Name}'; its states are {string.Join(", ", _states.Keys)}");
+            }
+
             return;
         }
 
+        _warnedState = null;
         CurrentState = state;
         StateTime = 0f;
         Player.Bind(clip);
@@ -63,6 +79,7 @@ public sealed class Animator : Component
     {
         var source = (Animator)original;
         _player = null;
+        _warnedState = null;
         PlayRequested = null;
         _states = new Dictionary<string, AnimationClip>(source._states, StringComparer.Ordinal);
         _parameters = new Dictionary<string, bool>(source._parameters, StringComparer.Ordinal);

@@ -58,6 +58,33 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void An_unknown_state_keeps_the_current_one_warns_once_per_run_and_fails_the_step_in_the_harness()
+    {
+        var car = _world.Create("Car");
+        var animator = car.AddComponent<Animator>();
+        animator.AddState("Move", new AnimationClip("Move", loop: true));
+        animator.AddState("Skid", new AnimationClip("Skid", loop: true));
+        animator.Play("Move");
+        _world.Step();
+
+        // Asked every frame, as the vehicles ask: one line, naming the state, the object and what it has.
+        animator.Play("Skit");
+        animator.Play("Skit");
+        var failure = Assert.Throws<UnknownClipStateException>(() => _world.Step());
+        Assert.Equal("Move", animator.CurrentState);
+        Assert.Contains("'Skit' on 'Car'", failure.Message);
+        Assert.Contains("Move, Skid", failure.Message);
+        Assert.Single(_world.Messages, m => m.StartsWith(Animator.UnknownStateWarning, StringComparison.Ordinal));
+
+        // Known states go on untouched; the same typo after them is a new run and warns again.
+        animator.Play("Skid");
+        _world.Step();
+        animator.Play("Skit");
+        Assert.Throws<UnknownClipStateException>(() => _world.Step());
+        Assert.Equal("Skid", animator.CurrentState);
+    }
+
+    [Fact]
     public void A_copied_animator_has_its_own_states_and_parameters()
     {
         var template = new GameObject("Car");

@@ -88,7 +88,7 @@ internal static class AdOverlayBuilder
         Picture(c, "Police", TextAnchor.MiddleCenter, new Vector2(200f, 110f), new Vector2(300f, 200f), kit.Sprites.Car, HudStyle.Police);
         Label(c, "Footer", TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(1200f, 50f), "A HOUSE ADVERTISEMENT OF THE DESKTOP BUILD", HudStyle.SmallSize, HudStyle.MutedText);
 
-        var close = kit.Button(root.Transform, "CloseButton", TextAnchor.UpperRight, new Vector2(-40f, 40f), new Vector2(120f, 120f), HudStyle.Neutral, null, "2", HudStyle.ValueSize);
+        var close = kit.Button(root.Transform, ObjectNames.CloseButton, TextAnchor.UpperRight, new Vector2(-40f, 40f), new Vector2(120f, 120f), HudStyle.Neutral, null, "2", HudStyle.ValueSize);
         close.OnClick.AddListener(service.Close);
         var closeLabel = close.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         return (root, closeLabel, close);
@@ -122,7 +122,7 @@ internal static class AdOverlayBuilder
         fill.FillAmount = 0f;
         var status = Label(r, "Status", TextAnchor.MiddleCenter, new Vector2(0f, 370f), new Vector2(1400f, 70f), "REWARD IN 5", HudStyle.ValueSize);
 
-        var close = kit.Button(r, "CloseButton", TextAnchor.UpperRight, new Vector2(-40f, 40f), new Vector2(120f, 120f), HudStyle.Neutral, null, "X", HudStyle.ValueSize);
+        var close = kit.Button(r, ObjectNames.CloseButton, TextAnchor.UpperRight, new Vector2(-40f, 40f), new Vector2(120f, 120f), HudStyle.Neutral, null, "X", HudStyle.ValueSize);
         close.OnClick.AddListener(service.Close);
         var hint = Label(r, "CloseHint", TextAnchor.UpperRight, new Vector2(-30f, 170f), new Vector2(420f, 50f), "CLOSE NOW: NO REWARD", HudStyle.SmallSize, HudStyle.MutedText, TextAnchor.MiddleRight);
         var closeLabel = close.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;

@@ -149,7 +149,7 @@ public sealed class SimulatedReviewService : IReviewService, IReviewClient
             star.OnClick.AddListener(() => Answer(stars));
         }
 
-        var notNow = kit.Button(p, "NotNowButton", TextAnchor.LowerCenter, new Vector2(0f, -30f), new Vector2(360f, 90f), Color.FromBytes(220, 222, 230), null, "Not now", HudStyle.LabelSize);
+        var notNow = kit.Button(p, ObjectNames.NotNowButton, TextAnchor.LowerCenter, new Vector2(0f, -30f), new Vector2(360f, 90f), Color.FromBytes(220, 222, 230), null, "Not now", HudStyle.LabelSize);
         var label = notNow.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         label.Color = Color.FromBytes(40, 90, 200);
         label.ShadowColor = Color.Clear;
