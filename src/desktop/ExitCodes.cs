@@ -20,8 +20,8 @@ internal static class ExitCodes
     /// <summary>The content tables shipped with the game cannot be used.</summary>
     public const int BadContent = 4;
 
-    /// <summary>The main menu could not be built.</summary>
-    public const int MenuFailed = Zorv.Game.GameSetup.MenuFailedExitCode;
+    /// <summary>A scene (the main menu, a chase, free ride) could not be built.</summary>
+    public const int SceneFailed = Zorv.Game.GameSetup.SceneFailedExitCode;
 
     /// <summary>The graphics driver offers an OpenGL older than the game needs.</summary>
     public const int OldGraphics = 6;
@@ -37,7 +37,7 @@ internal static class ExitCodes
         (UsageError, "the command line cannot be used"),
         (AlreadyRunning, "another copy of the game runs on the same data folder"),
         (BadContent, "the game's content files cannot be used"),
-        (MenuFailed, "the main menu could not be built"),
+        (SceneFailed, "a scene (the main menu, a chase) could not be built"),
         (OldGraphics, "the graphics driver offers an OpenGL older than 3.3"),
         (Crashed, "the game crashed (a report is in the data folder)"),
     ];

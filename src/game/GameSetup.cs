@@ -14,8 +14,8 @@ namespace Zorv.Game;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>Exit code when the main menu itself cannot be built: there is nowhere left to go.</summary>
-    public const int MenuFailedExitCode = 5;
+    /// <summary>Exit code when a scene cannot be built.</summary>
+    public const int SceneFailedExitCode = 5;
 
     /// <summary>Registers every scene; the content tables are read from the content folder unless given.</summary>
     public static void RegisterScenes(Engine engine, ContentTables? content = null)
@@ -32,18 +32,12 @@ public static class GameSetup
         engine.Scenes.Register(SceneNames.FreeRide, new FreeRideSceneRecipe(content));
     }
 
-    // The player is never left on an empty or half-built screen: a scene that cannot be built
-    // sends them back to the menu, and a menu that cannot be built ends the game.
+    // The player is never left on an empty or half-built screen, and never sent round between the
+    // menu and a chase that fails again each time it is chosen (or asked for at start): a scene
+    // that cannot be built ends the game, with the failure in the line before this one.
     private static void OnBuildFailed(Engine engine, SceneLoad load)
     {
-        if (load.SceneName == SceneNames.MainMenu)
-        {
-            engine.Log.Error($"The main menu cannot be built, so the game cannot go on; it ends with exit code {MenuFailedExitCode}.");
-            engine.Platform.Application.Quit(MenuFailedExitCode);
-            return;
-        }
-
-        engine.Log.Warning($"Going back to the main menu: scene '{load.SceneName}' could not be built.");
-        engine.Scenes.LoadSceneAsync(SceneNames.MainMenu);
+        engine.Log.Error($"Scene '{load.SceneName}' cannot be built, so the game cannot go on; it ends with exit code {SceneFailedExitCode}.");
+        engine.Platform.Application.Quit(SceneFailedExitCode);
     }
 }

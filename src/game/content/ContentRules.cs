@@ -7,10 +7,85 @@ namespace Zorv.Game.Content;
 /// What the data tables must hold for the game to be playable. Each rule stands for a fault that
 /// would otherwise show only in play: a level with no checkpoint cannot be won and pays a fail's
 /// cash for as long as it runs, a spawn rate of 0 spawns every frame, a bonus time of 0 ends the
-/// bonus level at once, an unknown colour or a terrain cell of 0 breaks the scene's build.
+/// bonus level at once, an unknown colour or a terrain cell of 0 breaks the scene's build. Every
+/// number the content carries has its sane range below, stated once: a spawn point at 1e30 built
+/// a road that filled the memory, a cell size of 0.0001 a terrain of 64 million cells a side, a
+/// spawn rate of 0.001 a police car every frame, a bonus time of 2^31 a level that never ends.
 /// </summary>
 public static class ContentRules
 {
+    /// <summary>A sane range for one kind of number, and how its message names it.</summary>
+    /// <param name="AboveZero">The number must be above 0, not merely at least <paramref name="Least"/>.</param>
+    public sealed record Bound(string What, double Least, double Most, string Unit = "", bool AboveZero = false)
+    {
+        /// <summary>Throws <see cref="ContentException"/> naming the file and entry when the number is outside the range.</summary>
+        public void Check(float value, string file, string at) => Check(value, value.ToString(CultureInfo.InvariantCulture), file, at);
+
+        /// <inheritdoc cref="Check(float, string, string)"/>
+        public void Check(int value, string file, string at) => Check(value, value.ToString(CultureInfo.InvariantCulture), file, at);
+
+        /// <inheritdoc cref="Check(float, string, string)"/>
+        public void Check(double value, string file, string at) => Check(value, value.ToString(CultureInfo.InvariantCulture), file, at);
+
+        private void Check(double value, string shown, string file, string at)
+        {
+            var unit = Unit.Length == 0 ? "" : " " + Unit;
+            var it = $"(it is {shown})";
+            if (double.IsNaN(value) || (AboveZero && !(value > 0)))
+            {
+                throw new ContentException(file, at, $"{What} must be above 0{unit} {it}");
+            }
+
+            if (value < 0 && Least >= 0)
+            {
+                throw new ContentException(file, at, $"{What} must not be negative {it}");
+            }
+
+            if (value < Least)
+            {
+                throw new ContentException(file, at, $"{What} must be at least {Number(Least)}{unit} {it}");
+            }
+
+            if (value > Most)
+            {
+                throw new ContentException(file, at, $"{What} must be at most {Number(Most)}{unit} {it}");
+            }
+        }
+    }
+
+    // Vehicles, drivers and the shop's cars.
+    public static readonly Bound Speed = new("a speed", 0, 100, "metres a second");
+    public static readonly Bound TurningSpeed = new("a turning speed", 0, 2000, "degrees a second");
+    public static readonly Bound Health = new("health", 0, 1000, AboveZero: true);
+    public static readonly Bound Damage = new("damage", 0, 1000);
+    public static readonly Bound Price = new("a price", 0, 10_000_000);
+    public static readonly Bound AdvertisementCount = new("an advertisement count", 0, 100);
+
+    // Levels. Places on the ground are checked against their area's terrain (see InTerrain).
+    public static readonly Bound Yaw = new("a facing", -360, 720, "degrees");
+    public static readonly Bound BonusTime = new("a bonus time", 0, 3600, "seconds");
+    public static readonly Bound PoliceSpeedBonus = new("a police speed bonus", -10, 50, "metres a second");
+
+    // Below a quarter of a second a group spawns nearly every frame and the chase crawls.
+    public static readonly Bound SpawnRate = new("a spawn rate", 0.25, 3600, "seconds", AboveZero: true);
+    public static readonly Bound SpawnDistance = new("a spawn distance", 0, 1000, "metres");
+    public static readonly Bound Checkpoints = new("the number of checkpoints", 0, 1000);
+    public static readonly Bound PlacedCopies = new("the number of placed copies", 0, 5000);
+    public static readonly Bound SpawnGroups = new("the number of spawn groups", 0, 100);
+
+    // Themes and their terrain.
+    public static readonly Bound FogDistance = new("a fog distance", 0, 10_000, "metres");
+    public static readonly Bound SunDirection = new("a number of the sun's direction", -1000, 1000);
+    public static readonly Bound SunIntensity = new("the sun's intensity", 0, 10);
+    public static readonly Bound TerrainSize = new("a terrain size", 50, 10_000, "metres");
+    public static readonly Bound CellSize = new("a terrain cell size", 0.5, 100, "metres", AboveZero: true);
+    public static readonly Bound TerrainHeight = new("a terrain height", 0, 1000, "metres");
+    public static readonly Bound FeatureSize = new("a hill size", 1, 100_000, "metres");
+
+    // The height field is built cell by cell: past this many a side, memory and build time run away.
+    public static readonly Bound CellsASide = new("the number of terrain cells a side", 1, 1024);
+    public static readonly Bound PropCount = new("a number of props", 0, 5000);
+
     /// <summary>Throws <see cref="ContentException"/> for the first rule broken, naming its file and entry.</summary>
     public static void Check(
         IReadOnlyList<VehicleRecord?> vehicles,
@@ -22,8 +97,8 @@ public static class ContentRules
         ArgumentNullException.ThrowIfNull(files);
         CheckVehicles(vehicles, files.Vehicles);
         CheckCharacters(characters, files.Characters);
-        CheckAreas(areas, files.Levels);
         CheckThemes(themes, files.Themes);
+        CheckAreas(areas, themes, files.Levels);
     }
 
     private static void CheckVehicles(IReadOnlyList<VehicleRecord?> vehicles, string file)
@@ -33,9 +108,11 @@ public static class ContentRules
         {
             var at = $"$[{i}]";
             var vehicle = NotNull(vehicles[i], file, at);
-            NotNegative(vehicle.Speed, file, at + ".speed", "a speed");
-            NotNegative(vehicle.RotateSpeed, file, at + ".rotateSpeed", "a turning speed");
-            Positive(vehicle.Health, file, at + ".health", "health");
+            Speed.Check(vehicle.Speed, file, at + ".speed");
+            TurningSpeed.Check(vehicle.RotateSpeed, file, at + ".rotateSpeed");
+            Health.Check(vehicle.Health, file, at + ".health");
+            Damage.Check(vehicle.Damage, file, at + ".damage");
+            Price.Check(vehicle.Price, file, at + ".price");
             var look = NotNull(vehicle.Look, file, at + ".look");
             Colour(look.BodyColor, file, at + ".look.bodyColor");
             Colour(look.AccentColor, file, at + ".look.accentColor");
@@ -50,9 +127,11 @@ public static class ContentRules
         {
             var at = $"$[{i}]";
             var character = NotNull(characters[i], file, at);
-            NotNegative(character.Speed, file, at + ".speed", "a speed");
-            NotNegative(character.RotateSpeed, file, at + ".rotateSpeed", "a turning speed");
-            Positive(character.Health, file, at + ".health", "health");
+            Speed.Check(character.Speed, file, at + ".speed");
+            TurningSpeed.Check(character.RotateSpeed, file, at + ".rotateSpeed");
+            Health.Check(character.Health, file, at + ".health");
+            Damage.Check(character.Damage, file, at + ".damage");
+            Price.Check(character.Price, file, at + ".price");
             var look = NotNull(character.Look, file, at + ".look");
             Colour(look.SkinColor, file, at + ".look.skinColor");
             Colour(look.ShirtColor, file, at + ".look.shirtColor");
@@ -61,7 +140,7 @@ public static class ContentRules
         }
     }
 
-    private static void CheckAreas(IReadOnlyList<AreaRecord?> areas, string file)
+    private static void CheckAreas(IReadOnlyList<AreaRecord?> areas, IReadOnlyList<ThemeRecord?> themes, string file)
     {
         NotEmpty(areas, file, "the game needs the levels of its four areas");
         var seen = new HashSet<int>();
@@ -81,9 +160,10 @@ public static class ContentRules
                 throw new ContentException(file, at + ".levels", $"area {area.Area} has {levels.Count} level(s); the level numbering needs {expected}");
             }
 
+            var terrain = themes.FirstOrDefault(t => t?.Area == area.Area)?.Terrain ?? new TerrainRecord();
             for (var j = 0; j < levels.Count; j++)
             {
-                CheckLevel(levels[j], file, $"{at}.levels[{j}]");
+                CheckLevel(levels[j], terrain, file, $"{at}.levels[{j}]");
             }
         }
 
@@ -96,10 +176,10 @@ public static class ContentRules
         }
     }
 
-    private static void CheckLevel(LevelRecord? candidate, string file, string at)
+    private static void CheckLevel(LevelRecord? candidate, TerrainRecord terrain, string file, string at)
     {
         var level = NotNull(candidate, file, at);
-        NotNull(level.Spawn, file, at + ".spawn");
+        InTerrain(NotNull(level.Spawn, file, at + ".spawn"), terrain, file, at + ".spawn");
         var checkpoints = NotNull(level.Checkpoints, file, at + ".checkpoints");
         if (level.IsBonusLevel)
         {
@@ -113,29 +193,50 @@ public static class ContentRules
             throw new ContentException(file, at + ".checkpoints", "a level needs at least one checkpoint, or it cannot be won");
         }
 
+        BonusTime.Check(level.BonusTime, file, at + ".bonusTime");
+        PoliceSpeedBonus.Check(level.PoliceSpeedBonus, file, at + ".policeSpeedBonus");
+        Checkpoints.Check(checkpoints.Count, file, at + ".checkpoints");
         for (var k = 0; k < checkpoints.Count; k++)
         {
-            NotNull(checkpoints[k], file, $"{at}.checkpoints[{k}]");
+            InTerrain(NotNull(checkpoints[k], file, $"{at}.checkpoints[{k}]"), terrain, file, $"{at}.checkpoints[{k}]");
         }
 
         var groups = NotNull(level.SpawnGroups, file, at + ".spawnGroups");
+        SpawnGroups.Check(groups.Count, file, at + ".spawnGroups");
         for (var g = 0; g < groups.Count; g++)
         {
             var groupAt = $"{at}.spawnGroups[{g}]";
             var group = NotNull(groups[g], file, groupAt);
-            if (!(group.SpawnRate > 0f))
+            SpawnRate.Check(group.SpawnRate, file, groupAt + ".spawnRate");
+            SpawnDistance.Check(group.MinDistance, file, groupAt + ".minDistance");
+            SpawnDistance.Check(group.MaxDistance, file, groupAt + ".maxDistance");
+            if (group.MaxDistance < group.MinDistance)
             {
-                throw new ContentException(file, groupAt + ".spawnRate", $"a spawn rate must be above 0 seconds (it is {Number(group.SpawnRate)})");
+                throw new ContentException(file, groupAt + ".maxDistance", $"the largest spawn distance must not be below the smallest ({Number(group.MaxDistance)} < {Number(group.MinDistance)})");
             }
 
             NotNull(group.Templates, file, groupAt + ".templates");
         }
 
         var placed = NotNull(level.Placed, file, at + ".placed");
+        PlacedCopies.Check(placed.Count, file, at + ".placed");
         for (var p = 0; p < placed.Count; p++)
         {
-            NotNull(placed[p], file, $"{at}.placed[{p}]");
+            var copy = NotNull(placed[p], file, $"{at}.placed[{p}]");
+            InTerrain(new PointRecord { X = copy.X, Z = copy.Z, Yaw = copy.Yaw }, terrain, file, $"{at}.placed[{p}]");
         }
+    }
+
+    /// <summary>A place on the ground lies on its area's terrain (a square of the terrain's size centred on the origin), facing a sane angle.</summary>
+    public static void InTerrain(PointRecord point, TerrainRecord terrain, string file, string at)
+    {
+        ArgumentNullException.ThrowIfNull(point);
+        ArgumentNullException.ThrowIfNull(terrain);
+        var half = terrain.Size / 2f;
+        var within = new Bound("a place", -half, half, "metres from the middle of the area's terrain");
+        within.Check(point.X, file, at + ".x");
+        within.Check(point.Z, file, at + ".z");
+        Yaw.Check(point.Yaw, file, at + ".yaw");
     }
 
     private static void CheckThemes(IReadOnlyList<ThemeRecord?> themes, string file)
@@ -150,16 +251,30 @@ public static class ContentRules
             Colour(theme.AmbientEquator, file, at + ".ambientEquator");
             Colour(theme.AmbientGround, file, at + ".ambientGround");
             Colour(theme.SunColor, file, at + ".sunColor");
-            if (theme.SunDirection is not { Count: 3 })
+            if (theme.SunDirection is not { Count: 3 } sun)
             {
                 throw new ContentException(file, at + ".sunDirection", "the sun's direction needs three numbers (x, y, z)");
             }
 
-            var terrain = NotNull(theme.Terrain, file, at + ".terrain");
-            if (!(terrain.CellSize > 0f))
+            for (var k = 0; k < 3; k++)
             {
-                throw new ContentException(file, at + ".terrain.cellSize", $"a terrain cell size must be above 0 metres (it is {Number(terrain.CellSize)})");
+                SunDirection.Check(sun[k], file, $"{at}.sunDirection[{k}]");
             }
+
+            if (sun[0] == 0 && sun[1] == 0 && sun[2] == 0)
+            {
+                throw new ContentException(file, at + ".sunDirection", "the sun's direction must not be (0, 0, 0)");
+            }
+
+            SunIntensity.Check(theme.SunIntensity, file, at + ".sunIntensity");
+            FogDistance.Check(theme.FogStart, file, at + ".fogStart");
+            FogDistance.Check(theme.FogEnd, file, at + ".fogEnd");
+            var terrain = NotNull(theme.Terrain, file, at + ".terrain");
+            CellSize.Check(terrain.CellSize, file, at + ".terrain.cellSize");
+            TerrainSize.Check(terrain.Size, file, at + ".terrain.size");
+            CellsASide.Check(Math.Ceiling(terrain.Size / terrain.CellSize), file, at + ".terrain.cellSize");
+            TerrainHeight.Check(terrain.Height, file, at + ".terrain.height");
+            FeatureSize.Check(terrain.FeatureSize, file, at + ".terrain.featureSize");
 
             Colour(terrain.LowColor, file, at + ".terrain.lowColor");
             Colour(terrain.HighColor, file, at + ".terrain.highColor");
@@ -168,7 +283,7 @@ public static class ContentRules
             var props = NotNull(theme.Props, file, at + ".props");
             for (var p = 0; p < props.Count; p++)
             {
-                NotNull(props[p], file, $"{at}.props[{p}]");
+                PropCount.Check(NotNull(props[p], file, $"{at}.props[{p}]").Count, file, $"{at}.props[{p}].count");
             }
 
             NotNull(theme.Obstacles, file, at + ".obstacles");
@@ -198,8 +313,8 @@ public static class ContentRules
                 throw new ContentException(file, at + ".name", $"'{entry.Name}' is the name of an earlier entry");
             }
 
-            NotNegative(entry.Price, file, at + ".price", "a price");
-            NotNegative(entry.Ads, file, at + ".ads", "an advertisement count");
+            Price.Check(entry.Price, file, at + ".price");
+            AdvertisementCount.Check(entry.Ads, file, at + ".ads");
             if (entry.Vehicle is { } vehicle && vehicles is not null && !vehicles.Any(v => v?.Name == vehicle))
             {
                 throw new ContentException(file, at + ".vehicle", $"no vehicle is named '{vehicle}'");
@@ -207,8 +322,10 @@ public static class ContentRules
 
             if (entry.Vehicle is null)
             {
-                NotNegative(entry.Speed, file, at + ".speed", "a speed");
-                Positive(entry.Health, file, at + ".health", "health");
+                Speed.Check(entry.Speed, file, at + ".speed");
+                TurningSpeed.Check(entry.RotateSpeed, file, at + ".rotateSpeed");
+                Health.Check(entry.Health, file, at + ".health");
+                Damage.Check(entry.Damage, file, at + ".damage");
                 var look = NotNull(entry.Look, file, at + ".look");
                 Colour(look.BodyColor, file, at + ".look.bodyColor");
                 Colour(look.AccentColor, file, at + ".look.accentColor");
@@ -228,22 +345,6 @@ public static class ContentRules
     private static T NotNull<T>(T? value, string file, string at) where T : class =>
         value ?? throw new ContentException(file, at, "the entry is null");
 
-    private static void NotNegative(float value, string file, string at, string what)
-    {
-        if (!(value >= 0f))
-        {
-            throw new ContentException(file, at, $"{what} must not be negative (it is {Number(value)})");
-        }
-    }
-
-    private static void Positive(float value, string file, string at, string what)
-    {
-        if (!(value > 0f))
-        {
-            throw new ContentException(file, at, $"{what} must be above 0 (it is {Number(value)})");
-        }
-    }
-
     private static void Colour(string? text, string file, string at)
     {
         try
@@ -256,5 +357,5 @@ public static class ContentRules
         }
     }
 
-    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(double value) => ((float)value).ToString(CultureInfo.InvariantCulture);
 }

@@ -15,34 +15,24 @@ public sealed class SceneBuildFailureTests : IDisposable
 
     private RecordedQuit Quit => Assert.IsType<RecordedQuit>(_world.Platform.Application);
 
-    [Fact]
-    public void A_chase_that_fails_to_build_goes_back_to_the_main_menu()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(0)]
+    public void A_chase_that_fails_to_build_ends_the_game_instead_of_going_round_through_the_menu(int slicesBeforeFailing)
     {
         _world.Load(SceneNames.MainMenu);
-        _world.Engine.Scenes.Register("GamePlay1", new FailingRecipe(slicesBeforeFailing: 3));
+        _world.Engine.Scenes.Register("GamePlay1", new FailingRecipe(slicesBeforeFailing));
 
         var load = _world.Engine.Scenes.LoadSceneAsync("GamePlay1");
         var failure = Assert.Throws<ComponentException>(() => _world.StepUntil(() => false, maxFrames: 10));
 
         Assert.Contains("Scene 'GamePlay1' failed to build: a template is missing", failure.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', failure.Message);
         Assert.True(load.Failed);
-        _world.StepUntil(() => _world.Engine.Scenes.CurrentLoad is null);
-        Assert.Equal(SceneNames.MainMenu, _world.Engine.Scenes.ActiveSceneName);
-        Assert.NotEmpty(_world.Scene.Roots);
-        Assert.Contains(_world.Messages, m => m.Contains("Going back to the main menu", StringComparison.Ordinal));
-        Assert.False(Quit.QuitRequested);
-    }
-
-    [Fact]
-    public void A_first_scene_that_fails_leaves_the_empty_start_for_the_menu()
-    {
-        _world.Engine.Scenes.Register("GamePlay3", new FailingRecipe(slicesBeforeFailing: 0));
-
-        _world.Engine.Scenes.LoadSceneAsync("GamePlay3");
-        Assert.Throws<ComponentException>(() => _world.Step());
-        _world.StepUntil(() => _world.Engine.Scenes.CurrentLoad is null);
-
-        Assert.Equal(SceneNames.MainMenu, _world.Engine.Scenes.ActiveSceneName);
+        Assert.True(Quit.QuitRequested);
+        Assert.Equal(GameSetup.SceneFailedExitCode, Quit.ExitCode);
+        Assert.Null(_world.Engine.Scenes.CurrentLoad);
+        Assert.DoesNotContain(_world.Messages, m => m.Contains("Going back to the main menu", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -54,8 +44,8 @@ public sealed class SceneBuildFailureTests : IDisposable
         Assert.Throws<ComponentException>(() => _world.StepUntil(() => false, maxFrames: 5));
 
         Assert.True(Quit.QuitRequested);
-        Assert.Equal(GameSetup.MenuFailedExitCode, Quit.ExitCode);
-        Assert.NotEqual(0, GameSetup.MenuFailedExitCode);
+        Assert.Equal(GameSetup.SceneFailedExitCode, Quit.ExitCode);
+        Assert.NotEqual(0, GameSetup.SceneFailedExitCode);
         Assert.Null(_world.Engine.Scenes.CurrentLoad);
     }
 

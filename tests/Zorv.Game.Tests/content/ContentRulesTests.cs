@@ -37,6 +37,25 @@ public sealed class ContentRulesTests : IDisposable
         ["a negative advertisement count"] = root => root[1]!["ads"] = -1,
         ["a shop vehicle not in the table"] = root => root[5]!["vehicle"] = "Hover Car",
         ["a shop-only car without health"] = root => root[6]!["health"] = 0,
+        ["a speed of a million"] = root => root[3]!["speed"] = 1e6,
+        ["a negative damage"] = root => root[0]!["damage"] = -1,
+        ["a driver turning 100000 degrees a second"] = root => root[1]!["rotateSpeed"] = 100_000,
+        ["a checkpoint at 1e30"] = root => root[1]!["levels"]![0]!["checkpoints"]![0]!["x"] = 1e30,
+        ["a spawn point off the terrain"] = root => root[2]!["levels"]![3]!["spawn"]!["z"] = -400.5,
+        ["a placed copy off the terrain"] = root => root[3]!["levels"]![0]!["placed"]![1]!["x"] = 401,
+        ["a facing of a billion degrees"] = root => root[0]!["levels"]![2]!["spawn"]!["yaw"] = 1e9,
+        ["a spawn rate of 0.001"] = root => root[0]!["levels"]![1]!["spawnGroups"]![0]!["spawnRate"] = 0.001,
+        ["a bonus time of 2^31 - 1"] = root => root[0]!["levels"]![5]!["bonusTime"] = int.MaxValue,
+        ["a spawn distance the wrong way round"] = root => root[1]!["levels"]![2]!["spawnGroups"]![0]!["maxDistance"] = 5,
+        ["a police speed bonus of 1e20"] = root => root[2]!["levels"]![1]!["policeSpeedBonus"] = 1e20,
+        ["a terrain cell size of 0.0001"] = root => root[0]!["terrain"]!["cellSize"] = 0.0001,
+        ["1600 terrain cells a side"] = root => root[3]!["terrain"]!["cellSize"] = 0.5,
+        ["a terrain a million metres across"] = root => root[1]!["terrain"]!["size"] = 1e6,
+        ["a fog end of 1e9"] = root => root[2]!["fogEnd"] = 1e9,
+        ["a million props"] = root => root[0]!["props"]![0]!["count"] = 1_000_000,
+        ["no sun direction at all"] = root => root[1]!["sunDirection"] = new JsonArray(0, 0, 0),
+        ["a price of 2^31 - 1"] = root => root[2]!["price"] = int.MaxValue,
+        ["a thousand advertisements"] = root => root[1]!["ads"] = 1000,
     };
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zorv-content-rules-" + Guid.NewGuid().ToString("N"));
@@ -79,6 +98,25 @@ public sealed class ContentRulesTests : IDisposable
     [InlineData("shop.json", "a negative advertisement count", "$[1].ads", "an advertisement count must not be negative")]
     [InlineData("shop.json", "a shop vehicle not in the table", "$[5].vehicle", "no vehicle is named 'Hover Car'")]
     [InlineData("shop.json", "a shop-only car without health", "$[6].health", "health must be above 0 (it is 0)")]
+    [InlineData("vehicles.json", "a speed of a million", "$[3].speed", "a speed must be at most 100 metres a second (it is 1000000)")]
+    [InlineData("vehicles.json", "a negative damage", "$[0].damage", "damage must not be negative (it is -1)")]
+    [InlineData("characters.json", "a driver turning 100000 degrees a second", "$[1].rotateSpeed", "a turning speed must be at most 2000 degrees a second")]
+    [InlineData("levels.json", "a checkpoint at 1e30", "$[1].levels[0].checkpoints[0].x", "a place must be at most 400 metres from the middle of the area's terrain (it is 1E+30)")]
+    [InlineData("levels.json", "a spawn point off the terrain", "$[2].levels[3].spawn.z", "a place must be at least -400 metres")]
+    [InlineData("levels.json", "a placed copy off the terrain", "$[3].levels[0].placed[1].x", "(it is 401)")]
+    [InlineData("levels.json", "a facing of a billion degrees", "$[0].levels[2].spawn.yaw", "a facing must be at most 720 degrees")]
+    [InlineData("levels.json", "a spawn rate of 0.001", "$[0].levels[1].spawnGroups[0].spawnRate", "a spawn rate must be at least 0.25 seconds (it is 0.001)")]
+    [InlineData("levels.json", "a bonus time of 2^31 - 1", "$[0].levels[5].bonusTime", "a bonus time must be at most 3600 seconds (it is 2147483647)")]
+    [InlineData("levels.json", "a spawn distance the wrong way round", "$[1].levels[2].spawnGroups[0].maxDistance", "must not be below the smallest")]
+    [InlineData("levels.json", "a police speed bonus of 1e20", "$[2].levels[1].policeSpeedBonus", "a police speed bonus must be at most 50")]
+    [InlineData("themes.json", "a terrain cell size of 0.0001", "$[0].terrain.cellSize", "a terrain cell size must be at least 0.5 metres (it is 0.0001)")]
+    [InlineData("themes.json", "1600 terrain cells a side", "$[3].terrain.cellSize", "the number of terrain cells a side must be at most 1024 (it is 1600)")]
+    [InlineData("themes.json", "a terrain a million metres across", "$[1].terrain.size", "a terrain size must be at most 10000 metres")]
+    [InlineData("themes.json", "a fog end of 1e9", "$[2].fogEnd", "a fog distance must be at most 10000 metres")]
+    [InlineData("themes.json", "a million props", "$[0].props[0].count", "a number of props must be at most 5000")]
+    [InlineData("themes.json", "no sun direction at all", "$[1].sunDirection", "must not be (0, 0, 0)")]
+    [InlineData("shop.json", "a price of 2^31 - 1", "$[2].price", "a price must be at most 10000000")]
+    [InlineData("shop.json", "a thousand advertisements", "$[1].ads", "an advertisement count must be at most 100")]
     public void A_broken_rule_names_its_file_entry_and_rule(string file, string edit, string entry, string rule)
     {
         var path = Path.Combine(_folder, file);
