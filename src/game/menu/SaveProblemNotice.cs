@@ -7,7 +7,8 @@ namespace Zorv.Game.Menu;
 
 /// <summary>
 /// A small strip over the menu saying that progress made in this run will not be kept (a data
-/// folder that cannot be written). The progress already saved is shown as usual; without the
+/// folder that cannot be written), or not yet (a full disk: the store keeps trying). It is placed
+/// clear of the menu's panels by <see cref="SaveNoticePlacement"/>. The progress already saved is shown as usual; without the
 /// notice the player would only find out at the next start. It is a canvas of its own, so any
 /// scene can carry it with one call, and it is shown once per run: the log has the details.
 /// </summary>
@@ -32,13 +33,17 @@ public static class SaveProblemNotice
         shownThisRun = true;
         var kit = new HudKit(SpriteLibrary.Shared);
         var root = HudKit.CanvasRoot(RootName, SortOrder, active: true);
-        var panel = kit.Panel(root.Transform, "Notice", TextAnchor.UpperCenter, new Vector2(0f, 310f), new Vector2(1240f, 70f));
-        HudKit.Label(panel.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(1200f, 60f), Message(problem), 32f, HudStyle.Warm);
+        var panel = kit.Panel(root.Transform, "Notice", TextAnchor.UpperCenter, new Vector2(0f, 16f), new Vector2(1240f, 100f));
+        var message = Message(problem);
+        HudKit.AddLabel(HudKit.Stretched(panel.Transform, "Text", 20f, 8f, 20f, 8f), message, 30f, HudStyle.Warm);
+        root.AddComponent<SaveNoticePlacement>().characters = message.Length;
         scene.Add(root);
         return true;
     }
 
-    public static string Message(string problem) => $"PROGRESS CANNOT BE SAVED THIS RUN: {problem.ToUpperInvariant()}";
+    public static string Message(string problem) => problem == Platform.Storage.PersistentStoreFactory.UnsavableFile
+        ? $"PROGRESS IS NOT SAVED YET: {problem.ToUpperInvariant()}"
+        : $"PROGRESS CANNOT BE SAVED THIS RUN: {problem.ToUpperInvariant()}";
 
     internal static void ResetStatics() => shownThisRun = false;
 }

@@ -28,7 +28,7 @@ public static class PersistentStoreFactory
     public const string UnopenableFile = "the saved game cannot be opened";
 
     /// <summary>The store's <see cref="IPersistentStore.SaveProblem"/> while the file can be read but not written (a full disk).</summary>
-    public const string UnsavableFile = "the saved game cannot be written for now";
+    public const string UnsavableFile = "the saved game cannot be written; the game keeps trying";
 
     // The repaired store while it is being written, and once it is complete and durable.
     internal const string RepairingSuffix = ".repairing";

@@ -4,6 +4,7 @@ using Zorv.Platform.Diagnostics;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Storage;
 using Zorv.Testing;
+using Image = Zorv.Platform.Interface.Image;
 
 namespace Zorv.Game.Tests.Menu;
 
@@ -53,6 +54,43 @@ public sealed class SaveProblemNoticeTests : IDisposable
         Assert.DoesNotContain(world.Scene.Roots, r => r.Name == SaveProblemNotice.RootName);
 
         Text Label(string name) => world.Engine.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == name);
+    }
+
+    // Wide, the usual shape, 4:3 and 5:4: every tab's panels keep their places, and the notice
+    // finds the room they leave.
+    [Theory]
+    [InlineData(2560, 1080)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    public void The_notice_lies_clear_of_every_panel_on_every_tab(int width, int height)
+    {
+        Directory.CreateDirectory(_folder);
+
+        // SQLite cannot make its journal, as on a full disk: the store keeps trying, with the notice.
+        Directory.CreateDirectory(Path.Combine(_folder, PersistentStoreFactory.FileName + "-wal"));
+        using var world = new TestWorld(dataFolder: _folder);
+        world.Input.SetScreenSize(width, height);
+        GameSetup.RegisterScenes(world.Engine);
+        world.Load(SceneNames.MainMenu);
+        var menu = Zorv.Game.Menu.MainMenuScript.instance!;
+
+        foreach (var open in new Action[] { () => { }, menu.OpenCharactersPanel, menu.OpenLevelsPanel, menu.OpenCarsPanel })
+        {
+            open();
+            world.StepSeconds(2);
+            var notice = world.Scene.Roots.Single(r => r.Name == SaveProblemNotice.RootName);
+            var placed = notice.Transform.Find("Notice")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.Contains(PersistentStoreFactory.UnsavableFile.ToUpperInvariant(), notice.GetComponentInChildren<Text>()!.Value, StringComparison.Ordinal);
+            Assert.True(placed.Width > 0 && placed.Bottom <= height && placed.Right <= width, $"placed at {placed}");
+            var shown = world.Engine.FindObjectsOfType<Graphic>().Where(g => g is Image { Sprite: not null } or Text { Value.Length: > 0 });
+            foreach (var graphic in shown.Where(g => !g.Transform.IsChildOf(notice.Transform)))
+            {
+                var rect = graphic.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.False(rect.IntersectsWith(placed) && rect.Width * rect.Height < width * height / 2f, $"the notice at {placed} covers {graphic.GameObject.Name} at {rect}");
+            }
+        }
     }
 
     [Fact]
