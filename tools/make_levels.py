@@ -4,7 +4,8 @@ Run from the repository root: python3 tools/make_levels.py
 The table is data; this script only saves writing 48 routes by hand. Difficulty rises within
 each area and from area to area: more and longer legs, police that come sooner and faster,
 leaping police from the third level of the first area on, and more obstacles. Every chase
-starts with one police car just behind the player.
+starts with one police car just behind the player. The city's routes run along its street grid,
+turning at the crossings.
 """
 import json
 import math
@@ -15,18 +16,23 @@ BONUS_INDEX = {1: 5, 2: 6, 3: 6, 4: 7}
 PLAY_RADIUS = 230.0
 START_PURSUER_GAP = 19.0  # metres behind the start: on screen within seconds of "GO"
 # Share of its place's pressure (police speed, police placed ahead, leaping police, obstacles) a level keeps, by global number, from the balance tool's
-# measurements over seeds 1 to 24, then 1 to 48 (eight seeds cannot tell one level's rate from the next): routes that double back or run
+# measurements over seeds 1 to 24, then 1 to 48 (eight seeds cannot tell one level's rate from the next), the city's and level 31's again
+# over seeds 1 to 8 once the city's routes ran along its streets and the start was made fair: routes that double back or run
 # long are harder than their place and keep less; a route easier than its place keeps more than its share (above 1), so
 # the rate still falls level by level. Below a pressure of about 0.3 the share changes little but the draw of each run;
 # above about 0.45 the faster police outrun the starting car and the rate drops fast.
 EASE = {4: 2.25, 7: 0.8, 9: 1.45, 10: 0.6,
         13: 0.65, 14: 1.3, 18: 0.65, 20: 1.3, 21: 0.7, 22: 0.6,
-        24: 1.3, 26: 0.65, 27: 0.65, 28: 0.3, 30: 0.85, 31: 0.45, 33: 0.6, 34: 0.52,
-        37: 0.65, 38: 0.65, 39: 0.7, 40: 1.2, 41: 0.9, 43: 0.6, 44: 0.7, 45: 0.56, 46: 0.5, 47: 0.47}
+        24: 1.3, 26: 0.65, 27: 0.65, 28: 0.3, 30: 0.85, 31: 0.32, 33: 0.6, 34: 0.52,
+        37: 0.65, 38: 0.45, 39: 0.7, 40: 0.6, 41: 0.9, 43: 0.6, 44: 0.45, 45: 0.18, 46: 0.22, 47: 0.47}
 # A level whose drawn route came out much harder than its place, even with its pressure eased,
 # gets the route of another random source (global number to source); area 2's first one turned
-# right round into its own pursuers.
-ROUTE_SOURCE = {11: 2101, 22: 2211, 34: 3111, 36: 4101, 40: 4705, 41: 4106}
+# right round into its own pursuers; the city's last took another after its route moved onto the streets.
+ROUTE_SOURCE = {11: 2101, 22: 2211, 34: 3111, 36: 4101, 40: 4705, 41: 4106, 47: 4717}
+# The city's streets: the block size and the grid's offset of the street grid the chase scene
+# draws (a street every block, half a block off the centre); a city route runs along them.
+CITY_AREA = 4
+BLOCK = 34.0
 PICKUPS = ["CashPickup", "ScorePickup", "CashPickup", "HealthPickup", "CashPickup", "SpeedPickup", "ShieldPickup"]
 
 
@@ -51,6 +57,48 @@ def route(rng, count, leg_min, leg_max):
     return points
 
 
+def street_route(rng, count, leg_min, leg_max):
+    """A start and `count` checkpoints at the city's crossings, each leg along one street: the
+    route turns where the streets cross, never straight back, and stays inside the playable
+    circle. A leg is a whole number of blocks, the nearest to a length drawn as the open
+    country's legs are."""
+    headings = [(0, 1), (1, 0), (0, -1), (-1, 0)]
+    i, j = rng.randint(-2, 1), rng.randint(-2, 1)
+    facing = rng.randrange(4)
+    crossing = lambda a, b: (BLOCK * (a + 0.5), BLOCK * (b + 0.5))
+    points = [crossing(i, j)]
+    visited = {(i, j)}
+    for _ in range(count):
+        best = None
+        for _attempt in range(40):
+            # A turn as often as not, as the open country's routes wander; never a U-turn.
+            turn = rng.choice([0, 1, -1, 1, -1])
+            blocks = max(2, round(rng.uniform(leg_min, leg_max) / BLOCK))
+            h = (facing + turn) % 4
+            di, dj = headings[h]
+            ni, nj = i + di * blocks, j + dj * blocks
+            x, z = crossing(ni, nj)
+            if math.hypot(x, z) >= PLAY_RADIUS:
+                continue
+            # A leg that runs over crossings the route already passed would double back on it.
+            path = {(i + di * k, j + dj * k) for k in range(1, blocks + 1)}
+            if best is None:
+                best = (h, ni, nj, blocks)
+            if not path & visited:
+                best = (h, ni, nj, blocks)
+                break
+        if best is None:
+            # Boxed in at the edge of the circle: turn toward the middle.
+            h = min(range(4), key=lambda k: math.hypot(*crossing(i + headings[k][0] * 2, j + headings[k][1] * 2)))
+            best = (h, i + headings[h][0] * 2, j + headings[h][1] * 2, 2)
+        facing, ni, nj, blocks = best
+        di, dj = headings[facing]
+        visited |= {(i + di * k, j + dj * k) for k in range(1, blocks + 1)}
+        i, j = ni, nj
+        points.append(crossing(i, j))
+    return points
+
+
 def level(area, index, count, obstacles, rng):
     global_number = {1: 0, 2: 11, 3: 23, 4: 35}[area] + index
     # Difficulty 0 to 1: each area starts a little harder than the last began and climbs
@@ -64,10 +112,15 @@ def level(area, index, count, obstacles, rng):
     pressure = progress * EASE.get(global_number, 1.0)
     if index == BONUS_INDEX[area]:
         start = (rng.uniform(-40, 40), rng.uniform(-40, 40))
+        yaw = round(rng.uniform(0, 360))
+        if area == CITY_AREA:
+            # On a crossing, facing along its east-west street: the marks lie down that street.
+            start = (BLOCK * (round(start[0] / BLOCK - 0.5) + 0.5), BLOCK * (round(start[1] / BLOCK - 0.5) + 0.5))
+            yaw = 90
         marks = [{"x": round(start[0] + 30 * i, 1), "z": round(start[1], 1)} for i in range(1, 4)]
         return {
             "label": "Bonus",
-            "spawn": {"x": round(start[0], 1), "z": round(start[1], 1), "yaw": round(rng.uniform(0, 360))},
+            "spawn": {"x": round(start[0], 1), "z": round(start[1], 1), "yaw": yaw},
             "checkpoints": marks,
             "isBonusLevel": True,
             "bonusTime": 30,
@@ -83,7 +136,8 @@ def level(area, index, count, obstacles, rng):
         checkpoints += 1
     leg_min = 55 + 15 * progress
     leg_max = 85 + 20 * progress
-    path = route(rng, checkpoints + 1, leg_min, leg_max)
+    city = area == CITY_AREA
+    path = (street_route if city else route)(rng, checkpoints + 1, leg_min, leg_max)
     start, marks = path[0], path[1:]
     first = marks[0]
     yaw = math.degrees(math.atan2(first[0] - start[0], first[1] - start[1])) % 360
@@ -107,7 +161,13 @@ def level(area, index, count, obstacles, rng):
             placed.append({"template": "CashPickup", "x": round((mx + marks[i + 1][0]) / 2, 1), "z": round((mz + marks[i + 1][1]) / 2, 1)})
     for i in range(int(pressure * 3)):
         mx, mz = marks[min(len(marks) - 1, 1 + i)]
-        placed.append({"template": "CopVehicle", "x": round(mx + rng.uniform(-20, 20), 1), "z": round(mz + rng.uniform(-20, 20), 1), "yaw": round(rng.uniform(0, 360))})
+        if city:
+            # On one of the streets through its crossing, not in a block.
+            along = rng.uniform(-20, 20)
+            dx, dz = (along, 0.0) if rng.random() < 0.5 else (0.0, along)
+        else:
+            dx, dz = rng.uniform(-20, 20), rng.uniform(-20, 20)
+        placed.append({"template": "CopVehicle", "x": round(mx + dx, 1), "z": round(mz + dz, 1), "yaw": round(rng.uniform(0, 360))})
     return {
         "label": str(index + 1),
         "spawn": {"x": round(start[0], 1), "z": round(start[1], 1), "yaw": round(yaw, 1)},

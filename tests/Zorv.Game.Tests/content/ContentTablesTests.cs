@@ -89,6 +89,46 @@ public sealed class ContentTablesTests
         }
     }
 
+    /// <summary>
+    /// A city route runs along the street grid the scene draws (a street every block, half a
+    /// block off the centre): every point on a crossing, every leg along one street, never
+    /// straight back the way it came; a bonus level starts on a crossing facing down a street.
+    /// </summary>
+    [Fact]
+    public void City_routes_run_along_the_streets_turning_at_the_crossings()
+    {
+        const float Block = Zorv.Game.World.SceneryBuilder.BlockSize;
+        var area = Zorv.Game.State.LevelNumbering.AreaCount;
+        foreach (var level in _content.LevelsOf(area))
+        {
+            var points = new List<(float X, float Z)> { (level.Spawn.X, level.Spawn.Z) };
+            if (!level.IsBonusLevel)
+            {
+                points.AddRange(level.Checkpoints.Select(c => (c.X, c.Z)));
+            }
+
+            Assert.All(points, p =>
+            {
+                Assert.True(OnStreetLine(p.X) && OnStreetLine(p.Z), $"level {level.Label}: ({p.X}, {p.Z}) is not on a crossing");
+                Assert.True(MathF.Sqrt((p.X * p.X) + (p.Z * p.Z)) < Zorv.Game.World.TerrainBuilder.DefaultPlayRadius, $"level {level.Label}: ({p.X}, {p.Z}) is outside the play radius");
+            });
+            for (var i = 1; i < points.Count; i++)
+            {
+                var (dx, dz) = (points[i].X - points[i - 1].X, points[i].Z - points[i - 1].Z);
+                Assert.True((dx == 0f) != (dz == 0f), $"level {level.Label}: leg {i} runs across the blocks");
+                if (i > 1)
+                {
+                    var (px, pz) = (points[i - 1].X - points[i - 2].X, points[i - 1].Z - points[i - 2].Z);
+                    Assert.True((dx * px) + (dz * pz) >= 0f, $"level {level.Label}: leg {i} turns straight back");
+                }
+            }
+
+            Assert.Equal(0f, level.Spawn.Yaw % 90f);
+        }
+
+        static bool OnStreetLine(float v) => MathF.Abs(((v / Block) - 0.5f) - MathF.Round((v / Block) - 0.5f)) < 1e-3f;
+    }
+
     [Fact]
     public void A_broken_table_is_reported_with_its_file_name()
     {
