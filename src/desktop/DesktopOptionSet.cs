@@ -37,12 +37,13 @@ internal sealed class DesktopOptionSet
     private readonly Option<int?> _menuFocus = new("--menu-focus") { Description = "Focus this level on the level map once it opens.", HelpName = "N" };
     private readonly Option<bool> _uiTest = new("--ui-test") { Description = "Draw the interface test picture." };
     private readonly Option<bool> _fixedStep = new("--fixed-step") { Description = "In the window, the game's clock steps 1/60 s a frame however long frames take: with --seed, frame N is the same picture in every run (for comparing screenshots)." };
+    private readonly Option<string[]?> _tour = new("--tour") { Description = "Measure loads, steady frames and memory through these steps (menu, 1 to 4 for an area's chase, free; default menu,1,2,3,4,free,menu), then quit.", HelpName = "STEPS", Arity = ArgumentArity.ZeroOrOne };
     private readonly Option<string?> _crashTest = new("--crash-test") { Description = $"Fail on purpose once the first scene has loaded, to try the crash report: {string.Join(", ", CrashTestTrigger.Kinds)}.", HelpName = "KIND" };
 
     public DesktopOptionSet()
     {
         Player = [_fullscreen, _width, _height, _antiAliasing, _renderScale, _level, _offline, _dataDir, _installEntry, _uninstallEntry];
-        Developer = [_headless, _autoplay, _seed, _frames, _screenshot, _scene, _touch, _portal, _menuTab, _menuFocus, _uiTest, _fixedStep, _crashTest];
+        Developer = [_headless, _autoplay, _seed, _frames, _screenshot, _scene, _touch, _portal, _menuTab, _menuFocus, _uiTest, _fixedStep, _tour, _crashTest];
         AddValueChecks();
     }
 
@@ -69,6 +70,11 @@ internal sealed class DesktopOptionSet
             if (r.GetValue(_headless) && r.GetValue(_screenshot) is not null)
             {
                 r.AddError("--screenshot needs a window: it cannot be used with --headless.");
+            }
+
+            if (r.GetValue(_headless) && r.GetResult(_tour) is not null)
+            {
+                r.AddError("--tour measures the window: it cannot be used with --headless.");
             }
 
             if (r.GetValue(_installEntry) && r.GetValue(_uninstallEntry))
@@ -104,6 +110,7 @@ internal sealed class DesktopOptionSet
         Fullscreen = parsed.GetValue(_fullscreen),
         MenuTab = parsed.GetValue(_menuTab),
         MenuFocus = parsed.GetValue(_menuFocus),
+        Tour = parsed.GetResult(_tour) is null ? null : parsed.GetValue(_tour),
     };
 
     private void AddValueChecks()
@@ -128,6 +135,22 @@ internal sealed class DesktopOptionSet
             ? Zorv.Platform.Drawing.RenderScales.Automatic
             : WholeNumber(r, "--render-scale", minimum: Zorv.Platform.Drawing.RenderScales.Lowest, maximum: Zorv.Platform.Drawing.RenderScales.Full);
         _crashTest.AcceptOnlyFromAmong(CrashTestTrigger.Kinds);
+        _tour.CustomParser = r =>
+        {
+            if (r.Tokens.Count == 0)
+            {
+                return [.. TourDirector.FullTour];
+            }
+
+            var steps = r.Tokens[0].Value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+            if (steps.Length == 0 || !steps.All(TourDirector.IsStep))
+            {
+                r.AddError("--tour takes steps separated by commas: menu, free, or an area 1 to 4.");
+                return null;
+            }
+
+            return steps;
+        };
         _menuTab.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<string?>() is { } tab && !MenuTabs.All.Contains(tab))

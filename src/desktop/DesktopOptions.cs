@@ -64,6 +64,9 @@ internal sealed record DesktopOptions
 
     public int? Height { get; init; }
 
+    /// <summary>The measuring tour's steps (<see cref="TourDirector"/>); null plays as usual.</summary>
+    public IReadOnlyList<string>? Tour { get; init; }
+
     /// <summary>Anti-aliasing for this run (0 off, 1 smoothing, 2 or 4 samples) over the stored setting; null uses the setting.</summary>
     public int? AntiAliasing { get; init; }
 

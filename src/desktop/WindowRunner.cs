@@ -119,6 +119,8 @@ internal static class WindowRunner
         var focus = new FocusWatch();
         var director = new MenuShotDirector(session.Options.MenuTab, session.Options.MenuFocus);
         var outcomes = new OutcomeReporter();
+        var collector = new LeftSceneCollector();
+        var tour = session.Options.Tour is { } tourSteps ? new TourDirector(engine, renderer, collector, session.Log, tourSteps) : null;
         var platform = engine.Platform;
         var windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
@@ -177,7 +179,9 @@ internal static class WindowRunner
             antiAliasing.BeforeFrame();
             renderScale.BeforeFrame();
             engine.RunFrame(renderer.Draw);
+            collector.AfterFrame(engine);
             director.AfterFrame();
+            tour?.AfterFrame();
             if (session.Options.Autoplay && outcomes.AfterFrame(engine, engine.Time.UnscaledDeltaTime) is { } line)
             {
                 Console.Out.WriteLine(line);
@@ -187,7 +191,7 @@ internal static class WindowRunner
             stats.EndFrame(count: !capture);
             antiAliasing.AfterFrame();
             renderScale.AfterFrame(counts: !capture, measured: stats.PastWarmUp);
-            if (session.ReachedFrameLimit(stats.Frames))
+            if (session.ReachedFrameLimit(stats.Frames) || tour is { Finished: true })
             {
                 break;
             }

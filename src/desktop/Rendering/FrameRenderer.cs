@@ -83,6 +83,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public int BatchedVertices => _scene.BatchedVertices;
 
+    public int Triangles => _scene.Triangles;
+
     public int InterfaceCommands => _interfaceList.Count;
 
     public void Dispose()

@@ -124,6 +124,7 @@ internal sealed partial class SceneRenderer
 
             Raylib.DrawMesh(piece.Mesh, _shader.Material, transform);
             DrawCalls++;
+            Triangles += piece.Mesh.TriangleCount;
         }
 
         if (mirrored)

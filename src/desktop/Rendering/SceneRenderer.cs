@@ -43,6 +43,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Vertices sent through batches by the last frame.</summary>
     public int BatchedVertices { get; private set; }
 
+    /// <summary>Triangles the last frame's world handed to the driver, batched and on the card.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>The clear colour of this frame: the main camera's own, or the sky.</summary>
     public static Color ClearColorOf(Engine engine)
     {
@@ -55,6 +58,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _frame++;
         DrawCalls = 0;
         BatchedVertices = 0;
+        Triangles = 0;
         var camera = Camera.FindMain(engine);
         if (camera is null || width <= 0 || height <= 0)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zorv.Game.Audio;
 using Zorv.Game.Obstacles;
+using Zorv.Game.Pickups;
 using Zorv.Game.State;
 using Zorv.Game.Vehicles;
 using Zorv.Game.World;
@@ -128,6 +129,37 @@ public sealed partial class ZorvGameController : Component
     }
 
     internal static void ResetStatics() => instance = null;
+
+    // A scene left behind must not stay reachable, meshes and all, through the statics its
+    // pieces find the controller and the player's car by; each finds them again in the next.
+    protected override void OnRemoved()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+
+        ZorvCar.targetPlayer = null;
+        if (ZorvCar.gameController == this)
+        {
+            ZorvCar.gameController = null;
+        }
+
+        if (ZorvItem.gameController == this)
+        {
+            ZorvItem.gameController = null;
+        }
+
+        if (ZorvSpawnAroundObject.gameController == this)
+        {
+            ZorvSpawnAroundObject.gameController = null;
+        }
+
+        if (CameraController.gameController == this)
+        {
+            CameraController.gameController = null;
+        }
+    }
 
     protected override void OnCreated()
     {

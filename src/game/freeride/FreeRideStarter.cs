@@ -101,6 +101,9 @@ public sealed class FreeRideStarter : Component
         spawn.Transform.Position = new Vector3(start.X, terrain.HeightAt(start.X, start.Z) + VehicleModels.RideHeight, start.Z);
         spawn.Transform.Rotation = Angles.FromEuler(0f, start.Yaw, 0f);
         StartRun(theme, terrain, arena, spawn);
+
+        // The area's build left its scratch behind, as a scene's load does.
+        Engine.RequestCollection();
         ShowProgress(1f);
         yield return Wait.NextFrame;
         loadingCanvas?.SetActive(false);

@@ -352,4 +352,13 @@ public sealed class MainMenuScript : Component
         mover.SetPath(path);
         mover.Start();
     }
+
+    // A scene left behind must not stay reachable, meshes and all, through its singleton.
+    protected override void OnRemoved()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
 }

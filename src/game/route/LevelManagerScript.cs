@@ -162,6 +162,15 @@ public sealed class LevelManagerScript : Component
 
     internal static void ResetStatics() => instance = null;
 
+    // A scene left behind must not stay reachable, meshes and all, through its singleton.
+    protected override void OnRemoved()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
     protected override void OnStart()
     {
         instance = this;

@@ -79,6 +79,12 @@ public sealed class ShowInterstitialScript : Component
     // A removed script must not hear the service any more (the service outlives scenes).
     protected override void OnRemoved()
     {
+        // A scene left behind must not stay reachable through its singleton.
+        if (instance == this)
+        {
+            instance = null;
+        }
+
         if (_service is null)
         {
             return;

@@ -85,6 +85,25 @@ public sealed class Engine
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>
+    /// Set when a big build has just finished (a scene switch, an area built into a running
+    /// scene) and its garbage is best handed back now, behind the loading panel: a steady frame
+    /// allocates nothing, so the collector would otherwise not run again for as long as the scene
+    /// plays. The host decides whether and how to collect, and clears it with <see cref="TakeCollectionRequest"/>.
+    /// </summary>
+    public bool CollectionRequested { get; private set; }
+
+    /// <summary>Asks the host to collect the garbage of a build that has just finished (see <see cref="CollectionRequested"/>).</summary>
+    public void RequestCollection() => CollectionRequested = true;
+
+    /// <summary>Whether a collection was asked for since the last call; clears the request.</summary>
+    public bool TakeCollectionRequest()
+    {
+        var requested = CollectionRequested;
+        CollectionRequested = false;
+        return requested;
+    }
+
     /// <summary>Number of objects marked for removal this frame.</summary>
     public int PendingRemovals => _removals.Count;
 

@@ -147,6 +147,7 @@ public sealed class SceneManager
         }
 
         _engine.Scheduler.DropDead();
+        _engine.RequestCollection();
         ActiveScene = next;
         next.IsRunning = true;
         foreach (var root in next.Roots.ToArray())

@@ -121,6 +121,15 @@ public sealed class CharacterSelection : Component
 
     internal static void ResetStatics() => instance = null;
 
+    // A scene left behind must not stay reachable, meshes and all, through its singleton.
+    protected override void OnRemoved()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
     protected override void OnStart()
     {
         instance = this;

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Runtime;
+using Zorv.Platform.Core;
+
+namespace Zorv.Desktop;
+
+// This file owns the game's one forced collection (see the remarks below and BannedSymbols.GC.txt),
+// and times it with a real clock for the tour's report.
+#pragma warning disable RS0030
+
+/// <summary>
+/// Gives back the memory of a scene that was left, once the next one is active, and of any
+/// other big build the game says has finished (<see cref="Engine.CollectionRequested"/>).
+/// </summary>
+/// <remarks>
+/// A steady frame allocates nothing, so after a load the collector would never run again on its
+/// own: the left scene's objects, meshes and all, would stay committed in the heap for as long as
+/// the next scene plays, and each area visited would add its own. One full, compacting collection
+/// right after the switch, inside the load's frames, hands it back while the loading panel is
+/// still what the player looks at.
+/// </remarks>
+internal sealed class LeftSceneCollector
+{
+    /// <summary>How long the last collection took, milliseconds.</summary>
+    public double LastCollectionMs { get; private set; }
+
+    /// <summary>Called after each frame; collects when the frame asked for it.</summary>
+    public void AfterFrame(Engine engine)
+    {
+        if (!engine.TakeCollectionRequest())
+        {
+            return;
+        }
+
+        var started = Stopwatch.GetTimestamp();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        LastCollectionMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+}
