@@ -32,11 +32,12 @@ public static class ChaseLoad
         {
             var totals = new List<double>();
             var slices = new List<double>();
+            var bySlice = new List<List<double>>();
             var retained = new List<long>();
             var meshes = (Vertices: 0L, Triangles: 0L, Renderers: 0);
             for (var r = 0; r < repeats + 1; r++)
             {
-                var (total, slice, kept, counts) = LoadOnce(area);
+                var (total, slice, kept, counts, each) = LoadOnce(area);
 
                 // The first load also pays for the JIT and the shared sprites and sounds.
                 if (r == 0)
@@ -46,6 +47,16 @@ public static class ChaseLoad
 
                 totals.Add(total);
                 slices.Add(slice);
+                for (var i = 0; i < each.Count; i++)
+                {
+                    if (bySlice.Count <= i)
+                    {
+                        bySlice.Add([]);
+                    }
+
+                    bySlice[i].Add(each[i]);
+                }
+
                 retained.Add(kept);
                 meshes = counts;
             }
@@ -56,12 +67,18 @@ public static class ChaseLoad
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{LevelNumbering.SceneOfArea(area)}: build median {totals[totals.Count / 2]:0.0} ms (min {totals[0]:0.0}, max {totals[^1]:0.0}), longest slice median {slices[slices.Count / 2]:0.0} ms, " +
                 $"{retained[retained.Count / 2] / (1024d * 1024d):0.0} MiB managed heap with it loaded, meshes {meshes.Renderers} renderers {meshes.Vertices} vertices {meshes.Triangles} triangles"));
+            var medians = bySlice.Select(times =>
+            {
+                times.Sort();
+                return times[times.Count / 2].ToString("0.0", CultureInfo.InvariantCulture);
+            }).ToList();
+            Console.WriteLine($"  each slice, median ms: {string.Join(" ", medians.SkipLast(3))}; the first three frames of play: {string.Join(" ", medians.TakeLast(3))}");
         }
 
         return 0;
     }
 
-    private static (double Total, double LongestSlice, long Retained, (long Vertices, long Triangles, int Renderers) Meshes) LoadOnce(int area)
+    private static (double Total, double LongestSlice, long Retained, (long Vertices, long Triangles, int Renderers) Meshes, List<double> Slices) LoadOnce(int area)
     {
         var clock = new ManualClock();
         var store = new InMemoryPersistentStore();
@@ -71,12 +88,14 @@ public static class ChaseLoad
         var load = engine.Scenes.LoadSceneAsync(LevelNumbering.SceneOfArea(area));
         var total = 0d;
         var longest = 0d;
+        var each = new List<double>();
         while (!load.IsDone)
         {
             clock.Advance(1d / 60d);
             stopwatch.Restart();
             engine.RunFrame();
             stopwatch.Stop();
+            each.Add(stopwatch.Elapsed.TotalMilliseconds);
             total += stopwatch.Elapsed.TotalMilliseconds;
             longest = Math.Max(longest, stopwatch.Elapsed.TotalMilliseconds);
         }
@@ -92,12 +111,13 @@ public static class ChaseLoad
             engine.RunFrame();
             stopwatch.Stop();
             start = Math.Max(start, stopwatch.Elapsed.TotalMilliseconds);
+            each.Add(stopwatch.Elapsed.TotalMilliseconds);
         }
 
         var kept = GC.GetTotalMemory(forceFullCollection: true);
         var counts = CountMeshes(engine);
         GC.KeepAlive(engine);
-        return (total, longest, kept, counts);
+        return (total, longest, kept, counts, each);
     }
 
     private static (long Vertices, long Triangles, int Renderers) CountMeshes(Engine engine)

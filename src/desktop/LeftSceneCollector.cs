@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using System.Runtime.InteropServices;
 using Zorv.Platform.Core;
 
 namespace Zorv.Desktop;
@@ -19,7 +20,7 @@ namespace Zorv.Desktop;
 /// right after the switch, inside the load's frames, hands it back while the loading panel is
 /// still what the player looks at.
 /// </remarks>
-internal sealed class LeftSceneCollector
+internal sealed partial class LeftSceneCollector
 {
     /// <summary>How long the last collection took, milliseconds.</summary>
     public double LastCollectionMs { get; private set; }
@@ -35,6 +36,33 @@ internal sealed class LeftSceneCollector
         var started = Stopwatch.GetTimestamp();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimNativeHeap();
         LastCollectionMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
+
+    /// <summary>
+    /// Hands the native heap's free pages back to the system. The driver keeps a scene's vertex
+    /// buffers in the process's own heap (a software rasteriser's "card" is memory), in blocks too
+    /// small to be mapped on their own, and the C library gives back only the heap's top: without
+    /// this, a scene's buffers, freed, still counted as the game's memory.
+    /// </summary>
+    private static void TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library (musl) has no such call; its heap is what it is.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 }

@@ -4,6 +4,7 @@ using Zorv.Desktop.Rendering;
 using Zorv.Game;
 using Zorv.Game.Chase;
 using Zorv.Game.FreeRide;
+using Zorv.Game.Hud;
 using Zorv.Game.State;
 using Zorv.Platform.Core;
 using Zorv.Platform.Diagnostics;
@@ -31,7 +32,10 @@ internal sealed class TourDirector
     /// <summary>The tour <c>--tour</c> takes with no list: the menu, a level of each area, free ride and the menu again.</summary>
     public static readonly IReadOnlyList<string> FullTour = ["menu", "1", "2", "3", "4", "free", "menu"];
 
-    /// <summary>Frames after a load still counted in it: what the first frames of play upload or build shows there.</summary>
+    /// <summary>
+    /// Frames after a load watched for what the first frames of play upload or build: the first
+    /// is counted in the load (the scene's starts run there), the longest of them is reported.
+    /// </summary>
     private const int FramesAfterLoad = 5;
 
     /// <summary>Frames let pass before the steady stretch (a chase's start, the camera settling).</summary>
@@ -113,7 +117,7 @@ internal sealed class TourDirector
 
                 break;
             case Phase.AfterLoad:
-                _load.Add(ms);
+                _load.AddAfter(ms, first: _framesInPhase == 1);
                 if (_framesInPhase >= FramesAfterLoad)
                 {
                     Enter(_steps[_step] == "free" ? Phase.WaitingForArea : Phase.Settling);
@@ -137,7 +141,7 @@ internal sealed class TourDirector
 
                 break;
             case Phase.AfterAreaStart:
-                _areaStart.Add(ms);
+                _areaStart.AddAfter(ms, first: _framesInPhase == 1);
                 if (_framesInPhase >= FramesAfterLoad)
                 {
                     Enter(Phase.Settling);
@@ -224,6 +228,8 @@ internal sealed class TourDirector
         var starting = step == 0 && _engine.Scenes.CurrentLoad is { } first && first.SceneName == scene;
         if (!starting)
         {
+            // As the game's own buttons do: the scene's loading panel up, then the load.
+            _engine.FindObjectOfType<LoadingProgress>(includeInactive: true)?.GameObject.SetActive(true);
             _engine.Scenes.LoadSceneAsync(scene);
         }
 
@@ -249,10 +255,11 @@ internal sealed class TourDirector
         _memory.Add((name, rss));
         _scenesLeft.Add(new WeakReference(_engine.Scenes.ActiveScene));
         var area = name == "free" ? $"; area start {_areaStart}" : string.Empty;
+        var prepared = _renderer.LastPreparation;
         _log.Info(string.Create(
             CultureInfo.InvariantCulture,
-            $"Tour {_step + 1}/{_steps.Count} {_engine.Scenes.ActiveSceneName}: load {_load}{area} (the last collection of what a load left {_collector.LastCollectionMs:0.0} ms); steady {frames} frames {_steadyTicks * 1000d / Stopwatch.Frequency / frames:0.00} ms a frame (worst {_steadyWorstMs:0.0}), " +
-            $"{allocated / (double)frames:0} bytes allocated a frame, {_steadyTriangles / frames} triangles sent a frame; resident {rss:0.0} MiB (peak so far {peak:0.0}), managed heap {managed:0.0} MiB committed."));
+            $"Tour {_step + 1}/{_steps.Count} {_engine.Scenes.ActiveSceneName}: load {_load}{area} (the meshes put on the card {prepared.Ms:0.0} ms over {prepared.Frames} frames, the last collection of what a load left {_collector.LastCollectionMs:0.0} ms); steady {frames} frames {_steadyTicks * 1000d / Stopwatch.Frequency / frames:0.00} ms a frame (worst {_steadyWorstMs:0.0}), " +
+            $"{allocated / (double)frames:0} bytes allocated a frame, {_steadyTriangles / frames} triangles sent a frame, {_renderer.VerticesOnCard() / 1000} thousand vertices on the card; resident {rss:0.0} MiB (peak so far {peak:0.0}), managed heap {managed:0.0} MiB committed."));
     }
 
     private void Conclude()
@@ -289,6 +296,7 @@ internal sealed class TourDirector
         private int _frames;
         private double _totalMs;
         private double _longestMs;
+        private double _longestAfterMs;
 
         public void Add(double ms)
         {
@@ -297,9 +305,20 @@ internal sealed class TourDirector
             _longestMs = Math.Max(_longestMs, ms);
         }
 
-        public void Clear() => (_frames, _totalMs, _longestMs) = (0, 0d, 0d);
+        /// <summary>A frame of play after the load: the first counts in it, every one in the longest after it.</summary>
+        public void AddAfter(double ms, bool first)
+        {
+            if (first)
+            {
+                Add(ms);
+            }
+
+            _longestAfterMs = Math.Max(_longestAfterMs, ms);
+        }
+
+        public void Clear() => (_frames, _totalMs, _longestMs, _longestAfterMs) = (0, 0d, 0d, 0d);
 
         public override string ToString() =>
-            string.Create(CultureInfo.InvariantCulture, $"{_frames} frames, {_totalMs:0.0} ms in total, longest {_longestMs:0.0} ms");
+            string.Create(CultureInfo.InvariantCulture, $"{_frames} frames, {_totalMs:0.0} ms in total, longest {_longestMs:0.0} ms (the first {FramesAfterLoad} frames of play at most {_longestAfterMs:0.0} ms)");
     }
 }

@@ -76,6 +76,9 @@ internal static class WindowRunner
             var clock = new PausableClock(steps ?? (IClock)realTime);
             var input = new RaylibInputSource(session.Options.Touch);
             var engine = session.CreateEngine(clock, input, audio, realTime);
+
+            // Short slices of a load share a frame: fewer loading frames, each of which draws.
+            engine.Scenes.SliceClock = realTime;
             renderer = new FrameRenderer(engine, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), session.Log, realTime);
             renderer.FillInterface = session.Options.UiTest ? InterfaceTestPicture.Fill : engine.Interface.BuildDrawList;
             using var crashWatch = CrashReporter.Watch(engine);

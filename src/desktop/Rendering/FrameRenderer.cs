@@ -37,6 +37,9 @@ internal sealed class FrameRenderer : IDisposable
         _scene = new SceneRenderer();
         _interface = new InterfaceRenderer(fontFolder, log.Warning);
         Draw = DrawFrame;
+
+        // A loaded scene's meshes go on the card behind the loading panel, not in its first frames.
+        engine.Scenes.Prepare = _scene.PrepareScene;
     }
 
     /// <summary>The engine's draw callback, made once so a frame allocates nothing.</summary>
@@ -85,10 +88,17 @@ internal sealed class FrameRenderer : IDisposable
 
     public int Triangles => _scene.Triangles;
 
+    /// <inheritdoc cref="SceneRenderer.LastPreparation"/>
+    public (double Ms, int Frames, long Vertices) LastPreparation => _scene.LastPreparation;
+
+    /// <summary>Vertices of the world's meshes kept on the card, for measuring.</summary>
+    public long VerticesOnCard() => _scene.VerticesOnCard();
+
     public int InterfaceCommands => _interfaceList.Count;
 
     public void Dispose()
     {
+        _engine.Scenes.Prepare = null;
         _world.Dispose();
         _scene.Dispose();
         _interface.Dispose();

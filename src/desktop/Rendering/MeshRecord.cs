@@ -24,34 +24,37 @@ internal sealed unsafe class MeshRecord : IDisposable
     /// </summary>
     public const float PieceSize = 32f;
 
-    private readonly Mesh _mesh;
+    // Weak, so that the renderer's list of records keeps no mesh alive: a record whose mesh has
+    // gone (its scene left and collected) gives its card memory back in the renderer's sweep.
+    private readonly WeakReference<Mesh> _mesh;
     private (int First, int Count)[] _ranges = [];
     private Piece[][]? _pieces;
     private int _version;
 
     public MeshRecord(Mesh mesh)
     {
-        _mesh = mesh;
-        Refresh();
+        _mesh = new WeakReference<Mesh>(mesh);
+        Refresh(mesh);
     }
 
-    public int LastUsedFrame { get; set; }
+    /// <summary>False once the mesh has been collected: nothing can draw it again.</summary>
+    public bool MeshAlive => _mesh.TryGetTarget(out _);
 
     /// <summary>First vertex and vertex count of the submesh's vertices (all its indices fall inside).</summary>
     public (int First, int Count) Range(int subMesh) => _ranges[subMesh];
 
     /// <summary>Brings the record up to the mesh's current version; a changed mesh is uploaded again when next drawn on its own.</summary>
-    public void Refresh()
+    public void Refresh(Mesh mesh)
     {
-        if (_version == _mesh.Version)
+        if (_version == mesh.Version)
         {
             return;
         }
 
-        _version = _mesh.Version;
+        _version = mesh.Version;
         UnloadPieces();
-        var subMeshes = _mesh.SubMeshes;
-        var indices = _mesh.Indices;
+        var subMeshes = mesh.SubMeshes;
+        var indices = mesh.Indices;
         if (_ranges.Length != subMeshes.Length)
         {
             _ranges = new (int, int)[subMeshes.Length];
@@ -73,13 +76,60 @@ internal sealed unsafe class MeshRecord : IDisposable
     }
 
     /// <summary>The submesh's pieces on the graphics card, uploaded on first use.</summary>
-    public ReadOnlySpan<Piece> Pieces(int subMesh)
+    public ReadOnlySpan<Piece> Pieces(Mesh mesh, int subMesh)
     {
-        _pieces ??= new Piece[_mesh.SubMeshCount][];
-        return _pieces[subMesh] ??= Upload(_mesh.SubMeshes[subMesh]);
+        _pieces ??= new Piece[mesh.SubMeshCount][];
+        return _pieces[subMesh] ??= Upload(mesh, mesh.SubMeshes[subMesh]);
+    }
+
+    /// <summary>Whether every submesh of the mesh's current version is on the card.</summary>
+    public bool OnCard(Mesh mesh)
+    {
+        if (_version != mesh.Version || _pieces is null)
+        {
+            return false;
+        }
+
+        foreach (var pieces in _pieces)
+        {
+            if (pieces is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Puts every submesh on the card now, rather than when each first comes into view.</summary>
+    public void UploadAll(Mesh mesh)
+    {
+        Refresh(mesh);
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            _ = Pieces(mesh, s);
+        }
     }
 
     public void Dispose() => UnloadPieces();
+
+    /// <summary>Vertices of this record's pieces on the card.</summary>
+    public int VerticesOnCard()
+    {
+        var count = 0;
+        if (_pieces is not null)
+        {
+            foreach (var pieces in _pieces)
+            {
+                foreach (var piece in pieces ?? [])
+                {
+                    count += piece.Mesh.VertexCount;
+                }
+            }
+        }
+
+        return count;
+    }
 
     /// <summary>One draw call's worth of a submesh and its box in the mesh's own space and axes.</summary>
     public readonly record struct Piece(Raylib_cs.Mesh Mesh, Bounds Bounds);
@@ -89,14 +139,14 @@ internal sealed unsafe class MeshRecord : IDisposable
 
     private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
 
-    private Piece[] Upload(Zorv.Platform.Drawing.SubMesh subMesh)
+    private static Piece[] Upload(Mesh mesh, Zorv.Platform.Drawing.SubMesh subMesh)
     {
         var pieces = new List<Piece>();
-        var positions = _mesh.Positions;
-        var normals = _mesh.Normals;
-        var colors = _mesh.Colors;
-        var indices = _mesh.Indices.Slice(subMesh.IndexStart, subMesh.IndexCount);
-        var remap = new int[_mesh.VertexCount];
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var colors = mesh.Colors;
+        var indices = mesh.Indices.Slice(subMesh.IndexStart, subMesh.IndexCount);
+        var remap = new int[mesh.VertexCount];
         Array.Fill(remap, -1);
         var used = new List<int>();
         var pieceIndices = new List<ushort>();
@@ -181,7 +231,30 @@ internal sealed unsafe class MeshRecord : IDisposable
         }
 
         Raylib.UploadMesh(ref piece, dynamic: false);
+        ReleaseCpuCopy(ref piece);
         return new Piece(piece, bounds);
+    }
+
+    /// <summary>
+    /// Frees Raylib's copy of a piece's arrays once they are on the card: it is drawn from its
+    /// buffers alone, and the copy was a second one of every static vertex in native memory.
+    /// </summary>
+    /// <remarks>
+    /// Raylib draws a mesh without indices as a plain list of vertices, so the index pointer stays
+    /// set, to a block of its own that the unload frees as it would the real one.
+    /// </remarks>
+    private static void ReleaseCpuCopy(ref Raylib_cs.Mesh piece)
+    {
+        Raylib.MemFree(piece.Vertices);
+        Raylib.MemFree(piece.Normals);
+        Raylib.MemFree(piece.Colors);
+        Raylib.MemFree(piece.Tangents);
+        Raylib.MemFree(piece.Indices);
+        piece.Vertices = null;
+        piece.Normals = null;
+        piece.Colors = null;
+        piece.Tangents = null;
+        piece.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
     }
 
     private void UnloadPieces()

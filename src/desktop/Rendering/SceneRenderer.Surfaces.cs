@@ -56,7 +56,7 @@ internal sealed partial class SceneRenderer
 
                 if (onCard || !Fits(record, s, subMeshes[s]))
                 {
-                    DrawOnCard(record, s, world, material);
+                    DrawOnCard(mesh, record, s, world, material);
                 }
                 else
                 {
@@ -89,7 +89,7 @@ internal sealed partial class SceneRenderer
                 // Far to near must hold across both kinds: what is batched so far goes first.
                 Flush(batch);
                 batch = NextBatch();
-                DrawOnCard(record, item.SubMesh, world, material);
+                DrawOnCard(mesh, record, item.SubMesh, world, material);
             }
             else
             {
@@ -100,7 +100,7 @@ internal sealed partial class SceneRenderer
         Flush(batch);
     }
 
-    private void DrawOnCard(MeshRecord record, int subMesh, Matrix4x4 world, Material material)
+    private void DrawOnCard(Mesh mesh, MeshRecord record, int subMesh, Matrix4x4 world, Material material)
     {
         _shader.SetSurface(material.Color, material.EmissionColor);
 
@@ -113,7 +113,7 @@ internal sealed partial class SceneRenderer
         }
 
         var transform = AxisConversion.ToRaylibModel(world);
-        var pieces = record.Pieces(subMesh);
+        var pieces = record.Pieces(mesh, subMesh);
         foreach (var piece in pieces)
         {
             // The whole mesh's box was seen already; a lone piece is that box.

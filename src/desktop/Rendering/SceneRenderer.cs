@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
@@ -21,6 +22,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>A mesh with more vertices than this is kept on the graphics card even without the static hint.</summary>
     public const int BatchedVertexLimit = 4096;
 
+    /// <summary>Frames between looks for records whose mesh has gone.</summary>
     private const int RecordSweepPeriod = 300;
 
     private static readonly Material FallbackMaterial = new("Default");
@@ -28,8 +30,12 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly LitShader _shader;
     private readonly List<DynamicBatch> _batches = [];
-    private readonly Dictionary<Mesh, MeshRecord> _records = [];
-    private readonly List<Mesh> _expired = [];
+    // Keyed weakly: a record lives as long as its mesh, so a static mesh put on the card during
+    // the load is never dropped for having been out of view and uploaded again when it comes back.
+    private readonly ConditionalWeakTable<Mesh, MeshRecord> _records = [];
+
+    /// <summary>Every record, to give back the card memory of those whose mesh has gone.</summary>
+    private readonly List<MeshRecord> _held = [];
     private readonly List<TransparentItem> _transparent = [];
     private int _batchInUse;
     private int _frame;
@@ -45,6 +51,18 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Triangles the last frame's world handed to the driver, batched and on the card.</summary>
     public int Triangles { get; private set; }
+
+    /// <summary>Vertices of every mesh piece on the card now, for measuring.</summary>
+    public long VerticesOnCard()
+    {
+        var count = 0L;
+        foreach (var record in _held)
+        {
+            count += record.VerticesOnCard();
+        }
+
+        return count;
+    }
 
     /// <summary>The clear colour of this frame: the main camera's own, or the sky.</summary>
     public static Color ClearColorOf(Engine engine)
@@ -65,9 +83,17 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
 
-        _view = new ViewVolume(camera, width, height);
         var settings = engine.Rendering;
         var drawables = settings.Drawables;
+        PrepareJoined(drawables, settings.WorldCovered ? LoadingBudgetMs : PlayBudgetMs);
+        if (settings.WorldCovered)
+        {
+            // Behind the opaque loading panel: a loading frame costs no world drawing.
+            SweepRecords();
+            return;
+        }
+
+        _view = new ViewVolume(camera, width, height);
         var camera3D = new Camera3D
         {
             Position = AxisConversion.ToRaylib(_view.Position),
@@ -105,12 +131,13 @@ internal sealed partial class SceneRenderer : IDisposable
             batch.Dispose();
         }
 
-        foreach (var record in _records.Values)
+        foreach (var record in _held)
         {
             record.Dispose();
         }
 
         _batches.Clear();
+        _held.Clear();
         _records.Clear();
         _shader.Dispose();
     }
@@ -120,15 +147,15 @@ internal sealed partial class SceneRenderer : IDisposable
         if (!_records.TryGetValue(mesh, out var record))
         {
             record = new MeshRecord(mesh);
-            _records[mesh] = record;
+            _records.Add(mesh, record);
+            _held.Add(record);
         }
 
-        record.Refresh();
-        record.LastUsedFrame = _frame;
+        record.Refresh(mesh);
         return record;
     }
 
-    /// <summary>Meshes not drawn for a while (a scene left behind) give their memory back.</summary>
+    /// <summary>Records whose mesh has been collected (a scene left behind) give their card memory back.</summary>
     private void SweepRecords()
     {
         if (_frame % RecordSweepPeriod != 0)
@@ -136,21 +163,15 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
 
-        foreach (var (mesh, record) in _records)
+        for (var i = _held.Count - 1; i >= 0; i--)
         {
-            if (_frame - record.LastUsedFrame > RecordSweepPeriod)
+            if (!_held[i].MeshAlive)
             {
-                _expired.Add(mesh);
+                _held[i].Dispose();
+                _held[i] = _held[^1];
+                _held.RemoveAt(_held.Count - 1);
             }
         }
-
-        foreach (var mesh in _expired)
-        {
-            _records.Remove(mesh, out var record);
-            record?.Dispose();
-        }
-
-        _expired.Clear();
     }
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, int SubMesh, float Depth, bool OnCard);

@@ -54,16 +54,29 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
             shared = blocks.WithoutHiding(shared, [.. levels.Select(ChaseLevels.RouteOf)]);
         }
 
+        // The scenery is the biggest part of the build: placing, merging, the streets and the
+        // ground detail each get a slice of their own, so no loading frame holds them all.
+        yield return 0.3f;
+
         scene.Add(PropModels.BuildScatter(shared));
         var road = RoadModels.StyleFor(theme.Name);
         var routes = RouteCorridors(levels, road);
+        yield return 0.34f;
+
         if (city)
         {
             var centre = terrain.Root.Transform.Position;
             scene.Add(RoadModels.BuildStreetGrid(new Vector2(centre.X, centre.Z), StreetExtent, SceneryBuilder.BlockSize, terrain.HeightAt, routes));
+            yield return 0.37f;
         }
 
-        scene.Add(GroundDetailBuilder.Build(theme.Name, terrain, routes, theme.Terrain.Seed));
+        var detail = new GameObject("GroundDetail");
+        foreach (var done in GroundDetailBuilder.Fill(detail, theme.Name, terrain, routes, theme.Terrain.Seed))
+        {
+            yield return 0.37f + (0.03f * done);
+        }
+
+        scene.Add(detail);
         yield return 0.4f;
 
         var templates = ChaseTemplates.Build(content, theme);
@@ -95,8 +108,21 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
             controller.spawnPoints.Add(spawn);
             if ((i + 1) % LevelsPerSlice == 0)
             {
-                yield return 0.65f + (0.35f * (i + 1) / levels.Count);
+                yield return 0.65f + (0.3f * (i + 1) / levels.Count);
             }
+        }
+
+        yield return 0.95f;
+
+        // The level the controller starts with (it reads the same selection): its buildings are
+        // placed in this slice rather than in the first frame of play, and whatever prepares the
+        // scene before it shows (the renderer's uploads) prepares that level with it.
+        if (controller.levels.Count > 0)
+        {
+            var selected = engine.Store.GetInt(PersistentKeys.SelectedLevel);
+            var first = controller.levels[selected >= 0 && selected < controller.levels.Count ? selected : 0];
+            first.GetComponentInChildren<DeferredScenery>(includeInactive: true)?.BuildNow();
+            scene.MarkShownAtStart(first);
         }
 
         yield return 1f;

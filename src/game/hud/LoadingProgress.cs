@@ -3,14 +3,23 @@ using Zorv.Platform.Interface;
 
 namespace Zorv.Game.Hud;
 
-/// <summary>Fills the loading panel's bar from the scene load under way while the panel is shown.</summary>
+/// <summary>
+/// Fills the loading panel's bar from the scene load under way while the panel is shown, and
+/// tells the renderer that the panel hides the world meanwhile (the panel is opaque).
+/// </summary>
 public sealed class LoadingProgress : Component
 {
     public Image? bar;
 
     public Text? label;
 
-    protected override void OnActivated() => Show(0f);
+    protected override void OnActivated()
+    {
+        Engine.Rendering.Cover();
+        Show(0f);
+    }
+
+    protected override void OnDeactivated() => Engine.Rendering.Uncover();
 
     protected override void OnFrame()
     {

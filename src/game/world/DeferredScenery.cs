@@ -10,7 +10,7 @@ namespace Zorv.Game.World;
 /// </summary>
 public sealed class DeferredScenery : Component
 {
-    /// <summary>Works out where the props go; called once, when the object is first active.</summary>
+    /// <summary>Works out where the props go; called once, when the object is first active or built ahead.</summary>
     public Func<List<PropPlacement>>? place;
 
     /// <summary>The props' root once built ("Scenery"), or null before the object was first active.</summary>
@@ -19,11 +19,23 @@ public sealed class DeferredScenery : Component
     /// <summary>Where the props went, once built.</summary>
     public IReadOnlyList<PropPlacement> Placements { get; private set; } = [];
 
-    protected override void OnCreated()
+    /// <summary>
+    /// Places and builds the props now if that has not been done yet: a load that knows the
+    /// object will show at once (a chase's chosen level) does it in one of its own slices rather
+    /// than in the first frame of play.
+    /// </summary>
+    public void BuildNow()
     {
+        if (Built is not null)
+        {
+            return;
+        }
+
         var placements = place?.Invoke() ?? [];
         Placements = placements;
         Built = PropModels.BuildScatter(placements);
         Built.Transform.SetParent(Transform, worldPositionStays: false);
     }
+
+    protected override void OnCreated() => BuildNow();
 }

@@ -59,11 +59,12 @@ public static partial class GroundDetailBuilder
     /// <summary>The detail of <paramref name="area"/> over a terrain's play area and a little past it, where the chase camera looks.</summary>
     public static GameObject Build(string? area, TerrainModel terrain, IReadOnlyList<RoadCorridor> keepOff, int seed)
     {
-        ArgumentNullException.ThrowIfNull(terrain);
-        var centre = terrain.Root.Transform.Position;
-        var reach = MathF.Min(terrain.PlayRadius + 40f, terrain.Size * 0.5f);
-        var middle = new Vector2(centre.X, centre.Z);
-        return Build(area, middle - new Vector2(reach), middle + new Vector2(reach), reach, terrain.SurfaceAt, keepOff, seed);
+        var root = new GameObject("GroundDetail");
+        foreach (var _ in Fill(root, area, terrain, keepOff, seed))
+        {
+        }
+
+        return root;
     }
 
     /// <summary>
@@ -74,20 +75,52 @@ public static partial class GroundDetailBuilder
     /// </summary>
     public static GameObject Build(string? area, Vector2 min, Vector2 max, float radius, Func<float, float, float> surfaceAt, IReadOnlyList<RoadCorridor> keepOff, int seed)
     {
+        var root = new GameObject("GroundDetail");
+        foreach (var _ in Fill(root, area, min, max, radius, surfaceAt, keepOff, seed))
+        {
+        }
+
+        return root;
+    }
+
+    /// <summary>
+    /// <see cref="Build(string?, TerrainModel, IReadOnlyList{RoadCorridor}, int)"/> into
+    /// <paramref name="root"/> a step at a time, each step's share done yielded after it: a load
+    /// spreads the detail, one of the biggest parts of an area, over several frames.
+    /// </summary>
+    public static IEnumerable<float> Fill(GameObject root, string? area, TerrainModel terrain, IReadOnlyList<RoadCorridor> keepOff, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(terrain);
+        var centre = terrain.Root.Transform.Position;
+        var reach = MathF.Min(terrain.PlayRadius + 40f, terrain.Size * 0.5f);
+        var middle = new Vector2(centre.X, centre.Z);
+        return Fill(root, area, middle - new Vector2(reach), middle + new Vector2(reach), reach, terrain.SurfaceAt, keepOff, seed);
+    }
+
+    private static IEnumerable<float> Fill(GameObject root, string? area, Vector2 min, Vector2 max, float radius, Func<float, float, float> surfaceAt, IReadOnlyList<RoadCorridor> keepOff, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(surfaceAt);
         ArgumentNullException.ThrowIfNull(keepOff);
-        var root = new GameObject("GroundDetail");
+        return FillSteps(root, area, min, max, radius, surfaceAt, keepOff, seed);
+    }
+
+    /// <summary>Rows of cells a step places before it yields: about a quarter of a chase area's.</summary>
+    private const int RowsPerStep = 40;
+
+    private static IEnumerable<float> FillSteps(GameObject root, string? area, Vector2 min, Vector2 max, float radius, Func<float, float, float> surfaceAt, IReadOnlyList<RoadCorridor> keepOff, int seed)
+    {
         var kind = KindOf(area);
         if (kind == Kind.None)
         {
-            return root;
+            yield break;
         }
 
         var material = new Material("GroundDetail");
         if (kind == Kind.CityLots)
         {
             AddChunks(root, BuildLots(min, max, radius, surfaceAt, seed), material);
-            return root;
+            yield break;
         }
 
         var step = kind switch
@@ -127,10 +160,15 @@ public static partial class GroundDetailBuilder
                 var random = new Zorv.Platform.Mathematics.GameRandom((int)(TerrainNoise.Hash(ci, cj, seed + 904) * int.MaxValue) + 1);
                 Add(shape, piece, new Vector2(x, z), surfaceAt, random, seed);
             }
+
+            if ((j + 1) % RowsPerStep == 0)
+            {
+                yield return 0.8f * (j + 1) / rows;
+            }
         }
 
         AddChunks(root, chunks, material);
-        return root;
+        yield return 1f;
     }
 
     private static void AddChunks(GameObject root, SortedDictionary<(int X, int Z), ShapeBuilder> chunks, Material material)

@@ -9,6 +9,8 @@ namespace Zorv.Platform.Drawing;
 /// </summary>
 public sealed class RenderSettings
 {
+    private int _covers;
+
     private Vector3 _lightDirection;
 
     public RenderSettings() => Reset();
@@ -49,6 +51,19 @@ public sealed class RenderSettings
 
     /// <summary>The live things to draw.</summary>
     public SceneDrawables Drawables { get; } = new();
+
+    /// <summary>
+    /// True while an opaque panel of the interface covers the whole screen (the loading panel):
+    /// a renderer draws no world then, which saves a loading frame its largest cost, and may let
+    /// go of what only the hidden world used. Kept across scene loads, unlike the look.
+    /// </summary>
+    public bool WorldCovered => _covers > 0;
+
+    /// <summary>An opaque full-screen panel has come up (each call is matched by one <see cref="Uncover"/>).</summary>
+    public void Cover() => _covers++;
+
+    /// <summary>The panel of a matching <see cref="Cover"/> has gone.</summary>
+    public void Uncover() => _covers = Math.Max(0, _covers - 1);
 
     /// <summary>Back to a plain daylight look: light sky, soft ambient, a sun from high up in front-left, no fog.</summary>
     public void Reset()

@@ -18,11 +18,18 @@ public sealed class SceneDrawables
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => _meshRenderers;
 
+    /// <summary>Grows by one each time a mesh renderer joins: a renderer that prepares what joined looks again only when it changed.</summary>
+    public int MeshRenderersJoined { get; private set; }
+
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
     public IReadOnlyList<BlobShadow> BlobShadows => _blobShadows;
 
-    internal void Add(MeshRenderer item) => Add(_meshRenderers, item);
+    internal void Add(MeshRenderer item)
+    {
+        MeshRenderersJoined++;
+        Add(_meshRenderers, item);
+    }
 
     internal void Remove(MeshRenderer item) => Remove(_meshRenderers, item);
 

@@ -9,6 +9,7 @@ namespace Zorv.Platform.Scenes;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = [];
+    private readonly List<GameObject> _shownAtStart = [];
 
     internal Scene(Engine engine, string name)
     {
@@ -24,6 +25,23 @@ public sealed class Scene
     public bool IsRunning { get; internal set; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Objects inactive while the scene is built that it shows as soon as it starts (see <see cref="MarkShownAtStart"/>).</summary>
+    public IReadOnlyList<GameObject> ShownAtStart => _shownAtStart;
+
+    /// <summary>
+    /// Says that an object still inactive in the built scene will show as soon as the scene starts
+    /// (a chase's chosen level, which its controller activates): whatever prepares a built scene
+    /// before it is shown (a renderer putting its meshes on the card) prepares this one with it.
+    /// </summary>
+    public void MarkShownAtStart(GameObject gameObject)
+    {
+        ArgumentNullException.ThrowIfNull(gameObject);
+        if (!_shownAtStart.Contains(gameObject))
+        {
+            _shownAtStart.Add(gameObject);
+        }
+    }
 
     /// <summary>Creates an active object in this scene, under <paramref name="parent"/> when given.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)

@@ -1,4 +1,5 @@
 using Zorv.Platform.Core;
+using Zorv.Platform.Timing;
 
 namespace Zorv.Platform.Scenes;
 
@@ -16,6 +17,10 @@ public sealed class SceneManager
     private SceneLoad? _pending;
     private Scene? _building;
     private IEnumerator<float>? _slices;
+    private bool _preparing;
+
+    /// <summary>Share of the loading bar the recipe's own slices fill when a scene is prepared after them.</summary>
+    private const float BuildShare = 0.85f;
 
     internal SceneManager(Engine engine)
     {
@@ -34,6 +39,26 @@ public sealed class SceneManager
 
     /// <summary>The load being built, if any.</summary>
     public SceneLoad? CurrentLoad => _pending;
+
+    /// <summary>
+    /// Called once a frame after a scene's recipe has finished and before the scene becomes
+    /// active, with the built scene, until it returns 1: the host's renderer puts what the scene
+    /// will draw on the graphics card there, a slice a frame behind the loading panel, instead of
+    /// in the first frames of play. It returns the share done so far (0 to 1). None: the scene
+    /// becomes active the frame its recipe finishes.
+    /// </summary>
+    public Func<Scene, float>? Prepare { get; set; }
+
+    /// <summary>
+    /// The real clock a host lends so that a frame runs several short slices of a load: another
+    /// starts while less than <see cref="SliceBudgetSeconds"/> has passed since the frame's first.
+    /// A recipe can then yield often without costing a frame (and a drawing) for each yield. None
+    /// (tests, headless): one slice a frame.
+    /// </summary>
+    public IClock? SliceClock { get; set; }
+
+    /// <summary>See <see cref="SliceClock"/>.</summary>
+    public double SliceBudgetSeconds { get; set; } = 0.012;
 
     public IReadOnlyCollection<string> RegisteredScenes => _recipes.Keys;
 
@@ -69,6 +94,7 @@ public sealed class SceneManager
         _pending = load;
         _building = null;
         _slices = null;
+        _preparing = false;
         return load;
     }
 
@@ -84,13 +110,27 @@ public sealed class SceneManager
         PersistentScene.AdoptTree(root);
     }
 
-    /// <summary>One slice of the pending load, and the switch of scenes when it is the last.</summary>
+    /// <summary>
+    /// The frame's slices of the pending load, and the switch of scenes after the last: one, or
+    /// with <see cref="SliceClock"/> set, as many as start within <see cref="SliceBudgetSeconds"/>
+    /// of the frame's first.
+    /// </summary>
     internal void RunLoadSlice()
+    {
+        var clock = SliceClock;
+        var started = clock?.Now ?? 0d;
+        while (RunOneSlice() && clock is not null && clock.Now - started < SliceBudgetSeconds)
+        {
+        }
+    }
+
+    /// <summary>One slice of the pending load; true while the load goes on.</summary>
+    private bool RunOneSlice()
     {
         var load = _pending;
         if (load is null)
         {
-            return;
+            return false;
         }
 
         if (_building is null)
@@ -99,13 +139,19 @@ public sealed class SceneManager
             _slices = _recipes[load.SceneName].Build(_building).GetEnumerator();
         }
 
+        if (_preparing)
+        {
+            return PrepareSlice(load);
+        }
+
         bool more;
+        var share = Prepare is null ? 1f : BuildShare;
         try
         {
             more = _slices!.MoveNext();
             if (more)
             {
-                load.Progress = Math.Clamp(_slices.Current, 0f, 0.99f);
+                load.Progress = Math.Clamp(_slices.Current, 0f, 0.99f) * share;
             }
         }
         catch (Exception e)
@@ -117,16 +163,56 @@ public sealed class SceneManager
             _building = null;
             _slices = null;
             BuildFailed?.Invoke(load, e);
-            return;
+            return false;
         }
 
         if (more)
         {
-            return;
+            return true;
         }
 
-        var next = _building;
         _slices!.Dispose();
+        _slices = null;
+        if (Prepare is not null)
+        {
+            // Preparing starts with the next slice, in this frame if its budget allows.
+            _preparing = true;
+            load.Progress = BuildShare;
+            return true;
+        }
+
+        Finish(load);
+        return false;
+    }
+
+    private bool PrepareSlice(SceneLoad load)
+    {
+        float done;
+        try
+        {
+            done = Prepare?.Invoke(_building!) ?? 1f;
+        }
+        catch (Exception e)
+        {
+            // What was not prepared is done when first needed: the scene itself is whole.
+            _engine.Log.Error($"Scene '{load.SceneName}' could not be prepared: {e.Message}", e);
+            done = 1f;
+        }
+
+        if (done < 1f)
+        {
+            load.Progress = BuildShare + ((0.99f - BuildShare) * Math.Clamp(done, 0f, 1f));
+            return true;
+        }
+
+        _preparing = false;
+        Finish(load);
+        return false;
+    }
+
+    private void Finish(SceneLoad load)
+    {
+        var next = _building!;
         _pending = null;
         _building = null;
         _slices = null;

@@ -3,6 +3,7 @@ using Zorv.Game.Chase;
 using Zorv.Game.Content;
 using Zorv.Game.State;
 using Zorv.Game.World;
+using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Testing;
 
@@ -63,6 +64,32 @@ public sealed class CityLevelBuildingsTests
         level.SetActive(true);
         Assert.Same(built, chosen.GetComponent<DeferredScenery>()!.Built);
         Assert.Equal(renderers.Count, world.Engine.Rendering.Drawables.MeshRenderers.Count(renderers.Contains));
+    }
+
+    [Fact]
+    public void The_chosen_levels_buildings_are_built_by_the_load_and_the_level_prepared_with_the_scene()
+    {
+        using var world = new TestWorld(seed: 2);
+        GameSetup.RegisterScenes(world.Engine);
+        world.Store.SetInt(PersistentKeys.SelectedLevel, 5);
+        IReadOnlyList<GameObject>? shown = null;
+        world.Engine.Scenes.Prepare = scene =>
+        {
+            shown = [.. scene.ShownAtStart];
+            return 1f;
+        };
+
+        world.Load(SceneNames.GamePlay4);
+
+        // Seen before the scene was active, so before the controller showed the level.
+        var level = Assert.Single(shown!);
+        var controller = ZorvGameController.instance!;
+        Assert.Same(controller.levels[5], level);
+        for (var i = 0; i < controller.levels.Count; i++)
+        {
+            var buildings = controller.levels[i].Transform.Find(ChaseSceneRecipe.LevelBuildingsName)!.GameObject.GetComponent<DeferredScenery>()!;
+            Assert.Equal(i == 5, buildings.Built is not null);
+        }
     }
 
     [Fact]

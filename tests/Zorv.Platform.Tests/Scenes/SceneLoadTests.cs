@@ -1,5 +1,6 @@
 using Zorv.Platform.Core;
 using Zorv.Platform.Scenes;
+using Zorv.Platform.Timing;
 using Zorv.Testing;
 
 namespace Zorv.Platform.Tests.Scenes;
@@ -74,6 +75,122 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Contains(_world.Messages, m => m.Contains("Nowhere", StringComparison.Ordinal));
         _world.Step();
         Assert.Equal("Small", _world.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_built_scene_is_prepared_before_it_becomes_active_with_what_it_shows_at_its_start()
+    {
+        _world.Engine.Scenes.Register("Levels", new LevelsRecipe());
+        var prepared = new List<(Scene Scene, bool Active, int Shown)>();
+        var calls = 0;
+        _world.Engine.Scenes.Prepare = scene =>
+        {
+            prepared.Add((scene, _world.Engine.Scenes.ActiveScene == scene, scene.ShownAtStart.Count));
+            return ++calls / 3f;
+        };
+
+        var load = _world.Engine.Scenes.LoadSceneAsync("Levels");
+        var progress = new List<float>();
+        while (!load.IsDone)
+        {
+            _world.Step();
+            progress.Add(load.Progress);
+        }
+
+        // Two slices of the recipe, then three of preparing, the last of which switches scenes.
+        Assert.Equal(3, prepared.Count);
+        Assert.All(prepared, p => Assert.False(p.Active));
+        Assert.All(prepared, p => Assert.Equal(1, p.Shown));
+        Assert.Same(prepared[0].Scene, _world.Engine.Scenes.ActiveScene);
+        Assert.Equal(1f, progress[^1]);
+        Assert.Equal(progress.Order(), progress);
+        Assert.All(progress.SkipLast(1), p => Assert.True(p < 1f));
+        Assert.Equal("Level 2", Assert.Single(_world.Engine.Scenes.ActiveScene.ShownAtStart).Name);
+    }
+
+    [Fact]
+    public void A_failing_preparation_is_logged_and_the_built_scene_still_becomes_active()
+    {
+        _world.Engine.Scenes.Prepare = _ => throw new InvalidOperationException("no card");
+        var load = _world.Engine.Scenes.LoadSceneAsync("Small");
+        var reported = new List<ComponentException>();
+        for (var frame = 0; frame < 10 && !load.IsDone; frame++)
+        {
+            try
+            {
+                _world.Step();
+            }
+            catch (ComponentException e)
+            {
+                // The harness turns every logged exception into a failure; this one is expected.
+                reported.Add(e);
+            }
+        }
+
+        Assert.Equal("no card", Assert.Single(reported).InnerException?.Message);
+        Assert.True(load.IsDone);
+        Assert.False(load.Failed);
+        Assert.Equal("Small", _world.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(4, _world.Scene.Roots.Count);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2d, 2d, 2d, 20d, 2d }, 3)]
+
+    // Each slow slice ends its frame; the switch after the last then has a frame of its own.
+    [InlineData(new[] { 20d, 20d, 20d }, 4)]
+    [InlineData(new[] { 1d, 1d, 1d, 1d }, 1)]
+    public void With_a_clock_lent_slices_that_start_within_the_budget_share_a_frame(double[] sliceMs, int frames)
+    {
+        var clock = new ManualClock();
+        _world.Engine.Scenes.SliceClock = clock;
+        _world.Engine.Scenes.SliceBudgetSeconds = 0.005;
+        _world.Engine.Scenes.Register("Timed", new TimedRecipe(clock, sliceMs));
+
+        var load = _world.Engine.Scenes.LoadSceneAsync("Timed");
+        var taken = 0;
+        while (!load.IsDone)
+        {
+            _world.Step();
+            taken++;
+        }
+
+        Assert.Equal(frames, taken);
+        Assert.Equal(sliceMs.Length, _world.Scene.Roots.Count);
+    }
+
+    private sealed class LevelsRecipe : ISceneRecipe
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            scene.CreateObject("Ground");
+            yield return 0.5f;
+
+            for (var i = 1; i <= 3; i++)
+            {
+                var level = scene.CreateObject($"Level {i}");
+                level.SetActive(false);
+                if (i == 2)
+                {
+                    scene.MarkShownAtStart(level);
+                    scene.MarkShownAtStart(level);
+                }
+            }
+        }
+    }
+
+    /// <summary>Each slice takes the given time on the lent clock.</summary>
+    private sealed class TimedRecipe(ManualClock clock, double[] sliceMs) : ISceneRecipe
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            for (var i = 0; i < sliceMs.Length; i++)
+            {
+                scene.CreateObject($"Slice {i}");
+                clock.Advance(sliceMs[i] / 1000d);
+                yield return (i + 1f) / sliceMs.Length;
+            }
+        }
     }
 
     private sealed class SlicedRecipe(string prefix, int slices) : ISceneRecipe
