@@ -29,6 +29,7 @@ internal sealed class FrameStats
     private long _allocatedAtWarmUp;
     private int _frames;
     private int _measured;
+    private long _triangles;
 
     public int Frames => _frames;
 
@@ -36,7 +37,8 @@ internal sealed class FrameStats
     public bool PastWarmUp => _frames > WarmUpFrames;
 
     /// <param name="count">False for a frame that did extra work (writing a screenshot): it is not timed.</param>
-    public void EndFrame(bool count = true)
+    /// <param name="triangles">Triangles the frame handed the driver, for the mean in the summary.</param>
+    public void EndFrame(bool count = true, int triangles = 0)
     {
         var now = Stopwatch.GetTimestamp();
         var elapsed = now - _last;
@@ -51,6 +53,7 @@ internal sealed class FrameStats
         {
             _measured++;
             _measuredTicks += elapsed;
+            _triangles += triangles;
             var ms = elapsed * 1000.0 / Stopwatch.Frequency;
             _worstMs = Math.Max(_worstMs, ms);
             _buckets[Math.Min((int)(ms / BucketMs), _buckets.Length - 1)]++;
@@ -73,7 +76,7 @@ internal sealed class FrameStats
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp) / (double)measured;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Ran {_frames} frames; after the warm-up {meanMs:0.00} ms a frame on average ({1000.0 / meanMs:0.0} fps), 99% within {Percentile(0.99):0.0} ms, {100.0 * _slowerThanSixtieth / measured:0.0}% over 1/60 s, worst {_worstMs:0.00} ms, {allocated:0} bytes allocated a frame.");
+            $"Ran {_frames} frames; after the warm-up {meanMs:0.00} ms a frame on average ({1000.0 / meanMs:0.0} fps), 99% within {Percentile(0.99):0.0} ms, {100.0 * _slowerThanSixtieth / measured:0.0}% over 1/60 s, worst {_worstMs:0.00} ms, {allocated:0} bytes allocated a frame, {_triangles / measured} triangles sent a frame.");
     }
 
     /// <summary>The frame time that the given share of measured frames did not exceed, to the bucket's upper edge.</summary>

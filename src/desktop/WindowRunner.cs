@@ -191,7 +191,7 @@ internal static class WindowRunner
             }
 
             watch?.AfterFrame(engine, wallClock.Now);
-            stats.EndFrame(count: !capture);
+            stats.EndFrame(count: !capture, renderer.Triangles);
             antiAliasing.AfterFrame();
             renderScale.AfterFrame(counts: !capture, measured: stats.PastWarmUp);
             if (session.ReachedFrameLimit(stats.Frames) || tour is { Finished: true })
