@@ -55,25 +55,25 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         }
 
         // The scenery is the biggest part of the build: placing, merging, the streets and the
-        // ground detail each get a slice of their own, so no loading frame holds them all.
-        yield return 0.3f;
+        // ground detail may each get a frame of their own, so no loading frame holds them all.
+        yield return ISceneRecipe.MayEndFrame;
 
         scene.Add(PropModels.BuildScatter(shared));
         var road = RoadModels.StyleFor(theme.Name);
         var routes = RouteCorridors(levels, road);
-        yield return 0.34f;
+        yield return ISceneRecipe.MayEndFrame;
 
         if (city)
         {
             var centre = terrain.Root.Transform.Position;
             scene.Add(RoadModels.BuildStreetGrid(new Vector2(centre.X, centre.Z), StreetExtent, SceneryBuilder.BlockSize, terrain.HeightAt, routes));
-            yield return 0.37f;
+            yield return ISceneRecipe.MayEndFrame;
         }
 
         var detail = new GameObject("GroundDetail");
-        foreach (var done in GroundDetailBuilder.Fill(detail, theme.Name, terrain, routes, theme.Terrain.Seed))
+        foreach (var _ in GroundDetailBuilder.Fill(detail, theme.Name, terrain, routes, theme.Terrain.Seed))
         {
-            yield return 0.37f + (0.03f * done);
+            yield return ISceneRecipe.MayEndFrame;
         }
 
         scene.Add(detail);
@@ -112,7 +112,7 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
             }
         }
 
-        yield return 0.95f;
+        yield return ISceneRecipe.MayEndFrame;
 
         // The level the controller starts with (it reads the same selection): its buildings are
         // placed in this slice rather than in the first frame of play, and whatever prepares the

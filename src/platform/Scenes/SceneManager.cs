@@ -149,7 +149,14 @@ public sealed class SceneManager
         try
         {
             more = _slices!.MoveNext();
-            if (more)
+
+            // Without a clock a soft break is no break: the frames a load takes stay as they were.
+            while (more && _slices.Current < 0f && SliceClock is null)
+            {
+                more = _slices.MoveNext();
+            }
+
+            if (more && _slices.Current >= 0f)
             {
                 load.Progress = Math.Clamp(_slices.Current, 0f, 0.99f) * share;
             }

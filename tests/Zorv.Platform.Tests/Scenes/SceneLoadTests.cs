@@ -159,6 +159,55 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(sliceMs.Length, _world.Scene.Roots.Count);
     }
 
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 4)]
+    public void A_soft_break_ends_a_frame_only_when_the_load_is_timed_and_never_moves_the_bar(bool timed, int frames)
+    {
+        var clock = new ManualClock();
+        if (timed)
+        {
+            _world.Engine.Scenes.SliceClock = clock;
+            _world.Engine.Scenes.SliceBudgetSeconds = 0.005;
+        }
+
+        _world.Engine.Scenes.Register("Soft", new SoftRecipe(clock));
+        var load = _world.Engine.Scenes.LoadSceneAsync("Soft");
+        var progress = new List<float>();
+        while (!load.IsDone)
+        {
+            _world.Step();
+            progress.Add(load.Progress);
+        }
+
+        Assert.Equal(frames, progress.Count);
+        Assert.Equal(progress.Order(), progress);
+        Assert.All(progress, p => Assert.InRange(p, 0.5f, 1f));
+        Assert.Equal(4, _world.Scene.Roots.Count);
+    }
+
+    /// <summary>A hard break, then two parts of a slice split by soft breaks, each part 10 ms on the clock.</summary>
+    private sealed class SoftRecipe(ManualClock clock) : ISceneRecipe
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            scene.CreateObject("First");
+            yield return 0.5f;
+
+            for (var i = 0; i < 3; i++)
+            {
+                scene.CreateObject($"Part {i}");
+                clock.Advance(0.01);
+                if (i < 2)
+                {
+                    yield return ISceneRecipe.MayEndFrame;
+                }
+            }
+
+            yield return 1f;
+        }
+    }
+
     private sealed class LevelsRecipe : ISceneRecipe
     {
         public IEnumerable<float> Build(Scene scene)
