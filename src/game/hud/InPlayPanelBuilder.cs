@@ -72,10 +72,10 @@ internal static class InPlayPanelBuilder
         };
     }
 
-    /// <summary>"BoundaryCue": a warning ribbon over the car's place on screen, hidden until the car meets the edge of the ground.</summary>
+    /// <summary>"BoundaryCue": a warning ribbon in the lower third, clear of the car at the middle, hidden until the car meets the edge of the ground.</summary>
     private static GameObject BuildBoundaryCue(HudKit kit, Transform parent)
     {
-        var cue = kit.Panel(parent, "BoundaryCue", TextAnchor.MiddleCenter, new Vector2(0f, 150f), new Vector2(700f, 100f), HudStyle.Danger);
+        var cue = kit.Panel(parent, "BoundaryCue", TextAnchor.MiddleCenter, new Vector2(0f, 290f), new Vector2(700f, 100f), HudStyle.Danger);
         AddLabel(Stretched(cue.Transform, "Label"), "BACK TO THE ROUTE", HudStyle.LabelSize + 6f, HudStyle.TextColor);
         var pulse = cue.AddComponent<LegacyAnimation>();
         pulse.Clip = new AnimationClip("BoundaryCuePop", loop: false, HudClips.Scale(string.Empty, (0f, 0.6f), (0.15f, 1.1f), (0.25f, 1f)));
