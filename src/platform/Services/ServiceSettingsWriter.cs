@@ -53,34 +53,29 @@ public static class ServiceSettingsWriter
     /// <summary>The file's object, a new one when there is no file, or null when the file must not be replaced.</summary>
     private static JsonObject? ReadObject(string path, Log log)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists)
-        {
-            if (Directory.Exists(path) || info.LinkTarget is not null)
-            {
-                log.Warning($"Settings: {path} is not a plain file; it is not written.");
-                return null;
-            }
-
-            return [];
-        }
-
-        if (info.LinkTarget is not null || (info.Attributes & (FileAttributes.ReparsePoint | FileAttributes.Device)) != 0)
+        // A link is left alone: moving the new file over it would cut the player's link.
+        if (Directory.Exists(path) || new FileInfo(path).LinkTarget is not null)
         {
             log.Warning($"Settings: {path} is not a plain file; it is not written.");
             return null;
         }
 
-        if (info.Length > ServiceSettingsReader.MaxFileBytes)
+        // Read as the reader reads it: a regular file of a few lines, never a pipe or a device.
+        var text = Storage.DataFile.TryReadText(path, ServiceSettingsReader.MaxFileBytes, out var problem);
+        if (text is null)
         {
-            log.Warning($"Settings: {path} is larger than {ServiceSettingsReader.MaxFileBytes} bytes; it is not written.");
+            if (problem.Length == 0)
+            {
+                return [];
+            }
+
+            log.Warning($"Settings: {path} cannot be read ({problem}); it is not written.");
             return null;
         }
 
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (node is JsonObject root)
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is JsonObject root)
             {
                 return root;
             }

@@ -76,4 +76,22 @@ public sealed class ServiceSettingsWriterTests : IDisposable
         Assert.Equal("{}", File.ReadAllText(elsewhere));
         Assert.Equal(3, _sink.Messages.Count());
     }
+
+    [Fact]
+    public async Task A_named_pipe_in_its_place_is_not_waited_on()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using (var make = System.Diagnostics.Process.Start("mkfifo", SettingsPath))
+        {
+            make.WaitForExit();
+        }
+
+        // Blocking on the pipe would end in a time-out instead of an answer.
+        var write = Task.Run(() => ServiceSettingsWriter.WriteFlag(SettingsPath, ServiceSettingsReader.AdvertisementsKey, false, _log));
+        Assert.False(await write.WaitAsync(TimeSpan.FromSeconds(10)));
+    }
 }
