@@ -6,12 +6,15 @@ each area and from area to area: more and longer legs, police that come sooner a
 leaping police from the third level of the first area on, and more obstacles. Every chase
 starts with one police car just behind the player. The city's routes run along its street grid,
 turning at the crossings.
+
+The pickups come from content/pickups.json and each area's obstacles from content/themes.json,
+so the kinds are named in the game's tables only; this script decides how many and where.
 """
 import json
 import math
 import random
 
-AREAS = [(1, 11, ["Rock", "Log"]), (2, 12, ["Snowman", "Rock"]), (3, 12, ["Cactus", "Rock"]), (4, 13, ["Barrier", "Cone"])]
+LEVEL_COUNTS = {1: 11, 2: 12, 3: 12, 4: 13}
 BONUS_INDEX = {1: 5, 2: 6, 3: 6, 4: 7}
 PLAY_RADIUS = 230.0
 START_PURSUER_GAP = 19.0  # metres behind the start: on screen within seconds of "GO"
@@ -33,7 +36,14 @@ ROUTE_SOURCE = {11: 2101, 22: 2211, 34: 3111, 36: 4101, 40: 4705, 41: 4106, 47: 
 # draws (a street every block, half a block off the centre); a city route runs along them.
 CITY_AREA = 4
 BLOCK = 34.0
-PICKUPS = ["CashPickup", "ScorePickup", "CashPickup", "HealthPickup", "CashPickup", "SpeedPickup", "ShieldPickup"]
+
+
+def read_content(name):
+    with open("content/" + name) as source:
+        return json.load(source)
+
+
+PICKUPS = read_content("pickups.json")
 
 
 def route(rng, count, leg_min, leg_max):
@@ -125,10 +135,10 @@ def level(area, index, count, obstacles, rng):
             "isBonusLevel": True,
             "bonusTime": 30,
             "spawnGroups": [
-                {"templates": ["CashPickup"], "spawnRate": 0.8, "minDistance": 10, "maxDistance": 24},
-                {"templates": ["ScorePickup", "CashPickup", "SpeedPickup"], "spawnRate": 2.5, "minDistance": 12, "maxDistance": 26},
+                {"templates": [PICKUPS["trail"]], "spawnRate": 0.8, "minDistance": 10, "maxDistance": 24},
+                {"templates": PICKUPS["bonusSpawn"], "spawnRate": 2.5, "minDistance": 12, "maxDistance": 26},
             ],
-            "placed": [{"template": "CashPickup", "x": round(start[0] + rng.uniform(-35, 35), 1), "z": round(start[1] + rng.uniform(-35, 35), 1)} for _ in range(24)],
+            "placed": [{"template": PICKUPS["trail"], "x": round(start[0] + rng.uniform(-35, 35), 1), "z": round(start[1] + rng.uniform(-35, 35), 1)} for _ in range(24)],
         }
 
     checkpoints = 3 + round(progress * 5.4)
@@ -150,7 +160,7 @@ def level(area, index, count, obstacles, rng):
     if global_number >= 2 and index >= 1:
         groups.append({"templates": ["Cop"], "spawnRate": round(max(8.0, 13 - 5 * pressure), 1), "minDistance": 16, "maxDistance": 26})
     groups.append({"templates": obstacles, "spawnRate": round(max(3.0, 5.5 - 2.5 * pressure), 1), "minDistance": 18, "maxDistance": 32})
-    groups.append({"templates": PICKUPS, "spawnRate": 3.5, "minDistance": 12, "maxDistance": 26})
+    groups.append({"templates": PICKUPS["spawn"], "spawnRate": 3.5, "minDistance": 12, "maxDistance": 26})
     # A pursuer waits behind the start, facing the same way: the chase is on from the first
     # seconds, before the first spawned police arrive.
     ahead = math.radians(yaw)
@@ -158,7 +168,7 @@ def level(area, index, count, obstacles, rng):
                "z": round(start[1] - START_PURSUER_GAP * math.cos(ahead), 1), "yaw": round(yaw)}]
     for i, (mx, mz) in enumerate(marks[:-1]):
         if i % 2 == 1 or progress > 0.5:
-            placed.append({"template": "CashPickup", "x": round((mx + marks[i + 1][0]) / 2, 1), "z": round((mz + marks[i + 1][1]) / 2, 1)})
+            placed.append({"template": PICKUPS["trail"], "x": round((mx + marks[i + 1][0]) / 2, 1), "z": round((mz + marks[i + 1][1]) / 2, 1)})
     for i in range(int(pressure * 3)):
         mx, mz = marks[min(len(marks) - 1, 1 + i)]
         if city:
@@ -182,7 +192,9 @@ def level(area, index, count, obstacles, rng):
 
 def main():
     table = []
-    for area, count, obstacles in AREAS:
+    obstacles_of = {theme["area"]: theme["obstacles"] for theme in read_content("themes.json")}
+    for area, count in LEVEL_COUNTS.items():
+        obstacles = obstacles_of[area]
         # One random source per level: tuning one level never reshapes the routes of the others.
         offset = {1: 0, 2: 11, 3: 23, 4: 35}[area]
         levels = [level(area, i, count, obstacles, random.Random(ROUTE_SOURCE.get(offset + i, 1000 * area + i))) for i in range(count)]

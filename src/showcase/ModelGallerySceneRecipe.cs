@@ -27,31 +27,34 @@ public sealed partial class ModelGallerySceneRecipe : ISceneRecipe
 
     private readonly GalleryView _view;
     private readonly int _area;
+    private readonly ContentTables? _content;
     private TerrainModel? _terrain;
     private Scene? _scene;
 
-    public ModelGallerySceneRecipe(GalleryView view = GalleryView.Overview, int area = 1)
+    /// <param name="content">The tables whose vehicles, drivers and areas it shows; the content folder's when null.</param>
+    public ModelGallerySceneRecipe(GalleryView view = GalleryView.Overview, int area = 1, ContentTables? content = null)
     {
         _view = view;
         _area = area;
+        _content = content;
     }
 
     /// <summary>
     /// Every gallery scene by name: "ModelGallery", "ModelGallery.Vehicles" and the other close
     /// views, "ModelGallery.Area1" to "ModelGallery.Area4" and each with ".Wide" after it.
     /// </summary>
-    public static IEnumerable<(string Name, ModelGallerySceneRecipe Recipe)> Scenes()
+    public static IEnumerable<(string Name, ModelGallerySceneRecipe Recipe)> Scenes(ContentTables? content = null)
     {
-        yield return (SceneName, new ModelGallerySceneRecipe());
+        yield return (SceneName, new ModelGallerySceneRecipe(content: content));
         foreach (var view in new[] { GalleryView.Vehicles, GalleryView.People, GalleryView.Items, GalleryView.Props })
         {
-            yield return ($"{SceneName}.{view}", new ModelGallerySceneRecipe(view));
+            yield return ($"{SceneName}.{view}", new ModelGallerySceneRecipe(view, content: content));
         }
 
         for (var area = 1; area <= 4; area++)
         {
-            yield return ($"{SceneName}.Area{area}", new ModelGallerySceneRecipe(GalleryView.Area, area));
-            yield return ($"{SceneName}.Area{area}.Wide", new ModelGallerySceneRecipe(GalleryView.AreaWide, area));
+            yield return ($"{SceneName}.Area{area}", new ModelGallerySceneRecipe(GalleryView.Area, area, content));
+            yield return ($"{SceneName}.Area{area}.Wide", new ModelGallerySceneRecipe(GalleryView.AreaWide, area, content));
         }
     }
 
@@ -59,7 +62,7 @@ public sealed partial class ModelGallerySceneRecipe : ISceneRecipe
     {
         ArgumentNullException.ThrowIfNull(scene);
         _scene = scene;
-        var content = TryLoadContent();
+        var content = _content ?? TryLoadContent();
         if (_view is GalleryView.Area or GalleryView.AreaWide)
         {
             foreach (var step in BuildArea(scene, content))
@@ -155,7 +158,8 @@ public sealed partial class ModelGallerySceneRecipe : ISceneRecipe
             }
         }
 
-        foreach (var style in (ReadOnlySpan<string>)["sedan", "sports", "pickup", "buggy", "muscle", "van"])
+        // Every style a player's car can have shows once, from the table's cars where one has it.
+        foreach (var style in VehicleModels.PlayerStyles)
         {
             if (!looks.Exists(l => l.Style == style))
             {

@@ -21,7 +21,7 @@ public static class ShowcaseScenes
         ArgumentNullException.ThrowIfNull(engine);
         content ??= ContentTables.LoadDefault();
         engine.Scenes.Register(RendererStress, new RendererStressSceneRecipe(content));
-        foreach (var (name, recipe) in ModelGallerySceneRecipe.Scenes())
+        foreach (var (name, recipe) in ModelGallerySceneRecipe.Scenes(content))
         {
             engine.Scenes.Register(name, recipe);
         }

@@ -1,6 +1,8 @@
 using Zorv.Game;
+using Zorv.Game.Content;
 using Zorv.Game.Obstacles;
 using Zorv.Game.Pickups;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Drawing;
 using Zorv.Testing;
 
@@ -35,7 +37,10 @@ public sealed class ModelGalleryTests : IDisposable
         _world.Load(ModelGallerySceneRecipe.SceneName);
         var names = _world.Scene.Roots.Select(r => r.Name).ToList();
 
-        Assert.Equal(6, names.Count(n => n == ObjectNames.PlayerVehicle));
+        // Each vehicle of the table, and each player's style none of them has.
+        var vehicles = ContentTables.LoadDefault().Vehicles;
+        var unused = VehicleModels.PlayerStyles.Count(s => !vehicles.Any(v => v.Look.Style == s));
+        Assert.Equal(vehicles.Count + unused, names.Count(n => n == ObjectNames.PlayerVehicle));
         Assert.Contains(ObjectNames.CopVehicle, names);
         Assert.Contains(ObjectNames.Cop, names);
         Assert.Contains(ObjectNames.CaughtDriver, names);

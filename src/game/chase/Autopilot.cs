@@ -221,11 +221,11 @@ public sealed class Autopilot : Component
         var bestScore = float.MaxValue;
         foreach (var pickup in _pickups)
         {
-            var limit = pickup.touchFunction switch
+            var limit = PickupKinds.WorthOf(pickup.touchFunction) switch
             {
-                "SetSheildOn" or "ChangeSpeed" => pickupDetour,
-                "ChangeHealth" => player.health < player.healthMax ? pickupDetour * 1.2f : -1f,
-                "AddTheDollars" => cashDetour,
+                PickupWorth.Always => pickupDetour,
+                PickupWorth.WhenHurt => player.health < player.healthMax ? pickupDetour * 1.2f : -1f,
+                PickupWorth.Cash => cashDetour,
                 _ => -1f,
             };
             if (limit < 0f)

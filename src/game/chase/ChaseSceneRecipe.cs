@@ -45,7 +45,7 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         scene.Add(TyreMarks.Build());
         yield return 0.25f;
 
-        var city = string.Equals(theme.Name, "city", StringComparison.OrdinalIgnoreCase);
+        var city = AreaNames.IsCity(theme.Name);
         var shared = SceneryBuilder.PlaceAroundRoutes(theme, terrain, KeepClear(levels), clearPathBetween: city);
         var blocks = city ? new CityBlocks(terrain, StreetExtent, ChaseWiring.CameraViews()) : null;
         if (blocks is not null)

@@ -30,8 +30,6 @@ public sealed class ChaseTemplates
 
     public const float EffectLife = 2.5f;
 
-    private static readonly string[] PickupKinds = ["ScorePickup", "CashPickup", "HealthPickup", "SpeedPickup", "ShieldPickup"];
-
     private readonly List<Sprite> _checkpointPictures = [];
 
     private ChaseTemplates()
@@ -113,11 +111,11 @@ public sealed class ChaseTemplates
         templates.Placeable[ObjectNames.CopVehicle] = police;
         templates.Spawnable[ObjectNames.CopVehicle] = WithLife(police, SpawnedPoliceLife);
         templates.Spawnable[ObjectNames.Cop] = WithLife(cop, SpawnedPoliceLife);
-        foreach (var kind in PickupKinds)
+        foreach (var kind in PickupKinds.All)
         {
             var pickup = BuildPickup(kind, sparkle);
-            templates.Placeable[kind] = pickup;
-            templates.Spawnable[kind] = WithLife(pickup, SpawnedPropLife);
+            templates.Placeable[kind.Name] = pickup;
+            templates.Spawnable[kind.Name] = WithLife(pickup, SpawnedPropLife);
         }
 
         foreach (var kind in theme.Obstacles)
@@ -226,19 +224,13 @@ public sealed class ChaseTemplates
         return figure;
     }
 
-    private static GameObject BuildPickup(string kind, GameObject sparkle)
+    private static GameObject BuildPickup(PickupKind kind, GameObject sparkle)
     {
-        var model = PickupModels.Build(kind);
+        var model = PickupModels.Build(kind.Name);
         var item = model.AddComponent<ZorvItem>();
         item.pickupEffect = sparkle;
-        (item.touchFunction, item.functionParameter) = kind switch
-        {
-            "CashPickup" => ("AddTheDollars", 20f),
-            "HealthPickup" => ("ChangeHealth", 1f),
-            "SpeedPickup" => ("ChangeSpeed", 0f),
-            "ShieldPickup" => ("SetSheildOn", 6f),
-            _ => ("ChangeScore", 100f),
-        };
+        item.touchFunction = kind.Operation;
+        item.functionParameter = kind.Parameter;
         return model;
     }
 
@@ -247,7 +239,7 @@ public sealed class ChaseTemplates
         var model = ObstacleModels.Build(kind);
         var obstacle = model.AddComponent<ZorvObstacle>();
         obstacle.hitEffect = hit;
-        obstacle.removeOnHit = kind is "Cone" or "Barrier" or "Snowman";
+        obstacle.removeOnHit = ObstacleModels.Fragile.Contains(kind);
         return model;
     }
 

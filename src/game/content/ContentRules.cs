@@ -12,7 +12,7 @@ namespace Zorv.Game.Content;
 /// a road that filled the memory, a cell size of 0.0001 a terrain of 64 million cells a side, a
 /// spawn rate of 0.001 a police car every frame, a bonus time of 2^31 a level that never ends.
 /// </summary>
-public static class ContentRules
+public static partial class ContentRules
 {
     /// <summary>A sane range for one kind of number, and how its message names it.</summary>
     /// <param name="AboveZero">The number must be above 0, not merely at least <paramref name="Least"/>.</param>

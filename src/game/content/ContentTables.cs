@@ -20,7 +20,8 @@ public sealed class ContentTables
         IReadOnlyList<CharacterRecord> characters,
         IReadOnlyList<AreaRecord>? areas = null,
         IReadOnlyList<ThemeRecord>? themes = null,
-        IReadOnlyList<ShopEntryRecord>? shop = null)
+        IReadOnlyList<ShopEntryRecord>? shop = null,
+        PickupSpawnRecord? pickups = null)
     {
         if (vehicles.Count == 0 || characters.Count == 0)
         {
@@ -32,6 +33,7 @@ public sealed class ContentTables
         Areas = areas ?? [];
         Themes = themes ?? [];
         Shop = shop ?? [];
+        Pickups = pickups ?? new PickupSpawnRecord();
     }
 
     public IReadOnlyList<VehicleRecord> Vehicles { get; }
@@ -46,6 +48,9 @@ public sealed class ContentTables
 
     /// <summary>The free-ride kit shop's entries, from content/shop.json.</summary>
     public IReadOnlyList<ShopEntryRecord> Shop { get; }
+
+    /// <summary>Which pickups a chase spawns, from content/pickups.json.</summary>
+    public PickupSpawnRecord Pickups { get; }
 
     /// <summary>The in-game privacy page's text, from content/privacy.txt (shown when no privacy host is set).</summary>
     public string PrivacyText { get; init; } = MissingPrivacyText;
@@ -124,6 +129,9 @@ public sealed class ContentTables
     /// <summary>The free-ride shop's table beside the four others.</summary>
     public const string ShopFile = "shop.json";
 
+    /// <summary>Which pickups a chase spawns; the level builder (tools/make_levels.py) reads it too.</summary>
+    public const string PickupsFile = "pickups.json";
+
     public static ContentTables Load(string folder)
     {
         var files = ContentFiles.In(folder);
@@ -141,7 +149,11 @@ public sealed class ContentTables
             ContentRules.CheckShop(shop, shopFile, vehicles);
         }
 
-        return new ContentTables(vehicles, characters, areas, themes, shop) { PrivacyText = ReadPrivacyText(Path.Combine(folder, PrivacyFile)) };
+        var pickupsFile = Path.Combine(folder, PickupsFile);
+        var pickups = Read<PickupSpawnRecord>(pickupsFile);
+        var tables = new ContentTables(vehicles, characters, areas, themes, shop, pickups) { PrivacyText = ReadPrivacyText(Path.Combine(folder, PrivacyFile)) };
+        ContentRules.CheckKinds(tables, files, shopFile, pickupsFile);
+        return tables;
     }
 
     /// <summary>The privacy page's text beside the tables; optional.</summary>
@@ -182,7 +194,7 @@ public sealed class ContentTables
         try
         {
             using var stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize<T>(stream, Options) ?? throw new ContentException(path, "$", "the file holds null instead of a list");
+            return JsonSerializer.Deserialize<T>(stream, Options) ?? throw new ContentException(path, "$", typeof(T).IsAssignableTo(typeof(System.Collections.IEnumerable)) ? "the file holds null instead of a list" : "the file holds null instead of an object");
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

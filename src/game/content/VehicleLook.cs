@@ -4,7 +4,7 @@ namespace Zorv.Game.Content;
 public sealed record VehicleLook
 {
     /// <summary>"sedan", "sports", "pickup", "buggy", "muscle", "van" or "police".</summary>
-    public string Style { get; init; } = "sedan";
+    public string Style { get; init; } = Vehicles.VehicleModels.Sedan;
 
     public string BodyColor { get; init; } = "#C0392B";
 

@@ -76,12 +76,12 @@ public sealed class FreeRideStarter : Component
         ThemeLook.Apply(theme, Engine.Rendering);
         var terrain = TerrainBuilder.Build(theme.Terrain, area: theme.Name);
         scene.Add(terrain.Root);
-        controller!.playArea = PlayArea.On(terrain, string.Equals(theme.Name, "city", StringComparison.OrdinalIgnoreCase));
+        controller!.playArea = PlayArea.On(terrain, AreaNames.IsCity(theme.Name));
         scene.Add(controller.playArea.BuildFence(terrain));
 
         // Free ride has no level roads: the detail covers the ground, and the city has its streets.
         scene.Add(GroundDetailBuilder.Build(theme.Name, terrain, [], theme.Terrain.Seed));
-        if (string.Equals(theme.Name, "city", StringComparison.OrdinalIgnoreCase))
+        if (AreaNames.IsCity(theme.Name))
         {
             var centre = terrain.Root.Transform.Position;
             scene.Add(RoadModels.BuildStreetGrid(new Vector2(centre.X, centre.Z), ChaseSceneRecipe.StreetExtent, SceneryBuilder.BlockSize, terrain.HeightAt));
@@ -113,7 +113,7 @@ public sealed class FreeRideStarter : Component
     {
         var chase = controller!;
         var kit = templates!;
-        var groups = SpawnGroups(theme, kit);
+        var groups = SpawnGroups(theme, kit, content!.Pickups);
 
         var car = chase.playerObject;
         if (!car.Exists())
@@ -174,7 +174,7 @@ public sealed class FreeRideStarter : Component
     /// What free ride spawns: the police first (the group whose period the session shortens),
     /// then the area's obstacles and the pickups, as in the area's levels.
     /// </summary>
-    private static List<SpawnGroup> SpawnGroups(ThemeRecord theme, ChaseTemplates kit)
+    private static List<SpawnGroup> SpawnGroups(ThemeRecord theme, ChaseTemplates kit, PickupSpawnRecord mix)
     {
         var police = new SpawnGroup { spawnRate = PoliceStartRate, spawnObjectDistance = new Vector2(28f, 40f) };
         police.spawnObjects.Add(kit.Spawnable[ObjectNames.CopVehicle]);
@@ -191,7 +191,7 @@ public sealed class FreeRideStarter : Component
         }
 
         var pickups = new SpawnGroup { spawnRate = 3.5f, spawnObjectDistance = new Vector2(12f, 26f) };
-        foreach (var kind in (ReadOnlySpan<string>)["CashPickup", "ScorePickup", "CashPickup", "HealthPickup", "CashPickup", "SpeedPickup", "ShieldPickup"])
+        foreach (var kind in mix.Spawn)
         {
             if (kit.Spawnable.TryGetValue(kind, out var pickup))
             {

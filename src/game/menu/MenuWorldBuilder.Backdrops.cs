@@ -54,7 +54,7 @@ internal static partial class MenuWorldBuilder
     /// <summary>A moving landmark per theme: turbines on the mountain and snow, a turning sign in the desert and the city.</summary>
     private static void AddLandmark(GameObject root, string theme, GameRandom random)
     {
-        if (theme is "mountain" or "snow")
+        if (theme is AreaNames.Mountain or AreaNames.Snow)
         {
             AddTurbine(root, new Vector3(-95f, 0f, 115f), random);
             AddTurbine(root, new Vector3(-40f, 0f, 150f), random);
@@ -75,7 +75,7 @@ internal static partial class MenuWorldBuilder
         }
     }
 
-    private static Color HudColour(string theme) => theme == "city" ? Color.FromBytes(40, 150, 255) : Color.FromBytes(255, 140, 30);
+    private static Color HudColour(string theme) => theme == AreaNames.City ? Color.FromBytes(40, 150, 255) : Color.FromBytes(255, 140, 30);
 
     private static void AddTurbine(GameObject root, Vector3 place, GameRandom random)
     {

@@ -165,7 +165,7 @@ internal static partial class MenuWorldBuilder
 
         var random = new GameRandom(500 + area);
         var kinds = KindsOf(theme);
-        if (theme.Name == "city")
+        if (theme.Name == AreaNames.City)
         {
             kinds = ["building", "building", "streetlamp", "bush"];
         }
@@ -173,7 +173,7 @@ internal static partial class MenuWorldBuilder
         var props = new List<PropPlacement>();
 
         // Buildings are big on screen: fewer of them, so the city draws as fast as the open areas.
-        var count = (int)(length / (theme.Name == "city" ? 5.5f : 3.2f));
+        var count = (int)(length / (theme.Name == AreaNames.City ? 5.5f : 3.2f));
         for (var i = 0; i < count; i++)
         {
             var z = random.Range(start, end);
@@ -189,7 +189,7 @@ internal static partial class MenuWorldBuilder
 
         PropModels.BuildScatter(props, chunkSize: 120f).Transform.SetParent(world.Transform, worldPositionStays: false);
         AddPatrol(world, area, new Vector3(MapOrigin.X - 20f, 0f, (start + end) / 2f), length);
-        if (theme.Name is "mountain" or "snow")
+        if (theme.Name is AreaNames.Mountain or AreaNames.Snow)
         {
             AddTurbine(world, new Vector3(MapOrigin.X - 150f, 0f, start + (length * 0.55f)), random);
         }

@@ -26,6 +26,9 @@ public static class ObstacleModels
 
     public static IReadOnlyList<string> Kinds { get; } = [Rock, Log, Snowman, Cactus, Barrier, Cone, IceBlock];
 
+    /// <summary>The kinds a hit knocks away (light or brittle); the others stay where they stand.</summary>
+    public static IReadOnlySet<string> Fragile { get; } = new HashSet<string>([Cone, Barrier, Snowman], StringComparer.Ordinal);
+
     /// <summary>An obstacle template of <paramref name="kind"/> (one of <see cref="Kinds"/>).</summary>
     /// <exception cref="ArgumentException">The kind is not one of <see cref="Kinds"/>.</exception>
     public static GameObject Build(string kind)

@@ -59,9 +59,9 @@ public static class RoadModels
     /// <summary>The route's road in the look of the area named <paramref name="theme"/> ("mountain", "snow", "desert", "city").</summary>
     public static RoadStyle StyleFor(string? theme) => theme?.Trim().ToLowerInvariant() switch
     {
-        "snow" => new RoadStyle(Color.FromHex("#76859A"), Color.FromHex("#A9B6C6"), 6.5f, 1.4f, null),
-        "desert" => new RoadStyle(Color.FromHex("#8A6A4A"), Color.FromHex("#A88862"), 6.5f, 1.4f, null),
-        "city" => new RoadStyle(Color.FromHex("#34373C"), Color.FromHex("#8D9096"), 8f, 1.2f, Color.FromHex("#F2F2EE"), Color.FromHex("#C9CACC")),
+        AreaNames.Snow => new RoadStyle(Color.FromHex("#76859A"), Color.FromHex("#A9B6C6"), 6.5f, 1.4f, null),
+        AreaNames.Desert => new RoadStyle(Color.FromHex("#8A6A4A"), Color.FromHex("#A88862"), 6.5f, 1.4f, null),
+        AreaNames.City => new RoadStyle(Color.FromHex("#34373C"), Color.FromHex("#8D9096"), 8f, 1.2f, Color.FromHex("#F2F2EE"), Color.FromHex("#C9CACC")),
         _ => new RoadStyle(Color.FromHex("#7D6447"), Color.FromHex("#5C6B3A"), 6f, 1.3f, null),
     };
 

@@ -51,7 +51,7 @@ public sealed class VehicleModel
     /// <summary>The image on "HealthBar/Empty/Full" whose fill amount the bar shows; null without a health bar.</summary>
     public Image? HealthBarFill { get; }
 
-    public string Style { get; init; } = "sedan";
+    public string Style { get; init; } = VehicleModels.Sedan;
 
     public bool IsPolice { get; init; }
 

@@ -47,11 +47,26 @@ public static class VehicleModels
     /// <summary>The wheel pivots, front first: front left, front right, rear left, rear right.</summary>
     public static IReadOnlyList<string> WheelNames { get; } = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 
-    /// <summary>The body styles known here; any other style is built as a sedan.</summary>
-    public static IReadOnlyList<string> Styles { get; } = ["sedan", "sports", "pickup", "buggy", "muscle", "van", "police"];
+    // The body styles, as content/vehicles.json and content/shop.json name them in "look.style".
+    public const string Sedan = "sedan";
+    public const string Sports = "sports";
+    public const string Pickup = "pickup";
+    public const string Buggy = "buggy";
+    public const string Muscle = "muscle";
+    public const string Van = "van";
+    public const string Police = "police";
+
+    /// <summary>The body styles known here; the content rules refuse any other, and the builder makes any other a sedan.</summary>
+    public static IReadOnlyList<string> Styles { get; } = [Sedan, Sports, Pickup, Buggy, Muscle, Van, Police];
+
+    /// <summary>The styles a player's car may have: all but the police's own.</summary>
+    public static IReadOnlyList<string> PlayerStyles { get; } = [.. Styles.Where(s => s != Police)];
+
+    /// <summary>Whether <paramref name="style"/> is one of <see cref="Styles"/>, as the builder reads it (case and spaces aside).</summary>
+    public static bool IsKnownStyle(string? style) => Styles.Contains(style?.Trim().ToLowerInvariant() ?? string.Empty);
 
     /// <summary>The police livery: white doors and roof, black ends, a blue band.</summary>
-    public static VehicleLook PoliceLook { get; } = new() { Style = "police", BodyColor = "#F4F6F7", AccentColor = "#15171C", WindowColor = "#1B2631" };
+    public static VehicleLook PoliceLook { get; } = new() { Style = Police, BodyColor = "#F4F6F7", AccentColor = "#15171C", WindowColor = "#1B2631" };
 
     /// <summary>The police car: the police livery, a light bar, a health bar.</summary>
     public static VehicleModel BuildPolice() => Build(PoliceLook, police: true);
@@ -181,7 +196,7 @@ public static class VehicleModels
             }
         }
 
-        return "sedan";
+        return Sedan;
     }
 
     private static GameObject BuildShield(GameObject root, VehicleDesign design)

@@ -49,10 +49,10 @@ public static partial class GroundDetailBuilder
 
     public static Kind KindOf(string? area) => area?.Trim().ToLowerInvariant() switch
     {
-        "mountain" => Kind.Meadow,
-        "snow" => Kind.Snowfield,
-        "desert" => Kind.Dunes,
-        "city" => Kind.CityLots,
+        AreaNames.Mountain => Kind.Meadow,
+        AreaNames.Snow => Kind.Snowfield,
+        AreaNames.Desert => Kind.Dunes,
+        AreaNames.City => Kind.CityLots,
         _ => Kind.None,
     };
 

@@ -22,9 +22,9 @@ internal readonly struct TerrainPalette
     {
         _detail = area?.Trim().ToLowerInvariant() switch
         {
-            "mountain" => GroundDetail.Tufts,
-            "snow" => GroundDetail.Drifts,
-            "desert" => GroundDetail.Ripples,
+            AreaNames.Mountain => GroundDetail.Tufts,
+            AreaNames.Snow => GroundDetail.Drifts,
+            AreaNames.Desert => GroundDetail.Ripples,
             _ => GroundDetail.None,
         };
         _low = ModelKit.Hex(record.LowColor, new Color(0.36f, 0.54f, 0.23f));

@@ -56,6 +56,19 @@ public sealed class ContentRulesTests : IDisposable
         ["no sun direction at all"] = root => root[1]!["sunDirection"] = new JsonArray(0, 0, 0),
         ["a price of 2^31 - 1"] = root => root[2]!["price"] = int.MaxValue,
         ["a thousand advertisements"] = root => root[1]!["ads"] = 1000,
+        ["an unknown vehicle style"] = root => root[3]!["look"]!["style"] = "hover",
+        ["the first vehicle locked"] = root => root[0]!["locked"] = true,
+        ["the first driver locked"] = root => root[0]!["locked"] = true,
+        ["an unknown area"] = root => root[2]!["name"] = "jungle",
+        ["an unknown obstacle"] = root => root[1]!["obstacles"]![0] = "Banana",
+        ["another area's obstacle spawned"] = root => root[0]!["levels"]![1]!["spawnGroups"]![2]!["templates"]![0] = "Cactus",
+        ["a placed template of no kind"] = root => root[2]!["levels"]![0]!["placed"]![0]!["template"] = "CopCar",
+        ["an unknown pickup spawned"] = root => root["spawn"]![3] = "HealthPack",
+        ["no pickup spawned"] = root => root["spawn"]!.AsArray().Clear(),
+        ["an unknown bonus pickup"] = root => root["bonusSpawn"]![0] = "Coin",
+        ["an unknown trail"] = root => root["trail"] = "Coin",
+        ["a vehicle no entry sells"] = root => root.AsArray().RemoveAt(3),
+        ["a shop-only car of an unknown style"] = root => root[7]!["look"]!["style"] = "tank",
     };
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zorv-content-rules-" + Guid.NewGuid().ToString("N"));
@@ -117,6 +130,19 @@ public sealed class ContentRulesTests : IDisposable
     [InlineData("themes.json", "no sun direction at all", "$[1].sunDirection", "must not be (0, 0, 0)")]
     [InlineData("shop.json", "a price of 2^31 - 1", "$[2].price", "a price must be at most 10000000")]
     [InlineData("shop.json", "a thousand advertisements", "$[1].ads", "an advertisement count must be at most 100")]
+    [InlineData("vehicles.json", "an unknown vehicle style", "$[3].look.style", "'hover' is not a vehicle style; the styles are sedan, sports")]
+    [InlineData("vehicles.json", "the first vehicle locked", "$[0].locked", "the first vehicle is a new player's and must not be locked")]
+    [InlineData("characters.json", "the first driver locked", "$[0].locked", "the first driver is a new player's")]
+    [InlineData("themes.json", "an unknown area", "$[2].name", "'jungle' is not an area; the areas are mountain, snow, desert, city")]
+    [InlineData("themes.json", "an unknown obstacle", "$[1].obstacles[0]", "'Banana' is not an obstacle")]
+    [InlineData("levels.json", "another area's obstacle spawned", "$[0].levels[1].spawnGroups[2].templates[0]", "'Cactus' is not a template of area 1")]
+    [InlineData("levels.json", "a placed template of no kind", "$[2].levels[0].placed[0].template", "'CopCar' is not a template of area 3")]
+    [InlineData("pickups.json", "an unknown pickup spawned", "$.spawn[3]", "'HealthPack' is not a pickup; the pickups are ScorePickup, CashPickup")]
+    [InlineData("pickups.json", "no pickup spawned", "$.spawn", "a chase needs at least one pickup")]
+    [InlineData("pickups.json", "an unknown bonus pickup", "$.bonusSpawn[0]", "'Coin' is not a pickup")]
+    [InlineData("pickups.json", "an unknown trail", "$.trail", "'Coin' is not a pickup")]
+    [InlineData("shop.json", "a vehicle no entry sells", "$", "no entry sells 'Street Racer' (vehicles.json $[3])")]
+    [InlineData("shop.json", "a shop-only car of an unknown style", "$[7].look.style", "'tank' is not a vehicle style")]
     public void A_broken_rule_names_its_file_entry_and_rule(string file, string edit, string entry, string rule)
     {
         var path = Path.Combine(_folder, file);
@@ -141,6 +167,9 @@ public sealed class ContentRulesTests : IDisposable
     [InlineData("themes.json", "null", "the file holds null instead of a list")]
     [InlineData("themes.json", null, "the file is missing")]
     [InlineData("levels.json", null, "the file is missing")]
+    [InlineData("pickups.json", null, "the file is missing")]
+    [InlineData("pickups.json", "null", "the file holds null instead of an object")]
+    [InlineData("pickups.json", "[\"CashPickup\"]", "a value of the wrong type")]
     public void A_missing_or_malformed_file_is_named_with_what_is_wrong(string file, string? text, string rule)
     {
         var path = Path.Combine(_folder, file);
