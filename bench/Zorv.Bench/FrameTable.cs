@@ -145,8 +145,28 @@ internal static partial class FrameTable
         return text.ToString();
     }
 
+    /// <summary>One run, tried again on another display number when the virtual screen failed to start (other programs on a shared machine take numbers too).</summary>
     private static Measured? RunOnce(string exe, int width, int height, int frames, string[] arguments)
     {
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            if (RunOnScreen(exe, width, height, frames, arguments, Random.Shared.Next(300, 900), out var screenFailed) is { } run)
+            {
+                return run;
+            }
+
+            if (!screenFailed)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private static Measured? RunOnScreen(string exe, int width, int height, int frames, string[] arguments, int display, out bool screenFailed)
+    {
+        screenFailed = false;
         var data = Directory.CreateTempSubdirectory("zorv-frames-");
         try
         {
@@ -156,7 +176,7 @@ internal static partial class FrameTable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var argument in (string[])["-a", "-s", $"-screen 0 {width}x{height}x24", exe, "--data-dir", data.FullName, "--width", $"{width}", "--height", $"{height}", "--frames", $"{frames}", "--offline", .. arguments])
+            foreach (var argument in (string[])["-n", $"{display}", "-s", $"-screen 0 {width}x{height}x24", exe, "--data-dir", data.FullName, "--width", $"{width}", "--height", $"{height}", "--frames", $"{frames}", "--offline", .. arguments])
             {
                 start.ArgumentList.Add(argument);
             }
@@ -183,7 +203,12 @@ internal static partial class FrameTable
             var summary = SummaryLine().Match(all);
             if (!summary.Success)
             {
-                Console.Error.WriteLine(all.Length > 2000 ? all[^2000..] : all);
+                screenFailed = all.Contains("Failed to open display", StringComparison.Ordinal) || all.Contains("Xvfb failed", StringComparison.Ordinal) || all.Contains("Server is already active", StringComparison.Ordinal);
+                if (!screenFailed)
+                {
+                    Console.Error.WriteLine(all.Length > 2000 ? all[^2000..] : all);
+                }
+
                 return null;
             }
 

@@ -36,6 +36,7 @@ internal sealed class DesktopOptionSet
     private readonly Option<string?> _menuTab = new("--menu-tab") { Description = "Open this menu tab once the menu runs: " + MenuTabs.Listed + ".", HelpName = "TAB" };
     private readonly Option<int?> _menuFocus = new("--menu-focus") { Description = "Focus this level on the level map once it opens.", HelpName = "N" };
     private readonly Option<bool> _uiTest = new("--ui-test") { Description = "Draw the interface test picture." };
+    private readonly Option<bool> _fillReport = new("--fill-report") { Description = "Log where a frame's fill goes (fragments shaded per pixel, pass by pass, and the interface's largest): the frame before the last with --frames, else every ten seconds." };
     private readonly Option<bool> _fixedStep = new("--fixed-step") { Description = "In the window, the game's clock steps 1/60 s a frame however long frames take: with --seed, frame N is the same picture in every run (for comparing screenshots)." };
     private readonly Option<string[]?> _tour = new("--tour") { Description = "Measure loads, steady frames and memory through these steps (menu, 1 to 4 for an area's chase, free; default menu,1,2,3,4,free,menu), then quit.", HelpName = "STEPS", Arity = ArgumentArity.ZeroOrOne };
     private readonly Option<string?> _crashTest = new("--crash-test") { Description = $"Fail on purpose once the first scene has loaded, to try the crash report: {string.Join(", ", CrashTestTrigger.Kinds)}.", HelpName = "KIND" };
@@ -43,7 +44,7 @@ internal sealed class DesktopOptionSet
     public DesktopOptionSet()
     {
         Player = [_fullscreen, _width, _height, _antiAliasing, _renderScale, _level, _offline, _dataDir, _installEntry, _uninstallEntry];
-        Developer = [_headless, _autoplay, _seed, _frames, _screenshot, _scene, _touch, _portal, _menuTab, _menuFocus, _uiTest, _fixedStep, _tour, _crashTest];
+        Developer = [_headless, _autoplay, _seed, _frames, _screenshot, _scene, _touch, _portal, _menuTab, _menuFocus, _uiTest, _fixedStep, _fillReport, _tour, _crashTest];
         AddValueChecks();
     }
 
@@ -96,6 +97,7 @@ internal sealed class DesktopOptionSet
         Touch = parsed.GetValue(_touch),
         UiTest = parsed.GetValue(_uiTest),
         FixedStep = parsed.GetValue(_fixedStep),
+        FillReport = parsed.GetValue(_fillReport),
         Autoplay = parsed.GetValue(_autoplay),
         Level = parsed.GetValue(_level),
         Width = parsed.GetValue(_width),

@@ -29,6 +29,9 @@ internal sealed record DesktopOptions
     /// <summary>The window's game clock steps 1/60 s a frame instead of following real time, so a seeded run's frames repeat exactly.</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>Log where a frame's fill goes, once before the last frame (or every 600 frames without a limit).</summary>
+    public bool FillReport { get; init; }
+
     /// <summary>Demo mode: the autopilot steers through the same input as a player.</summary>
     public bool Autoplay { get; init; }
 

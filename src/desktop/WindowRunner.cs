@@ -179,6 +179,11 @@ internal static class WindowRunner
             }
 
             steps?.Advance(1.0 / 60.0);
+            if (session.Options.FillReport && (session.Options.Frames is { } frames ? stats.Frames + 2 == frames : stats.Frames % 600 == 300))
+            {
+                renderer.ReportFill = true;
+            }
+
             antiAliasing.BeforeFrame();
             renderScale.BeforeFrame();
             engine.RunFrame(renderer.Draw);

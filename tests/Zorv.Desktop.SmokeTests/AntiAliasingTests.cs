@@ -76,10 +76,10 @@ public sealed class AntiAliasingTests
         var smoothedColours = Colours(PngPicture.Load(smoothed));
         Assert.True(smoothedColours > plainColours * 1.2, $"{smoothedColours} colours smoothed against {plainColours} without.");
 
-        // The world at half size still fills the window: the sky at the top, the grass at the bottom.
+        // The world at half size still fills the window: the sky at the top, the grass low on the left (above the banner).
         Assert.Equal((plainPicture.Width, plainPicture.Height), (halfPicture.Width, halfPicture.Height));
         var (skyR, skyG, skyB) = halfPicture[halfPicture.Width / 2, 4];
-        var (grassR, grassG, grassB) = halfPicture[halfPicture.Width / 2, halfPicture.Height - 4];
+        var (grassR, grassG, grassB) = halfPicture[4, halfPicture.Height * 4 / 5];
         Assert.True(skyB > skyR && skyB > 150, $"The top of the half-size picture is ({skyR}, {skyG}, {skyB}), not sky.");
         Assert.True(grassG > grassR && grassG > grassB, $"The bottom of the half-size picture is ({grassR}, {grassG}, {grassB}), not grass.");
         Assert.Contains("World drawn at 50%.", File.ReadAllText(data.Combine("zorv-chase.log")), StringComparison.Ordinal);

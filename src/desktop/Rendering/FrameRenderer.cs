@@ -26,6 +26,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiDrawList _interfaceList = new();
     private readonly WorldTarget _world;
     private readonly IClock? _workClock;
+    private FillCounter? _fill;
 
     /// <param name="workClock">The real clock a measured frame's end of work is read from.</param>
     public FrameRenderer(Engine engine, string fontFolder, Log log, IClock? workClock = null)
@@ -79,6 +80,9 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     public bool MeasureWork { get; set; }
 
+    /// <summary>Set to count where the next frame's fill goes (fragments shaded, pass by pass and the largest interface commands) and log it.</summary>
+    public bool ReportFill { get; set; }
+
     /// <summary>When the last measured frame's picture was finished, on the work clock (seconds).</summary>
     public double WorkEndedAt { get; private set; }
 
@@ -100,6 +104,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         _engine.Scenes.Prepare = null;
         _world.Dispose();
+        _fill?.Dispose();
         _scene.Dispose();
         _interface.Dispose();
     }
@@ -112,13 +117,27 @@ internal sealed class FrameRenderer : IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
-        _world.Begin(width, height, Samples, Smoothing, RenderScale);
-        ScreenClear.Clear(ToRaylib(SceneRenderer.ClearColorOf(_engine)));
-        _scene.Draw(_engine, _world.Width, _world.Height);
-        _world.Finish();
+        var fill = ReportFill ? FillCounter() : null;
+        ReportFill = false;
+        _scene.Fill = fill;
+        _interface.Fill = fill;
+        // The interface is known before the world is drawn, so the world can leave out what it hides.
         _interfaceList.Clear();
         FillInterface?.Invoke(_interfaceList);
+        _world.Begin(width, height, Samples, Smoothing, RenderScale, CoveredEdges.Of(_interfaceList, width, height));
+        ScreenClear.Clear(ToRaylib(SceneRenderer.ClearColorOf(_engine)));
+        _scene.Draw(_engine, _world.Width, _world.Height);
+        fill?.Begin();
+        _world.Finish();
+        var presented = fill?.End() ?? 0;
         _interface.DrawInterface(_interfaceList);
+        if (fill is not null)
+        {
+            _log.Info(FillReport.Describe(width, height, _world.Width, _world.Height, _scene.PhaseFragments, fill.Counts, presented, _interface.CommandFill));
+            _scene.Fill = null;
+            _interface.Fill = null;
+        }
+
         if (MeasureWork)
         {
             FinishWork();
@@ -131,6 +150,17 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         Raylib.EndDrawing();
+    }
+
+    private FillCounter? FillCounter()
+    {
+        _fill ??= new FillCounter();
+        if (!_fill.Available)
+        {
+            _log.Warning("The fill report needs pipeline statistics queries, which this driver does not offer.");
+        }
+
+        return _fill.Available ? _fill : null;
     }
 
     private unsafe void FinishWork()

@@ -94,6 +94,20 @@ internal static unsafe class GlEntryPoints
         }
     }
 
+    /// <summary>
+    /// One more entry point by its loader's name ("glad_glBeginQuery"), for a tool that can do
+    /// without it: 0 when the library does not export it or the context did not load it.
+    /// </summary>
+    public static nint Optional(string name)
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library) || !NativeLibrary.TryGetExport(library, name, out var slot))
+        {
+            return 0;
+        }
+
+        return *(nint*)slot;
+    }
+
     /// <summary>Whether the native library exports all the pointer variables; this can be asked before the window opens.</summary>
     public static bool Exported() => Slots() is not null;
 

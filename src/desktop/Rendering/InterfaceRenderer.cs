@@ -44,6 +44,12 @@ internal sealed partial class InterfaceRenderer : IDisposable
         }
     }
 
+    /// <summary>Set for a frame whose fill is reported: each command's fragments go into <see cref="CommandFill"/>.</summary>
+    public FillCounter? Fill { get; set; }
+
+    /// <summary>The fragments each command of the last reported frame shaded.</summary>
+    public List<(long Fragments, UiDrawCommand Command)> CommandFill { get; } = [];
+
     /// <summary>Draws the commands back to front. Call between BeginDrawing and EndDrawing, after the world.</summary>
     public void DrawInterface(UiDrawList list)
     {
@@ -54,6 +60,7 @@ internal sealed partial class InterfaceRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        CommandFill.Clear();
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -77,6 +84,7 @@ internal sealed partial class InterfaceRenderer : IDisposable
                 Rlgl.Translatef(-centre.X, -centre.Y, 0f);
             }
 
+            Fill?.Begin();
             if (command.Kind == UiDrawKind.Text)
             {
                 DrawText(command);
@@ -84,6 +92,11 @@ internal sealed partial class InterfaceRenderer : IDisposable
             else
             {
                 DrawImage(command);
+            }
+
+            if (Fill is { } fill)
+            {
+                CommandFill.Add((fill.End(), command));
             }
 
             if (rotated)

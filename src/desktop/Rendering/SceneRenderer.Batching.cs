@@ -91,6 +91,7 @@ internal sealed partial class SceneRenderer
         _shader.SetSurface(Color.White, Color.Black);
         Triangles += batch.IndexCount / 3;
         batch.Draw(_shader.Material);
+        CountDraw(null);
         DrawCalls++;
     }
 }

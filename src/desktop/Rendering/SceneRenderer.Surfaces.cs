@@ -123,6 +123,7 @@ internal sealed partial class SceneRenderer
             }
 
             Raylib.DrawMesh(piece.Mesh, _shader.Material, transform);
+            CountDraw(mesh.Name);
             DrawCalls++;
             Triangles += piece.Mesh.TriangleCount;
         }

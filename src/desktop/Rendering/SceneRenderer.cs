@@ -64,6 +64,16 @@ internal sealed partial class SceneRenderer : IDisposable
         return count;
     }
 
+    /// <summary>Set for a frame whose fill is reported: each phase's fragments go into <see cref="PhaseFragments"/>.</summary>
+    public FillCounter? Fill { get; set; }
+
+    /// <summary>Fragments shaded by the opaque surfaces, the shadows, the see-through surfaces and the particles of the last reported frame.</summary>
+    public long[] PhaseFragments { get; } = new long[4];
+
+    private static readonly string[] PhaseNames = ["opaque", "shadows", "see-through", "particles"];
+
+    private int _phase;
+
     /// <summary>The clear colour of this frame: the main camera's own, or the sky.</summary>
     public static Color ClearColorOf(Engine engine)
     {
@@ -109,19 +119,61 @@ internal sealed partial class SceneRenderer : IDisposable
         _batchInUse = 0;
         _transparent.Clear();
 
+        _phase = 0;
+        Fill?.Counts.Clear();
+        Fill?.Begin();
         DrawOpaque(drawables.MeshRenderers);
+        Counted(0);
 
         // Everything after the opaque surfaces is blended over them and must not hide what lies behind.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawShadows(drawables.BlobShadows);
+        Counted(1);
         DrawTransparent();
+        Counted(2);
         DrawParticles(drawables.ParticleSystems);
+        Counted(3);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
         SweepRecords();
+    }
+
+    /// <summary>Ends a phase of a reported frame: its total, and the next phase's counting begins.</summary>
+    private void Counted(int phase)
+    {
+        if (Fill is not { } fill)
+        {
+            return;
+        }
+
+        fill.Count(PhaseNames[phase] + " (other)");
+        var total = 0L;
+        foreach (var (label, fragments) in fill.Counts)
+        {
+            if (label.StartsWith(PhaseNames[phase], StringComparison.Ordinal))
+            {
+                total += fragments;
+            }
+        }
+
+        PhaseFragments[phase] = total;
+        _phase = phase + 1;
+        if (_phase == PhaseNames.Length)
+        {
+            fill.End();
+        }
+    }
+
+    /// <summary>In a reported frame, what the draw just made shaded goes to its mesh's name (null: a batch).</summary>
+    private void CountDraw(string? name)
+    {
+        if (Fill is { } fill && _phase < PhaseNames.Length)
+        {
+            fill.Count(PhaseNames[_phase] + (name is null ? " batches" : ": " + name));
+        }
     }
 
     public void Dispose()

@@ -33,6 +33,7 @@ internal sealed unsafe class WorldTarget : IDisposable
     private bool _multisampled;
     private bool _offscreenShown;
     private bool _smoothNow;
+    private bool _scissored;
 
     public WorldTarget(Log log)
     {
@@ -65,7 +66,8 @@ internal sealed unsafe class WorldTarget : IDisposable
     /// <paramref name="samples"/> (0 for none) or the post-process smoothing. Each falls back to
     /// the plainer way when its buffers or shader cannot be made.
     /// </summary>
-    public void Begin(int width, int height, int samples, bool smooth, float scale)
+    /// <param name="covered">The window's pixels hidden from its bottom edge up and its top edge down by the interface (<see cref="Zorv.Platform.Interface.CoveredEdges"/>): left undrawn.</param>
+    public void Begin(int width, int height, int samples, bool smooth, float scale, (float Bottom, float Top) covered = default)
     {
         _windowWidth = width;
         _windowHeight = height;
@@ -106,11 +108,38 @@ internal sealed unsafe class WorldTarget : IDisposable
         Width = w;
         Height = h;
         Rlgl.Viewport(0, 0, w, h);
+        Leave(covered, height);
+    }
+
+    /// <summary>
+    /// Cuts the world's drawing (and its clear) to the rows the interface leaves visible, two
+    /// rows more on each side so the stretch and the smoothing, which read a pixel's neighbours,
+    /// never reach a row left undrawn.
+    /// </summary>
+    private void Leave((float Bottom, float Top) covered, int windowHeight)
+    {
+        var scale = (float)Height / windowHeight;
+        var from = Math.Max(0, (int)MathF.Floor(covered.Bottom * scale) - 2);
+        var to = Math.Min(Height, (int)MathF.Ceiling(Height - (covered.Top * scale)) + 2);
+        _scissored = from > 0 || to < Height;
+        if (_scissored)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, from, Width, Math.Max(0, to - from));
+        }
     }
 
     /// <summary>Brings the world into the window (resolving, smoothing, stretching as begun) and leaves the window bound at its full size.</summary>
     public void Finish()
     {
+        if (_scissored)
+        {
+            // The copies into the window obey the scissor too.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            _scissored = false;
+        }
+
         if (_multisampled)
         {
             _multisample.Resolve(_offscreenShown ? _offscreen.Framebuffer : 0);

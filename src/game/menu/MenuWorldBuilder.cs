@@ -28,7 +28,6 @@ internal static partial class MenuWorldBuilder
     /// <summary>The middle of the display car's loops: right of the plaza's centre, clear of the stats panel.</summary>
     private static readonly Vector3 CarLoopCentre = new(2.2f, 0f, 1f);
 
-    private static readonly Color Concrete = new(0.55f, 0.56f, 0.58f);
     private static readonly Color Asphalt = new(0.22f, 0.22f, 0.25f);
     private static readonly Color Paint = new(0.95f, 0.9f, 0.6f);
 
@@ -67,9 +66,8 @@ internal static partial class MenuWorldBuilder
 
     private static void AddPlaza(Scene scene)
     {
-        var plaza = scene.CreateObject("Plaza");
-        AddRenderer(plaza, MeshBuilder.Disc(9f, 48, Concrete), new Material("Concrete"));
-        plaza.Transform.Position = new Vector3(0f, 0.02f, 3f);
+        // The kerb's slab is the plaza's floor: a concrete disc under it (its top lies 4 cm
+        // higher) never showed and cost a quarter of a full-HD menu frame's world in fill.
         var ring = scene.CreateObject("PlazaRing");
         AddRenderer(ring, MeshBuilder.Cylinder(9.3f, 0.1f, 48, MeshAxis.Y, new Color(0.3f, 0.31f, 0.34f)), new Material("Kerb"));
         ring.Transform.Position = new Vector3(0f, 0.01f, 3f);
