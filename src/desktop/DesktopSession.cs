@@ -49,7 +49,7 @@ internal sealed class DesktopSession : IDisposable
         var log = new Log();
         log.AddSink(CrashReporter.RecentLines);
         log.AddSink(new ConsoleLogSink());
-        var storage = DesktopStorage.Open(options.DataDir, log);
+        var storage = DesktopStorage.Open(options.DataDir, log, RunHeader.Text(options, TimeProvider.System.GetLocalNow()));
         return storage is null ? null : new DesktopSession(options, content, log, storage);
     }
 

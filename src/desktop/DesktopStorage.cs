@@ -39,7 +39,8 @@ internal sealed class DesktopStorage : IDisposable
     /// or written gives a store that lasts for this run only, with a warning line. Null when
     /// another running copy holds the folder: that is said in one line, and nothing is opened.
     /// </summary>
-    public static DesktopStorage? Open(string? dataDirOverride, Log log)
+    /// <param name="header">The run's first line, written once the log file is attached so every run in the file starts with it.</param>
+    public static DesktopStorage? Open(string? dataDirOverride, Log log, string? header = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var folder = DataFolder.Resolve(dataDirOverride, AppFolderName);
@@ -49,6 +50,7 @@ internal sealed class DesktopStorage : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            WriteHeader(log, header);
             log.Warning($"The data folder {folder} cannot be created ({e.Message}); nothing will be saved this run.");
             return new DesktopStorage(null, new InMemoryPersistentStore(PersistentStoreFactory.UnwritableFolder), log, null, null);
         }
@@ -59,6 +61,7 @@ internal sealed class DesktopStorage : IDisposable
         // rotation to the copy that owns it.
         var fileLog = new FileLogSink(Path.Combine(folder, LogFileName), rotate: claim != DataFolderLock.Outcome.HeldByAnother);
         log.AddSink(fileLog);
+        WriteHeader(log, header);
         if (claim == DataFolderLock.Outcome.HeldByAnother)
         {
             log.Error($"Another copy of the game is running on the data folder {folder}: close it first, or start this one with its own --data-dir.");
@@ -68,6 +71,14 @@ internal sealed class DesktopStorage : IDisposable
         }
 
         return new DesktopStorage(folder, PersistentStoreFactory.Open(folder, log), log, fileLog, held);
+    }
+
+    private static void WriteHeader(Log log, string? header)
+    {
+        if (header is not null)
+        {
+            log.Info(header);
+        }
     }
 
     public void Dispose()

@@ -65,7 +65,9 @@ internal static class WindowRunner
         CrashReporter.GlRenderer = GlRendererName.Read();
         ownFramebuffer = ownFramebuffer && GlEntryPoints.Loaded;
         var firstStart = stored is null && session.Options.AntiAliasing is null;
-        session.Log.Info(StartLine(samples, ownFramebuffer, hinted: (flags & ConfigFlags.Msaa4xHint) != 0, firstStart));
+        var hinted = (flags & ConfigFlags.Msaa4xHint) != 0;
+        session.Log.Info(RunHeader.Window(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), session.Options.Fullscreen || session.Storage.Store.GetInt(PersistentKeys.WindowFullscreen) == 1, CrashReporter.GlRenderer, ownFramebuffer ? AntiAliasingSetting.Describe(samples) : hinted ? "4x (the window's)" : "off"));
+        session.Log.Info(StartLine(samples, ownFramebuffer, hinted, firstStart));
 
         var audio = OpenAudio(session);
         FrameRenderer? renderer = null;

@@ -14,6 +14,26 @@ public sealed class DesktopSmokeTests
     }
 
     [Fact]
+    public void Each_run_opens_the_log_with_a_dated_header_and_every_line_carries_its_date()
+    {
+        using var data = new TemporaryFolder();
+
+        var first = DesktopProcess.Run(["--headless", "--frames", "3", "--data-dir", data.Path]);
+        var second = DesktopProcess.Run(["--headless", "--frames", "3", "--data-dir", data.Path]);
+
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, first.Error + second.Error);
+        var lines = File.ReadAllLines(data.Combine("zorv-chase.log"));
+        Assert.All(lines, line => Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} (INFO |WARN |ERROR) ", line));
+        var headers = lines.Select((line, at) => (line, at)).Where(l => l.line.Contains(" INFO  ===== ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, headers.Length);
+        Assert.Equal(0, headers[0].at);
+        foreach (var (header, _) in headers)
+        {
+            Assert.Matches(@"===== Zorv Chase \d+\.\d+\.\d+ \(commit ([0-9a-f]+|unknown)\) started \d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2} [+-]\d{2}:\d{2}; .+ \((X64|Arm64)\), \.NET \d+\.\d+\.\d+; headless, pid \d+$", header);
+        }
+    }
+
+    [Fact]
     public void A_headless_demo_free_ride_picks_a_car_and_the_mountain_and_ends_when_the_driver_is_caught()
     {
         using var data = new TemporaryFolder();

@@ -66,7 +66,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return;
         }
 
-        var bytes = Encoding.UTF8.GetBytes(LogFormat.Line(entry) + Environment.NewLine);
+        var bytes = Encoding.UTF8.GetBytes(LogFormat.DatedLine(entry) + Environment.NewLine);
         try
         {
             if (_rotate && _length > 0 && _length + bytes.Length > MaxBytes)
@@ -76,9 +76,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Reopen();
             }
 
+            // A second copy turned away from the folder appends its line to this file too; the
+            // stream keeps its own position, so it moves to the end first rather than write
+            // over that line.
+            if (_file!.CanSeek)
+            {
+                _length = _file.Seek(0, SeekOrigin.End);
+            }
+
             // One write per line on an unbuffered stream: a line is in the file or it is not, and
             // nothing is left in a buffer for Dispose to fail on.
-            _file!.Write(bytes);
+            _file.Write(bytes);
             _length += bytes.Length;
         }
         catch (Exception e) when (IsFileProblem(e))

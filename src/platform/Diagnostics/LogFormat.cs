@@ -3,18 +3,23 @@ using System.Globalization;
 namespace Zorv.Platform.Diagnostics;
 
 /// <summary>
-/// The one text form of a log line used by the console and the log file: one entry, one line. A
-/// message or an exception that spans several lines (a stack trace, an error text from a library)
-/// has its line breaks written as " | ", so a reader or a tool that takes the file line by line
-/// never mistakes the rest for entries of their own.
+/// The text form of a log line, one entry, one line. A message or an exception that spans several
+/// lines (a stack trace, an error text from a library) has its line breaks written as " | ", so a
+/// reader or a tool that takes the file line by line never mistakes the rest for entries of their
+/// own. The console's stamp is the time of day; the log file's carries the date too, because a
+/// file holds many runs over many days and is read long after.
 /// </summary>
 public static class LogFormat
 {
-    public static string Line(in LogEntry entry)
+    public static string Line(in LogEntry entry) => Line(entry, "HH:mm:ss.fff");
+
+    public static string DatedLine(in LogEntry entry) => Line(entry, "yyyy-MM-dd HH:mm:ss.fff");
+
+    private static string Line(in LogEntry entry, string stampFormat)
     {
         // A log line is read beside the wall clock, so its stamp is the wall clock's, not the engine's.
 #pragma warning disable RS0030
-        var stamp = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        var stamp = DateTime.Now.ToString(stampFormat, CultureInfo.InvariantCulture);
 #pragma warning restore RS0030
         var level = entry.Level switch
         {
