@@ -17,7 +17,6 @@ namespace Zorv.Desktop;
 internal sealed class DesktopSession : IDisposable
 {
     private readonly ContentTables _content;
-    private bool _stopRequested;
 
     private DesktopSession(DesktopOptions options, ContentTables content, Log log, DesktopStorage storage)
     {
@@ -26,7 +25,6 @@ internal sealed class DesktopSession : IDisposable
         Log = log;
         Storage = storage;
         Services = DesktopServices.Create(options, storage.Folder, log);
-        Console.CancelKeyPress += OnCancelKeyPress;
     }
 
     public DesktopOptions Options { get; }
@@ -37,11 +35,8 @@ internal sealed class DesktopSession : IDisposable
 
     public DesktopServices Services { get; }
 
-    /// <summary>True once Ctrl+C or the game asked the run to end.</summary>
-    public bool QuitRequested => _stopRequested || Services.Quit.QuitRequested;
-
-    /// <summary>True once Ctrl+C asked the run to end (it ends cleanly at the end of the frame).</summary>
-    public bool StopRequested => _stopRequested;
+    /// <summary>True once a stop signal or the game asked the run to end.</summary>
+    public bool QuitRequested => StopSignals.Requested || Services.Quit.QuitRequested;
 
     /// <summary>The session on the options' data folder; null when another copy holds that folder (already said).</summary>
     public static DesktopSession? Open(DesktopOptions options, ContentTables content)
@@ -118,7 +113,6 @@ internal sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
-        Console.CancelKeyPress -= OnCancelKeyPress;
         Services.Dispose();
         Storage.Dispose();
     }
@@ -126,14 +120,4 @@ internal sealed class DesktopSession : IDisposable
     // Kept out of line so that Zorv.Showcase is loaded only by a run that asks for one of its scenes.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void RegisterShowcase(Engine engine) => ShowcaseScenes.Register(engine);
-
-    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
-    {
-        // A second Ctrl+C ends the process at once, as usual.
-        if (!_stopRequested)
-        {
-            e.Cancel = true;
-            _stopRequested = true;
-        }
-    }
 }

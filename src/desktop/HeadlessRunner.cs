@@ -48,6 +48,11 @@ internal static class HeadlessRunner
         }
 
         watch?.Summarise(clock.Now);
+        if (StopSignals.Signal is { } signal)
+        {
+            session.Log.Info($"{signal} received: the game ended as Quit ends it.");
+        }
+
         session.Log.Info(stats.Summary());
         return session.Services.Quit.ExitCode;
     }

@@ -101,38 +101,32 @@ internal static unsafe class OpenGlCheck
             return null;
         }
 
+        // Both libraries stay loaded: the window library loads them again at once, and unloading
+        // the GL driver after it has made a context leaves its thread-exit handlers pointing at
+        // freed code.
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) && !NativeLibrary.TryLoad("libGLX.so.0", out gl))
         {
-            NativeLibrary.Free(x11);
             return Describe(null);
         }
 
+        var x = new Xlib(x11);
+        var glx = new Glx(gl);
+        var display = x.OpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        var previous = x.SetErrorHandler(&OnXError);
         try
         {
-            var x = new Xlib(x11);
-            var glx = new Glx(gl);
-            var display = x.OpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return null;
-            }
-
-            var previous = x.SetErrorHandler(&OnXError);
-            try
-            {
-                return AskDisplay(x, glx, display);
-            }
-            finally
-            {
-                _ = x.Sync(display, 0);
-                _ = x.SetErrorHandler(previous);
-                _ = x.CloseDisplay(display);
-            }
+            return AskDisplay(x, glx, display);
         }
         finally
         {
-            NativeLibrary.Free(gl);
-            NativeLibrary.Free(x11);
+            _ = x.Sync(display, 0);
+            _ = x.SetErrorHandler(previous);
+            _ = x.CloseDisplay(display);
         }
     }
 

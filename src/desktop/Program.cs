@@ -9,6 +9,7 @@ internal static class Program
     {
         // Before anything is written: the console's writers are made on first use.
         WindowsConsole.AttachToParent();
+        using var signals = StopSignals.Take();
         return DesktopCommandLine.Invoke(args, Run);
     }
 

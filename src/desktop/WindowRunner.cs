@@ -174,10 +174,14 @@ internal static class WindowRunner
             {
                 renderer.ScreenshotPath = session.Options.ScreenshotPath;
             }
-            else if (Raylib.IsKeyPressed(KeyboardKey.F9) && session.Storage.Folder is { } folder)
+            else if (Raylib.IsKeyPressed(KeyboardKey.F9))
             {
-                // The player's own screenshot, numbered by the frame, beside the saved game.
-                renderer.ScreenshotPath = Path.Combine(folder, $"screenshot-{stats.Frames:D6}.png");
+                // The player's own screenshot, in the pictures folder under a name of its own.
+                renderer.ScreenshotPath = ScreenshotFolder.Reserve(session.Storage.Folder, TimeProvider.System.GetLocalNow());
+                if (renderer.ScreenshotPath is null)
+                {
+                    session.Log.Warning("No folder to save the screenshot in can be written (neither the pictures folder nor the data folder).");
+                }
             }
 
             steps?.Advance(1.0 / 60.0);
@@ -208,6 +212,10 @@ internal static class WindowRunner
         }
 
         watch?.Summarise(wallClock.Now);
+        if (StopSignals.Signal is { } signal)
+        {
+            session.Log.Info($"{signal} received: the game ended as Quit ends it.");
+        }
 
         // The windowed size is kept for the next start; the mode was stored when it changed.
         engine.Store.SetInt(PersistentKeys.WindowWidth, windowed.Item1);
