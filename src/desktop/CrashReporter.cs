@@ -85,6 +85,7 @@ internal static class CrashReporter
             return;
         }
 
+        var unfinished = UnfinishedRun.Begin(_folder, TimeProvider.System.GetLocalNow());
         var marker = Path.Combine(_folder, MarkerFileName);
         try
         {
@@ -92,6 +93,11 @@ internal static class CrashReporter
             var report = Zorv.Platform.Storage.DataFile.TryReadText(marker, 4096, out _)?.Trim();
             if (report is null)
             {
+                if (unfinished is not null)
+                {
+                    ReportUnfinishedRun(session, unfinished);
+                }
+
                 return;
             }
 
@@ -109,6 +115,24 @@ internal static class CrashReporter
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             session.Log.Warning($"The last run crashed, but its note in {marker} cannot be read or removed ({e.Message}).");
+        }
+    }
+
+    /// <summary>The last run died without a word (see <see cref="UnfinishedRun"/>): its report is written now.</summary>
+    private static void ReportUnfinishedRun(DesktopSession session, string note)
+    {
+        var now = TimeProvider.System.GetLocalNow();
+        var text = UnfinishedRun.ReportText(note, Path.Combine(_folder!, DesktopStorage.LogFileName), now, KeptLogLines);
+        try
+        {
+            var path = FreeName(_folder!, now);
+            File.WriteAllText(path, text);
+            session.Log.Warning($"The last run (started {note}) ended without closing, killed or crashed in native code; its report is {path}");
+            CrashNotice.Announce(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            session.Log.Warning($"The last run (started {note}) ended without closing, and its report cannot be written ({e.Message}).");
         }
     }
 
@@ -202,6 +226,7 @@ internal static class CrashReporter
                 }
 
                 LeaveMarker(folder, path);
+                UnfinishedRun.End(_folder);
                 return (path, null);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

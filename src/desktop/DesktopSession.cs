@@ -113,6 +113,7 @@ internal sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        UnfinishedRun.End(Storage.Folder);
         Services.Dispose();
         Storage.Dispose();
     }

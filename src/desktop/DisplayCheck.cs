@@ -9,6 +9,9 @@ namespace Zorv.Desktop;
 /// </summary>
 internal static unsafe class DisplayCheck
 {
+    private static readonly Lock _gate = new();
+    private static (IntPtr Display, IntPtr Close)? _held;
+
     /// <summary>True when there is a display to open a window on; <paramref name="problem"/> says why not.</summary>
     /// <remarks>
     /// The window library bundled here talks to X11 only (it has no Wayland client), so a window
@@ -86,25 +89,45 @@ internal static unsafe class DisplayCheck
             return false;
         }
 
-        try
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-            {
-                return false;
-            }
+            return false;
+        }
 
-            var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
+        var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (display == IntPtr.Zero)
+        {
+            return false;
+        }
 
+        // Held open until the window has its own connection: an X server with no other client
+        // (a virtual screen's) resets when the last one leaves, and a window opened during the
+        // reset finds no display and crashes the window library. Xlib stays loaded with it.
+        lock (_gate)
+        {
+            ReleaseLocked();
+            _held = (display, (IntPtr)close);
+        }
+
+        return true;
+    }
+
+    /// <summary>Closes the connection the check held open; called once the window is open (or will not be).</summary>
+    public static void Release()
+    {
+        lock (_gate)
+        {
+            ReleaseLocked();
+        }
+    }
+
+    private static void ReleaseLocked()
+    {
+        if (_held is var (display, close) && display != IntPtr.Zero)
+        {
             _ = ((delegate* unmanaged<IntPtr, int>)close)(display);
-            return true;
         }
-        finally
-        {
-            NativeLibrary.Free(library);
-        }
+
+        _held = null;
     }
 }

@@ -39,6 +39,7 @@ internal static class WindowRunner
         // Asked before the window library tries: it crashes when the driver refuses its context.
         if (OpenGlCheck.Problem() is { } oldGraphics)
         {
+            DisplayCheck.Release();
             session.Log.Error(oldGraphics);
             PlayerNotice.Show(char.ToUpperInvariant(oldGraphics[0]) + oldGraphics[1..]);
             return ExitCodes.OldGraphics;
@@ -47,6 +48,7 @@ internal static class WindowRunner
         Raylib.SetConfigFlags(flags);
         var (width, height) = StoredSize(session);
         Raylib.InitWindow(session.Options.Width ?? width, session.Options.Height ?? height, Title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("zorv-chase: the window could not be opened (OpenGL 3.3 is needed); try --headless.");

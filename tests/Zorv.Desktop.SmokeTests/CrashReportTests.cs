@@ -101,6 +101,42 @@ public sealed class CrashReportTests
         }
     }
 
+    [Fact]
+    public void A_run_that_dies_without_a_word_gets_its_report_from_the_next_start()
+    {
+        using var data = new TemporaryFolder();
+        int pid;
+        using (var dying = DesktopProcess.Start(["--headless", "--frames", "2000000000", "--data-dir", data.Path], waitFor: "store: opened"))
+        {
+            pid = dying.Id;
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(data.Combine("run-in-progress")), TimeSpan.FromSeconds(30)), "The run left no note that it is running.");
+
+            // As sudden as a segmentation fault in a native library, which nothing in the process
+            // can report: only the next start can.
+            dying.Kill();
+
+            dying.StandardOutput.ReadToEnd();
+            Assert.True(dying.WaitForExit(30_000));
+            Assert.NotEqual(0, dying.ExitCode);
+        }
+
+        Assert.Empty(Directory.GetFiles(data.Path, "crash-*"));
+        var next = DesktopProcess.Run(["--headless", "--frames", "1", "--data-dir", data.Path]);
+        var clean = DesktopProcess.Run(["--headless", "--frames", "1", "--data-dir", data.Path]);
+
+        Assert.Equal(0, next.ExitCode);
+        var report = File.ReadAllText(Assert.Single(Directory.GetFiles(data.Path, "crash-*.txt")));
+        Assert.Contains($"pid {pid} ended without closing: it was killed, or it crashed in native code", report, StringComparison.Ordinal);
+        Assert.Matches($@"===== Zorv Chase .+; headless, pid {pid}\n", report);
+        Assert.Contains("store: opened", report, StringComparison.Ordinal);
+        Assert.Contains(next.ErrorLines, l => l.Contains("ended without closing", StringComparison.Ordinal));
+
+        // Reported once; a clean run after it leaves nothing to report.
+        Assert.Equal(0, clean.ExitCode);
+        Assert.DoesNotContain(clean.ErrorLines, l => l.Contains("ended without closing", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(data.Path, "crash-*.txt"));
+    }
+
     private static void StoreProgress(string folder)
     {
         var store = PersistentStoreFactory.Open(folder, new Log());

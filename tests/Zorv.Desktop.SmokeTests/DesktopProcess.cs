@@ -95,7 +95,7 @@ internal static class DesktopProcess
         if (underVirtualScreen)
         {
             start.FileName = "xvfb-run";
-            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "\"$@\"; status=$?; echo \"" + StatusMarker + "$status\" >&2; exit $status", "sh", DotnetHost() })
+            foreach (var argument in VirtualScreenArguments().Concat(["sh", "-c", "\"$@\"; status=$?; echo \"" + StatusMarker + "$status\" >&2; exit $status", "sh", DotnetHost()]))
             {
                 start.ArgumentList.Add(argument);
             }
@@ -141,6 +141,16 @@ internal static class DesktopProcess
 
         return Path.Combine(folder, Path.GetFileName(AssemblyPath));
     }
+
+    /// <summary>
+    /// xvfb-run's arguments for a screen of its own. Its -a looks for a free display from a
+    /// starting number on, and two runs started together from the same number can both think
+    /// they found one: the loser's game then draws on the winner's server and dies when that
+    /// server goes. A random starting number keeps parallel runs (these tests, other work on the
+    /// machine) apart.
+    /// </summary>
+    public static string[] VirtualScreenArguments() =>
+        ["-a", "-n", Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24"];
 
     private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 

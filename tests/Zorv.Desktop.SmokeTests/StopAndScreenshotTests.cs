@@ -120,7 +120,7 @@ public sealed partial class StopAndScreenshotTests
             echo "game exit status: $status"
             """;
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", Script, "sh", "dotnet", DesktopProcess.AssemblyPath }.Concat(arguments))
+        foreach (var argument in DesktopProcess.VirtualScreenArguments().Concat(["sh", "-c", Script, "sh", "dotnet", DesktopProcess.AssemblyPath]).Concat(arguments))
         {
             start.ArgumentList.Add(argument);
         }
