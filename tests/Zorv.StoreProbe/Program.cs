@@ -2,6 +2,7 @@
 //   Zorv.StoreProbe FOLDER set KEY int|float|string VALUE
 //   Zorv.StoreProbe FOLDER get KEY [int|float|string]     (int when no type is given)
 //   Zorv.StoreProbe FOLDER count KEY                       (writes KEY = stored + 1, + 2, ... until killed)
+//   Zorv.StoreProbe FOLDER purchases                       (buys until killed: PurchaseNo + TotalCash stays 1000000)
 //   Zorv.StoreProbe FOLDER set-ints KEY=VALUE ...          (one write per value, in the order given)
 //   Zorv.StoreProbe FOLDER get-ints KEY ...                (one line per key: the int, or "absent")
 // A get prints the value, or "absent" when the key is not stored. Store log lines go to
@@ -12,7 +13,7 @@ using Zorv.Platform.Storage;
 
 const int usageError = 2;
 
-if (args.Length < 3 && !(args.Length == 2 && args[1] is "set-ints" or "get-ints"))
+if (args.Length < 3 && !(args.Length == 2 && args[1] is "set-ints" or "get-ints" or "purchases"))
 {
     Console.Error.WriteLine("usage: FOLDER set KEY int|float|string VALUE | FOLDER get KEY [int|float|string]");
     return usageError;
@@ -62,6 +63,16 @@ try
                 }
 
                 Console.Out.WriteLine(next.ToString(CultureInfo.InvariantCulture));
+                Console.Out.Flush();
+            }
+
+        case ("purchases", 2):
+            // For bench/purchase-kill.py: each purchase pays one and counts one in one batch, as the
+            // game's purchase takes the cash and unlocks its item; printed once its write returned.
+            for (var bought = store.GetInt("PurchaseNo") + 1; ; bought++)
+            {
+                store.SetAll([StoreChange.OfInt("PurchaseNo", bought), StoreChange.OfInt("Car" + (bought % 6).ToString(CultureInfo.InvariantCulture), 1), StoreChange.OfInt("TotalCash", 1_000_000 - bought)]);
+                Console.Out.WriteLine(bought.ToString(CultureInfo.InvariantCulture));
                 Console.Out.Flush();
             }
 

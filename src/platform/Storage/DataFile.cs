@@ -106,19 +106,7 @@ public static partial class DataFile
         problem = string.Empty;
         try
         {
-            if (!OperatingSystem.IsLinux())
-            {
-                if (!forAppend && !File.Exists(path))
-                {
-                    return null;
-                }
-
-                return forAppend
-                    ? new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0)
-                    : new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            }
-
-            return OpenChecked(path, forAppend, out problem);
+            return OperatingSystem.IsLinux() ? OpenChecked(path, forAppend, out problem) : OpenOrdinary(path, forAppend);
         }
         catch (FileNotFoundException)
         {
@@ -131,6 +119,16 @@ public static partial class DataFile
         }
     }
 
+    private static FileStream? OpenOrdinary(string path, bool forAppend)
+    {
+        if (forAppend)
+        {
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        }
+
+        return File.Exists(path) ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete) : null;
+    }
+
     private static FileStream? OpenChecked(string path, bool forAppend, out string problem)
     {
         problem = string.Empty;
@@ -141,9 +139,7 @@ public static partial class DataFile
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return forAppend
-                ? new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0)
-                : File.Exists(path) ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete) : null;
+            return OpenOrdinary(path, forAppend);
         }
 
         if (descriptor < 0)

@@ -50,6 +50,7 @@ public static class PersistentStoreFactory
             return OpenUnwritable(folder, path, folderProblem, log);
         }
 
+        RemoveOldSalvageCopies(clock);
         try
         {
             FinishInterruptedRepair(path, log, clock);
@@ -252,6 +253,26 @@ public static class PersistentStoreFactory
         }
 
         return target;
+    }
+
+    // Earlier versions salvaged from a copy in the temporary folder and left it there when killed;
+    // the salvage no longer copies anything. An hour old at least, so none is still being read.
+    private static void RemoveOldSalvageCopies(TimeProvider clock)
+    {
+        try
+        {
+            foreach (var folder in Directory.EnumerateDirectories(Path.GetTempPath(), "store-salvage-*"))
+            {
+                if (clock.GetUtcNow() - Directory.GetLastWriteTimeUtc(folder) > TimeSpan.FromHours(1))
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Someone else's, or already gone: nothing of the game's depends on it.
+        }
     }
 
     private static void DeleteWithCompanions(string path)

@@ -17,7 +17,7 @@ namespace Zorv.Platform.Storage;
 /// finished and are skipped too, so a batch write is read whole or not at all.
 /// The file layout read here is SQLite's documented database and WAL format.
 /// </remarks>
-internal static class StorePages
+internal static partial class StorePages
 {
     private const int FileHeaderBytes = 100;
     private const int WalHeaderBytes = 32;
@@ -62,7 +62,7 @@ internal static class StorePages
 
     private readonly record struct Candidate(StoredRow Row, int Age, bool ThroughPointer);
 
-    private sealed class Reader
+    private sealed partial class Reader
     {
         private readonly byte[] _file;
         private readonly byte[]? _log;
@@ -155,11 +155,6 @@ internal static class StorePages
             _usable = size - reserved >= 480 ? size - reserved : size;
         }
 
-        private int? LogPageSize() =>
-            _log is { Length: >= WalHeaderBytes } && (BinaryPrimitives.ReadUInt32BigEndian(_log) | 1) == 0x377f0683
-                ? (int)BinaryPrimitives.ReadUInt32BigEndian(_log.AsSpan(8))
-                : null;
-
         private void AddVersion(PageVersion version)
         {
             if (!_versions.TryGetValue(version.Number, out var list))
@@ -169,85 +164,6 @@ internal static class StorePages
 
             list.Add(version);
             _pageCount = Math.Max(_pageCount, version.Number);
-        }
-
-        // The log's frames up to its last commit, each checked against the checksum chain.
-        private void ReadLog()
-        {
-            if (_log is not { Length: >= WalHeaderBytes } log || LogPageSize() != _pageSize)
-            {
-                return;
-            }
-
-            var bigEndian = (BinaryPrimitives.ReadUInt32BigEndian(log) & 1) == 1;
-            var (h1, h2) = Checksum(log.AsSpan(0, 24), bigEndian, 0, 0);
-            if (h1 != BinaryPrimitives.ReadUInt32BigEndian(log.AsSpan(24)) || h2 != BinaryPrimitives.ReadUInt32BigEndian(log.AsSpan(28)))
-            {
-                // A log whose own header does not check out is one SQLite would not replay either.
-                return;
-            }
-
-            var salt = log.AsSpan(16, 8).ToArray();
-            var frames = new List<(int Number, int Offset, bool Commit)>();
-            var (previous1, previous2) = (h1, h2);
-            for (var offset = WalHeaderBytes; offset + FrameHeaderBytes + _pageSize <= log.Length; offset += FrameHeaderBytes + _pageSize)
-            {
-                var header = log.AsSpan(offset, FrameHeaderBytes);
-                if (!header.Slice(8, 8).SequenceEqual(salt))
-                {
-                    // A frame left from before the log was last restarted: older than the file.
-                    break;
-                }
-
-                var (c1, c2) = Checksum(header[..8], bigEndian, previous1, previous2);
-                (c1, c2) = Checksum(log.AsSpan(offset + FrameHeaderBytes, _pageSize), bigEndian, c1, c2);
-                var stored1 = BinaryPrimitives.ReadUInt32BigEndian(header[16..]);
-                var stored2 = BinaryPrimitives.ReadUInt32BigEndian(header[20..]);
-                var intact = c1 == stored1 && c2 == stored2;
-
-                // The chain goes on from the stored sums, so one damaged frame does not hide the rest.
-                (previous1, previous2) = (stored1, stored2);
-                var number = BinaryPrimitives.ReadUInt32BigEndian(header);
-                if (number is 0 or > int.MaxValue)
-                {
-                    continue;
-                }
-
-                frames.Add(((int)number, offset, Commit: intact && BinaryPrimitives.ReadUInt32BigEndian(header[4..]) != 0));
-            }
-
-            // Each frame belongs to the first commit at or after it: an overflow page is read as
-            // that commit left it, not as a later one rewrote it.
-            var lastCommit = frames.FindLastIndex(f => f.Commit);
-            var commitOf = new int[lastCommit + 1];
-            var next = lastCommit + 1;
-            for (var i = lastCommit; i >= 0; i--)
-            {
-                if (frames[i].Commit)
-                {
-                    next = i + 1;
-                }
-
-                commitOf[i] = next;
-            }
-
-            for (var i = 0; i <= lastCommit; i++)
-            {
-                AddVersion(new PageVersion(frames[i].Number, log.AsMemory(frames[i].Offset + FrameHeaderBytes, _pageSize), Age: i + 1, Snapshot: commitOf[i]));
-            }
-        }
-
-        private static (uint, uint) Checksum(ReadOnlySpan<byte> data, bool bigEndian, uint s1, uint s2)
-        {
-            for (var i = 0; i + 8 <= data.Length; i += 8)
-            {
-                var x0 = bigEndian ? BinaryPrimitives.ReadUInt32BigEndian(data[i..]) : BinaryPrimitives.ReadUInt32LittleEndian(data[i..]);
-                var x1 = bigEndian ? BinaryPrimitives.ReadUInt32BigEndian(data[(i + 4)..]) : BinaryPrimitives.ReadUInt32LittleEndian(data[(i + 4)..]);
-                s1 += x0 + s2;
-                s2 += x1 + s1;
-            }
-
-            return (s1, s2);
         }
 
         private ReadOnlySpan<byte> Newest(int number, int snapshot = int.MaxValue)
@@ -400,230 +316,6 @@ internal static class StorePages
                 var end = ReadCell(version, IndexLeaf, at, throughPointer: false);
                 at = end > at ? end : at + 1;
             }
-        }
-
-        /// <summary>
-        /// Reads the cell at <paramref name="at"/>: its end within the page, <see cref="Malformed"/>
-        /// when it is not a well-formed cell, <see cref="Foreign"/> when it is one of another table.
-        /// </summary>
-        private int ReadCell(PageVersion version, byte kind, int at, bool throughPointer)
-        {
-            var page = version.Bytes.Span[.._usable];
-            var position = kind == IndexInterior ? at + 4 : at;
-            if (position >= page.Length || !TryVarint(page, ref position, out var payloadSize) || payloadSize is < 1 or > int.MaxValue)
-            {
-                return Malformed;
-            }
-
-            if (kind == TableLeaf && !TryVarint(page, ref position, out _))
-            {
-                return Malformed;
-            }
-
-            var size = (int)payloadSize;
-            var local = LocalBytes(size, table: kind == TableLeaf);
-            var spills = local < size;
-            if (position + local + (spills ? 4 : 0) > page.Length)
-            {
-                return Malformed;
-            }
-
-            var payload = spills ? Assemble(page.Slice(position, local), BinaryPrimitives.ReadUInt32BigEndian(page[(position + local)..]), size, version.Snapshot) : page.Slice(position, local).ToArray();
-            if (payload is null)
-            {
-                return Malformed;
-            }
-
-            var end = position + local + (spills ? 4 : 0);
-            if (kind == TableLeaf)
-            {
-                if (!TryRecord(payload, out var columns))
-                {
-                    return Malformed;
-                }
-
-                if (columns is not [string key, string or DBNull, var value, string at2])
-                {
-                    return Foreign;
-                }
-
-                _setAside.Add(new SetAsideRow(key, columns[1] as string, value, at2));
-                return end;
-            }
-
-            if (!TryRecord(payload, out var fields))
-            {
-                return Malformed;
-            }
-
-            if (fields is not [string name, string label, var stored])
-            {
-                return Foreign;
-            }
-
-            if (!throughPointer && (!_knownLabels.Contains(label) || name.Any(char.IsControl)))
-            {
-                return Malformed;
-            }
-
-            var candidate = new Candidate(new StoredRow(name, label, stored), version.Age, throughPointer);
-            if (!_rows.TryGetValue(name, out var held) || candidate.Age > held.Age || (candidate.Age == held.Age && throughPointer && !held.ThroughPointer))
-            {
-                _rows[name] = candidate;
-            }
-
-            return end;
-        }
-
-        // How much of a payload stays on the cell's own page, the rest going to overflow pages.
-        private int LocalBytes(int size, bool table)
-        {
-            var most = table ? _usable - 35 : ((_usable - 12) * 64 / 255) - 23;
-            if (size <= most)
-            {
-                return size;
-            }
-
-            var least = ((_usable - 12) * 32 / 255) - 23;
-            var local = least + ((size - least) % (_usable - 4));
-            return local <= most ? local : least;
-        }
-
-        private byte[]? Assemble(ReadOnlySpan<byte> local, uint next, int size, int snapshot)
-        {
-            var payload = new byte[size];
-            local.CopyTo(payload);
-            var filled = local.Length;
-            var seen = new HashSet<uint>();
-            while (filled < size)
-            {
-                if (next < 2 || next > _pageCount || !seen.Add(next))
-                {
-                    return null;
-                }
-
-                _overflowPages.Add((int)next);
-                var page = Newest((int)next, snapshot);
-                if (page.Length < _usable)
-                {
-                    return null;
-                }
-
-                var part = Math.Min(_usable - 4, size - filled);
-                page.Slice(4, part).CopyTo(payload.AsSpan(filled));
-                filled += part;
-                next = BinaryPrimitives.ReadUInt32BigEndian(page);
-            }
-
-            return payload;
-        }
-
-        /// <summary>Decodes a record whose header and body account for every byte of the payload.</summary>
-        private bool TryRecord(byte[] payload, out object[] columns)
-        {
-            columns = [];
-            var position = 0;
-            if (!TryVarint(payload, ref position, out var headerSize) || headerSize < 2 || headerSize > payload.Length)
-            {
-                return false;
-            }
-
-            var types = new List<long>();
-            while (position < headerSize)
-            {
-                if (!TryVarint(payload, ref position, out var type) || type is 10 or 11 || types.Count > 8)
-                {
-                    return false;
-                }
-
-                types.Add(type);
-            }
-
-            if (position != headerSize)
-            {
-                return false;
-            }
-
-            var values = new object[types.Count];
-            for (var i = 0; i < types.Count; i++)
-            {
-                var length = types[i] switch
-                {
-                    0 or 8 or 9 => 0,
-                    1 => 1,
-                    2 => 2,
-                    3 => 3,
-                    4 => 4,
-                    5 => 6,
-                    6 or 7 => 8,
-                    _ => (types[i] - 12) / 2,
-                };
-                if (length > payload.Length - position)
-                {
-                    return false;
-                }
-
-                var bytes = payload.AsSpan(position, (int)length);
-                position += (int)length;
-                try
-                {
-                    values[i] = types[i] switch
-                    {
-                        0 => DBNull.Value,
-                        8 => 0L,
-                        9 => 1L,
-                        >= 1 and <= 6 => SignedBigEndian(bytes),
-                        7 => BinaryPrimitives.ReadDoubleBigEndian(bytes),
-                        _ when types[i] % 2 == 0 => bytes.ToArray(),
-                        _ => _text.GetString(bytes),
-                    };
-                }
-                catch (DecoderFallbackException)
-                {
-                    return false;
-                }
-            }
-
-            columns = values;
-            return position == payload.Length;
-        }
-
-        private static long SignedBigEndian(ReadOnlySpan<byte> bytes)
-        {
-            long value = (sbyte)bytes[0];
-            for (var i = 1; i < bytes.Length; i++)
-            {
-                value = (value << 8) | bytes[i];
-            }
-
-            return value;
-        }
-
-        private static bool TryVarint(ReadOnlySpan<byte> bytes, ref int position, out long value)
-        {
-            value = 0;
-            for (var i = 0; i < 9; i++)
-            {
-                if (position >= bytes.Length)
-                {
-                    return false;
-                }
-
-                var b = bytes[position++];
-                if (i == 8)
-                {
-                    value = (value << 8) | b;
-                    return true;
-                }
-
-                value = (value << 7) | (long)(b & 0x7F);
-                if ((b & 0x80) == 0)
-                {
-                    return true;
-                }
-            }
-
-            return true;
         }
 
         private static bool IsZero(ReadOnlySpan<byte> page) => !page.ContainsAnyExcept((byte)0);

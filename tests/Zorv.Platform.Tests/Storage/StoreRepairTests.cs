@@ -103,6 +103,34 @@ public sealed class StoreRepairTests : IDisposable
         Assert.DoesNotContain(_support.Sink.Entries, e => e.Message.Contains("carried over", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Copies_an_earlier_version_left_in_the_temporary_folder_are_removed_once_an_hour_old()
+    {
+        var old = Path.Combine(Path.GetTempPath(), "store-salvage-" + Guid.NewGuid().ToString("N"));
+        var recent = Path.Combine(Path.GetTempPath(), "store-salvage-" + Guid.NewGuid().ToString("N"));
+        foreach (var folder in new[] { old, recent })
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, PersistentStoreFactory.FileName), [1, 2, 3]);
+        }
+
+        // The real time: other processes' copies being read now must never look an hour old.
+        var now = TimeProvider.System.GetUtcNow();
+        Directory.SetLastWriteTimeUtc(old, now.UtcDateTime - TimeSpan.FromHours(2));
+        Directory.SetLastWriteTimeUtc(recent, now.UtcDateTime - TimeSpan.FromMinutes(5));
+        try
+        {
+            _support.Open(new FixedClock(now)).Dispose();
+
+            Assert.False(Directory.Exists(old));
+            Assert.True(Directory.Exists(recent));
+        }
+        finally
+        {
+            Directory.Delete(recent, recursive: true);
+        }
+    }
+
     // A checkpointed save of a few values: the file's bytes as a finished game leaves them.
     private byte[] SaveProgress()
     {
