@@ -7,13 +7,14 @@ namespace Zorv.Game.Content;
 /// <summary>
 /// The rules that tie the tables to the game's own tables of kinds: a name the code does not
 /// know would otherwise be dropped or replaced in play without a word (an unknown style built as
-/// a sedan, a template a spawner never finds, a vehicle no shop sells).
+/// a sedan, a template a spawner never finds).
 /// </summary>
 public static partial class ContentRules
 {
     /// <summary>
     /// Throws <see cref="ContentException"/> for the first name no table of kinds knows, and for a
-    /// vehicle the free-ride shop does not sell. Run after <see cref="Check"/>, on tables it passed.
+    /// first vehicle or driver that a new player cannot use. Run after <see cref="Check"/>, on
+    /// tables it passed.
     /// </summary>
     public static void CheckKinds(ContentTables content, ContentFiles files, string shopFile, string pickupsFile)
     {
@@ -31,7 +32,7 @@ public static partial class ContentRules
         CheckPickups(content.Pickups, pickupsFile);
         if (content.Shop.Count > 0)
         {
-            CheckShopKinds(content, files.Vehicles, shopFile);
+            CheckShopKinds(content, shopFile);
         }
     }
 
@@ -118,22 +119,13 @@ public static partial class ContentRules
         throw new ContentException(file, at, $"'{name}' is not a template of area {area}: a level places and spawns {ObjectNames.CopVehicle}, {ObjectNames.Cop}, the pickups ({string.Join(", ", PickupModels.Kinds)}) and its area's obstacles ({string.Join(", ", obstacles)})");
     }
 
-    private static void CheckShopKinds(ContentTables content, string vehiclesFile, string shopFile)
+    private static void CheckShopKinds(ContentTables content, string shopFile)
     {
         for (var i = 0; i < content.Shop.Count; i++)
         {
             if (content.Shop[i] is { Vehicle: null, Look: { } look })
             {
                 Style(look.Style, shopFile, $"$[{i}].look.style");
-            }
-        }
-
-        for (var i = 0; i < content.Vehicles.Count; i++)
-        {
-            var name = content.Vehicles[i].Name;
-            if (!content.Shop.Any(e => e.Vehicle == name))
-            {
-                throw new ContentException(shopFile, "$", $"no entry sells '{name}' ({Path.GetFileName(vehiclesFile)} $[{i}]): free ride sells every vehicle of the table");
             }
         }
     }

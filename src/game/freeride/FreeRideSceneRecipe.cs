@@ -202,7 +202,7 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
     private List<(ShopEntryRecord Entry, GameObject Template)> BuildShopCars(ChaseTemplates templates)
     {
         var cars = new List<(ShopEntryRecord, GameObject)>();
-        foreach (var entry in content.Shop)
+        foreach (var entry in SaleList(content))
         {
             var figures = content.VehicleNamed(entry.Vehicle) ?? new VehicleRecord
             {
@@ -216,17 +216,27 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
             cars.Add((entry, templates.BuildPlayerCar(entry.Name, figures, entry.LightBar)));
         }
 
-        if (cars.Count == 0)
+        return cars;
+    }
+
+    /// <summary>
+    /// The shop's entries: the shop table's, and every vehicle of the vehicle table that no entry
+    /// sells (a content folder without a shop table, or a vehicle added to vehicles.json alone),
+    /// after the table's others at its table price.
+    /// </summary>
+    internal static List<ShopEntryRecord> SaleList(ContentTables content)
+    {
+        var entries = new List<ShopEntryRecord>(content.Shop);
+        var at = entries.FindLastIndex(e => e.Vehicle is not null) + 1;
+        foreach (var vehicle in content.Vehicles)
         {
-            // A content folder without a shop table still gets a shop: the vehicle table's cars.
-            foreach (var vehicle in content.Vehicles)
+            if (!entries.Exists(e => e.Vehicle == vehicle.Name))
             {
-                var entry = new ShopEntryRecord { Name = vehicle.Name, Vehicle = vehicle.Name, Price = vehicle.Price, Unlocked = !vehicle.Locked };
-                cars.Add((entry, templates.BuildPlayerCar(vehicle.Name, vehicle, lightBar: false)));
+                entries.Insert(at++, new ShopEntryRecord { Name = vehicle.Name, Vehicle = vehicle.Name, Price = vehicle.Price, Unlocked = !vehicle.Locked });
             }
         }
 
-        return cars;
+        return entries;
     }
 
     private static void SetStudioLook(RenderSettings look)

@@ -67,7 +67,6 @@ public sealed class ContentRulesTests : IDisposable
         ["no pickup spawned"] = root => root["spawn"]!.AsArray().Clear(),
         ["an unknown bonus pickup"] = root => root["bonusSpawn"]![0] = "Coin",
         ["an unknown trail"] = root => root["trail"] = "Coin",
-        ["a vehicle no entry sells"] = root => root.AsArray().RemoveAt(3),
         ["a shop-only car of an unknown style"] = root => root[7]!["look"]!["style"] = "tank",
     };
 
@@ -141,7 +140,6 @@ public sealed class ContentRulesTests : IDisposable
     [InlineData("pickups.json", "no pickup spawned", "$.spawn", "a chase needs at least one pickup")]
     [InlineData("pickups.json", "an unknown bonus pickup", "$.bonusSpawn[0]", "'Coin' is not a pickup")]
     [InlineData("pickups.json", "an unknown trail", "$.trail", "'Coin' is not a pickup")]
-    [InlineData("shop.json", "a vehicle no entry sells", "$", "no entry sells 'Street Racer' (vehicles.json $[3])")]
     [InlineData("shop.json", "a shop-only car of an unknown style", "$[7].look.style", "'tank' is not a vehicle style")]
     public void A_broken_rule_names_its_file_entry_and_rule(string file, string edit, string entry, string rule)
     {
