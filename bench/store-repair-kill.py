@@ -10,7 +10,10 @@ what an unkilled repair keeps: never an empty store while a moved-aside file hol
 no repaired or half-written file left behind, and no copy of the save in the temporary folder.
 
     dotnet build tests/Zorv.StoreProbe -c Release
-    python3 bench/store-repair-kill.py [ROUNDS] [FOLDER]
+    python3 bench/store-repair-kill.py [ROUNDS] [FOLDER] [--large]
+
+With --large the save holds 3000 values over many pages (a repair then takes long enough for
+most kills to land inside it), and the damage is a zeroed page in the middle of the file.
 """
 
 import glob
@@ -31,14 +34,19 @@ spec.loader.exec_module(damage)
 PROBE = damage.PROBE
 
 
-def make_damaged_save(folder):
-    save = damage.finished_save()
+def make_damaged_save(folder, large):
+    save = {f"Entry{i:04d}": i for i in range(3000)} if large else damage.finished_save()
     os.makedirs(folder)
     damage.probe(folder, "set-ints", *[f"{k}={v}" for k, v in save.items()])
     path = os.path.join(folder, "progress.db")
     data = bytearray(open(path, "rb").read())
-    # Over the last cells of the page: damage the integrity check sees, costing a few values.
-    data[len(data) - 300:len(data) - 100] = bytes(random.Random(7).randrange(256) for _ in range(200))
+    if large:
+        page = 4096
+        middle = (len(data) // page // 2) * page
+        data[middle:middle + page] = bytes(page)
+    else:
+        # Over the last cells of the page: damage the integrity check sees, costing a few values.
+        data[len(data) - 300:len(data) - 100] = bytes(random.Random(7).randrange(256) for _ in range(200))
     open(path, "wb").write(data)
     return save
 
@@ -58,14 +66,16 @@ def temp_copies():
 
 
 def main():
-    rounds = int(sys.argv[1]) if len(sys.argv) > 1 else 80
-    root = sys.argv[2] if len(sys.argv) > 2 else tempfile.mkdtemp(prefix="store-repair-kill-")
+    large = "--large" in sys.argv
+    arguments = [a for a in sys.argv[1:] if a != "--large"]
+    rounds = int(arguments[0]) if arguments else 80
+    root = arguments[1] if len(arguments) > 1 else tempfile.mkdtemp(prefix="store-repair-kill-")
     if not os.path.exists(PROBE):
         sys.exit(f"build the probe first: {PROBE} is missing")
 
     fixture = os.path.join(root, "fixture")
     shutil.rmtree(fixture, ignore_errors=True)
-    save = make_damaged_save(fixture)
+    save = make_damaged_save(fixture, large)
     keys = list(save)
 
     # An unkilled repair: what every start after a kill must find, and how long a repair run takes.

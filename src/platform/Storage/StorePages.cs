@@ -226,9 +226,16 @@ internal static partial class StorePages
             var kind = page[0];
             if (kind is not (IndexInterior or IndexLeaf or TableLeaf))
             {
-                // An interior table page holds no rows; anything else that is not zero may be a
-                // store page whose header was hit.
-                return kind == TableInterior || IsZero(page);
+                if (IsZero(page))
+                {
+                    // A page in use is never all zeros: whatever rows it held are gone uncounted.
+                    _countKnown &= !newest;
+                    return true;
+                }
+
+                // An interior table page holds no rows; anything else may be a store page whose
+                // header was hit.
+                return kind == TableInterior;
             }
 
             var headerBytes = kind == IndexInterior ? 12 : 8;

@@ -66,6 +66,9 @@ public sealed class StorePagesTests : IDisposable
         // The root of a tree this size holds a few dozen of its rows; every other page is whole.
         Assert.InRange(store.Count, 2900, 3000);
         Assert.All(values.Where(v => store.HasKey(v.Key)), v => Assert.Equal(v.Value, store.GetString(v.Key)));
+
+        // Nothing on a zeroed page says how many rows it held.
+        Assert.Contains(_support.Sink.Entries, e => e.Message.Contains($"kept {store.Count} value(s), lost 0 or more (the rest could not be counted)", StringComparison.Ordinal));
     }
 
     [Fact]
