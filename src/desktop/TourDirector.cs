@@ -297,6 +297,7 @@ internal sealed class TourDirector
         private double _totalMs;
         private double _longestMs;
         private double _longestAfterMs;
+        private double _afterMs;
 
         public void Add(double ms)
         {
@@ -312,13 +313,17 @@ internal sealed class TourDirector
             {
                 Add(ms);
             }
+            else
+            {
+                _afterMs += ms;
+            }
 
             _longestAfterMs = Math.Max(_longestAfterMs, ms);
         }
 
-        public void Clear() => (_frames, _totalMs, _longestMs, _longestAfterMs) = (0, 0d, 0d, 0d);
+        public void Clear() => (_frames, _totalMs, _longestMs, _longestAfterMs, _afterMs) = (0, 0d, 0d, 0d, 0d);
 
         public override string ToString() =>
-            string.Create(CultureInfo.InvariantCulture, $"{_frames} frames, {_totalMs:0.0} ms in total, longest {_longestMs:0.0} ms (the first {FramesAfterLoad} frames of play at most {_longestAfterMs:0.0} ms)");
+            string.Create(CultureInfo.InvariantCulture, $"{_frames} frames, {_totalMs:0.0} ms in total, longest {_longestMs:0.0} ms (the first {FramesAfterLoad} frames of play at most {_longestAfterMs:0.0} ms, {_totalMs + _afterMs:0.0} ms with them)");
     }
 }
