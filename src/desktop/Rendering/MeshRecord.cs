@@ -207,13 +207,15 @@ internal sealed unsafe class MeshRecord : IDisposable
         piece.AllocVertices();
         piece.AllocNormals();
         piece.AllocColors();
-        piece.AllocTangents();
+
+        // No tangents: batches carry emission in them, but a piece's comes from its material's
+        // uniform, and a disabled attribute reads as zero. A fifth of the card memory of a static
+        // vertex less (a software rasteriser's card is the process's own memory).
         piece.AllocIndices();
         var bounds = new Bounds(positions[used[0]], positions[used[0]]);
         var outPositions = piece.VerticesAs<Vector3>();
         var outNormals = piece.NormalsAs<Vector3>();
         var outColors = piece.ColorsAs<uint>();
-        var outEmission = piece.TangentsAs<Vector4>();
         for (var i = 0; i < used.Count; i++)
         {
             var v = used[i];
@@ -221,7 +223,6 @@ internal sealed unsafe class MeshRecord : IDisposable
             outPositions[i] = AxisConversion.ToRaylib(positions[v]);
             outNormals[i] = AxisConversion.ToRaylib(normals[v]);
             outColors[i] = PackColor(colors[v]);
-            outEmission[i] = Vector4.Zero;
         }
 
         var outIndices = piece.IndicesAs<ushort>();
@@ -248,12 +249,10 @@ internal sealed unsafe class MeshRecord : IDisposable
         Raylib.MemFree(piece.Vertices);
         Raylib.MemFree(piece.Normals);
         Raylib.MemFree(piece.Colors);
-        Raylib.MemFree(piece.Tangents);
         Raylib.MemFree(piece.Indices);
         piece.Vertices = null;
         piece.Normals = null;
         piece.Colors = null;
-        piece.Tangents = null;
         piece.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
     }
 
