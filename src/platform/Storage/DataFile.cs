@@ -181,12 +181,12 @@ public static partial class DataFile
     }
 
     /// <summary>
-    /// Makes a folder's entries durable (a file created or renamed in it), where the system allows
-    /// it; elsewhere a no-op.
+    /// Makes a folder's entries durable (a file created or renamed in it) on Linux; elsewhere a
+    /// no-op (Windows makes a rename durable with the file system's own journal).
     /// </summary>
     internal static void SyncFolder(string folder)
     {
-        if (OperatingSystem.IsWindows())
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
@@ -211,12 +211,13 @@ public static partial class DataFile
     /// <summary>
     /// Takes an exclusive advisory lock on the folder itself, held while the returned handle is
     /// open. True when taken, false when another open of the folder holds it, null where folders
-    /// cannot be locked (Windows, or a file system that refuses).
+    /// are not locked (off Linux: on Windows an open file cannot be deleted anyway) or cannot be
+    /// (a file system that refuses).
     /// </summary>
     internal static bool? TryLockFolder(string folder, out IDisposable? held)
     {
         held = null;
-        if (OperatingSystem.IsWindows())
+        if (!OperatingSystem.IsLinux())
         {
             return null;
         }

@@ -9,9 +9,10 @@ namespace Zorv.Platform.Storage;
 /// The claim is an exclusive lock held by the operating system on an open file (flock on Unix, a
 /// share mode on Windows), not the file's existence: it ends with the process however the process
 /// ends, so a crashed copy never blocks the next start. The file itself stays and is reused. On
-/// Unix a lock file can be deleted while it is held, and a second copy would then lock a new file
+/// Linux a lock file can be deleted while it is held, and a second copy would then lock a new file
 /// of the same name; so the folder itself, kept open, is locked too (it cannot be deleted while it
 /// holds the saved game). The file lock stays for copies of earlier versions, which lock only it.
+/// On Windows a file held open this way cannot be deleted at all.
 /// </remarks>
 public sealed class DataFolderLock : IDisposable
 {

@@ -26,6 +26,11 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void Deleting_the_lock_file_while_the_folder_is_held_lets_no_second_holder_in()
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
         Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryAcquire(_folder.Path, out var first, out _));
         File.Delete(_folder.File(DataFolderLock.FileName));
 
