@@ -9,7 +9,7 @@ namespace Zorv.Desktop;
 /// start-up (a segmentation fault, no word to the player), so this asks the driver first, the
 /// way the window library will, and reads the version the driver does offer for the message.
 /// </summary>
-internal static unsafe class OpenGlCheck
+internal static unsafe partial class OpenGlCheck
 {
     public const int NeededMajor = 3;
     public const int NeededMinor = 3;
@@ -40,15 +40,12 @@ internal static unsafe class OpenGlCheck
     /// </summary>
     public static string? Problem()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return null;
-        }
-
         // An unexpected failure of the check itself must not stop a game that would have run.
         try
         {
-            return AskGlx();
+            return OperatingSystem.IsWindows() ? AskWgl()
+                : OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? AskGlx()
+                : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

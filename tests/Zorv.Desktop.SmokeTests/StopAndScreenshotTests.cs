@@ -110,8 +110,9 @@ public sealed partial class StopAndScreenshotTests
             sleep 1
             window=$(xdotool search --name "Zorv Chase" | head -1)
             xdotool windowfocus --sync "$window"
-            # Held over a few frames, as a finger does: a press and release within one frame is not seen.
-            for _ in 1 2; do xdotool keydown F9; sleep 0.3; xdotool keyup F9; sleep 0.5; done
+            # Held over several frames: a press and release within one frame is not seen, and the
+            # frame that writes the first picture can take a few hundred milliseconds on a busy machine.
+            for _ in 1 2; do xdotool keydown F9; sleep 0.8; xdotool keyup F9; sleep 1; done
             sleep 0.5
             kill -TERM "$game"
             wait "$game"
