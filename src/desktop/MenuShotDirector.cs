@@ -21,19 +21,7 @@ internal sealed class MenuShotDirector(string? tab, int? focus)
         if (!_opened)
         {
             _opened = true;
-            switch (tab)
-            {
-                case MenuTabs.Characters:
-                    menu.OpenCharactersPanel();
-                    break;
-                case MenuTabs.Levels:
-                    menu.OpenLevelsPanel();
-                    break;
-                case MenuTabs.Settings:
-                    menu.SettingBtnListener();
-                    break;
-            }
-
+            MenuTabs.Open(tab, menu);
             return;
         }
 

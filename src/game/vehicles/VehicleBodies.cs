@@ -25,12 +25,12 @@ internal static class VehicleBodies
     {
         var design = style switch
         {
-            "sports" => Sports(paint, accent, glass),
-            "pickup" => Pickup(paint, accent, glass),
-            "buggy" => Buggy(paint, accent),
-            "muscle" => Muscle(paint, accent, glass),
-            "van" => Van(paint, accent, glass),
-            "police" => Sedan(paint, accent, glass, police: true),
+            VehicleModels.Sports => Sports(paint, accent, glass),
+            VehicleModels.Pickup => Pickup(paint, accent, glass),
+            VehicleModels.Buggy => Buggy(paint, accent),
+            VehicleModels.Muscle => Muscle(paint, accent, glass),
+            VehicleModels.Van => Van(paint, accent, glass),
+            VehicleModels.Police => Sedan(paint, accent, glass, police: true),
             _ => Sedan(paint, accent, glass, police: false),
         };
 
