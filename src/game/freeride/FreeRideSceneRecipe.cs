@@ -147,6 +147,8 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
         shop.buttonPrevItem = shopHud.PreviousButton;
         shop.buttonSelectItem = shopHud.SelectButton;
         shop.gameController = controller;
+        shop.offerCaption = shopHud.OfferCaption;
+        shop.selectImage = shopHud.SelectImage;
         var titles = shopHud.Root.AddComponent<ShopItemTitle>();
         titles.shop = shop;
         titles.label = shopHud.ItemName;

@@ -269,29 +269,25 @@ public sealed class FreeRideTests
         shop.ChangeItem(1);
         world.Step();
         Assert.True(watch.GameObject.ActiveSelf);
-        Assert.Equal("1 Ads", shop.TextNoOfAds!.Value);
+        Assert.Equal("1 VIDEO", shop.TextNoOfAds!.Value);
 
         Assert.True(watch.Press());
         Assert.Equal(1, world.Ads.CountOf("ShowRewardedVideo"));
         world.Ads.PlayRewardedVideo(watchedToTheEnd: false);
         world.Step();
-        Assert.Equal("1 Ads", shop.TextNoOfAds.Value);
-
-        watch.Press();
-        world.Ads.PlayRewardedVideo(watchedToTheEnd: true);
-        world.Step();
-        Assert.Equal("0 Ads", shop.TextNoOfAds.Value);
+        Assert.Equal("1 VIDEO", shop.TextNoOfAds.Value);
         Assert.Equal(0, shop.items[1].lockState);
-        Assert.False(ShowRewardedVideoScript.instance!.haveSeenCompleteAd, "the view used the reward up");
 
+        // The one video the offer showed opens the car.
         watch.Press();
         world.Ads.PlayRewardedVideo(watchedToTheEnd: true);
         world.Step(2);
+        Assert.False(ShowRewardedVideoScript.instance!.haveSeenCompleteAd, "the view used the reward up");
         Assert.Equal(1, shop.items[1].lockState);
         Assert.Equal(1, world.Store.GetInt("Desert Buggy(Clone)"));
         Assert.Equal("GO!", shop.priceText!.Value);
         Assert.False(watch.GameObject.ActiveSelf);
-        Assert.Equal(3, world.Ads.CountOf("ShowRewardedVideo"));
+        Assert.Equal(2, world.Ads.CountOf("ShowRewardedVideo"));
     }
 
     [Fact]

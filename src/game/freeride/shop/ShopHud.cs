@@ -21,6 +21,12 @@ public sealed class ShopHud
 
     public required Text AdsText { get; init; }
 
+    /// <summary>The caption over the advertisement count: the video offer, or "OWNED".</summary>
+    public required Text OfferCaption { get; init; }
+
+    /// <summary>The select button's picture, grey while the money does not cover the entry.</summary>
+    public required Image SelectImage { get; init; }
+
     /// <summary>The play mark on the select button, shown for an unlocked entry.</summary>
     public required GameObject GoImage { get; init; }
 

@@ -39,7 +39,7 @@ internal static class ShopPanelBuilder
         var home = kit.Button(t, "HomeButton", TextAnchor.UpperRight, new Vector2(-HudStyle.Margin, HudStyle.Margin), new Vector2(110f), HudStyle.Police, kit.Sprites.Home, null);
 
         BuildStats(kit, t);
-        var (adsText, watch) = BuildAdvert(kit, t);
+        var (adsText, offerCaption, watch) = BuildAdvert(kit, t);
         var (previous, select, next, price, unlock, go, animator) = BuildButtons(kit, t);
 
         return new ShopHud
@@ -50,6 +50,8 @@ internal static class ShopPanelBuilder
             PriceText = price,
             UnlockText = unlock,
             AdsText = adsText,
+            OfferCaption = offerCaption,
+            SelectImage = select.GameObject.GetComponent<Image>()!,
             GoImage = go,
             UnlockButtonAnimator = animator,
             NextButton = next,
@@ -79,14 +81,14 @@ internal static class ShopPanelBuilder
         }
     }
 
-    private static (Text AdsText, Button Watch) BuildAdvert(HudKit kit, Transform parent)
+    private static (Text AdsText, Text Caption, Button Watch) BuildAdvert(HudKit kit, Transform parent)
     {
         var panel = kit.Panel(parent, "AdsPanel", TextAnchor.MiddleRight, new Vector2(-(HudStyle.Margin + 16f), 0f), new Vector2(420f, 300f));
         var p = panel.Transform;
-        Label(p, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 18f), new Vector2(380f, 44f), "UNLOCK BY VIDEO", HudStyle.SmallSize, HudStyle.MutedText);
+        var caption = Label(p, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 18f), new Vector2(380f, 44f), ZorvShop.VideoCaption, HudStyle.SmallSize, HudStyle.MutedText);
         var ads = Label(p, "AdsText", TextAnchor.UpperCenter, new Vector2(0f, 62f), new Vector2(380f, 80f), string.Empty, HudStyle.ValueSize, HudStyle.Info);
         var watch = kit.Button(p, "WatchAdButton", TextAnchor.UpperCenter, new Vector2(0f, 160f), new Vector2(360f, 110f), HudStyle.Info, kit.Sprites.Video, "WATCH AD", HudStyle.LabelSize);
-        return (ads, watch);
+        return (ads, caption, watch);
     }
 
     private static (Button Previous, Button Select, Button Next, Text Price, Text Unlock, GameObject Go, Animator Animator) BuildButtons(HudKit kit, Transform parent)
@@ -100,14 +102,15 @@ internal static class ShopPanelBuilder
         var go = Picture(s, "GoImage", TextAnchor.MiddleLeft, new Vector2(40f, 0f), new Vector2(90f), kit.Sprites.Play).GameObject;
         go.SetActive(false);
 
-        // Short of money: the button shakes and flashes red, then settles back as built.
+        // Short of money: the button shakes and flashes red, then settles back to the grey the shop
+        // gives an entry the money does not cover (the only entry the refusal plays on).
         PivotAtCentre(select.GameObject);
         var animator = select.GameObject.AddComponent<Animator>();
         animator.AddState(ZorvShop.RefusalState, new AnimationClip(
             ZorvShop.RefusalState,
             loop: false,
             HudClips.Scale(string.Empty, (0f, 1f), (0.08f, 1.08f), (0.16f, 0.94f), (0.24f, 1.05f), (0.36f, 1f)),
-            HudClips.Colour(string.Empty, (0f, HudStyle.Positive), (0.06f, HudStyle.Danger), (0.3f, HudStyle.Danger), (0.45f, HudStyle.Positive))));
+            HudClips.Colour(string.Empty, (0f, HudStyle.Neutral), (0.06f, HudStyle.Danger), (0.3f, HudStyle.Danger), (0.45f, HudStyle.Neutral))));
 
         var previous = kit.Button(parent, "PrevButton", TextAnchor.LowerCenter, new Vector2(-400f, Bottom - 15f), new Vector2(150f), HudStyle.Neutral, kit.Sprites.ArrowLeft, null);
         var next = kit.Button(parent, "NextButton", TextAnchor.LowerCenter, new Vector2(400f, Bottom - 15f), new Vector2(150f), HudStyle.Neutral, kit.Sprites.ArrowRight, null);

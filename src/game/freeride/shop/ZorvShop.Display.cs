@@ -49,6 +49,32 @@ public sealed partial class ZorvShop
         }
     }
 
+    /// <summary>
+    /// Shows before any press whether the entry can be bought: a locked entry the money does not
+    /// cover gets a grey button, its price in red and "NOT ENOUGH CASH" over it; an entry that is
+    /// the player's says "OWNED" where the video offer was.
+    /// </summary>
+    private void ShowAffordability(ShopItem item)
+    {
+        var owned = item.lockState == 1;
+        var short_ = !owned && moneyLeft < item.price;
+        SetLabel(offerCaption, owned ? OwnedCaption : VideoCaption);
+        if (selectImage is not null)
+        {
+            selectImage.Color = short_ ? unaffordableColor : affordableColor;
+        }
+
+        if (priceText is not null)
+        {
+            priceText.Color = short_ ? shortPriceColor : priceColor;
+        }
+
+        if (short_)
+        {
+            SetLabel(unlocktxt, ShortOfMoneyLabel);
+        }
+    }
+
     private static void SetLabel(Text? label, string value)
     {
         if (label is not null)

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Zorv.Game.Chase;
+using Zorv.Game.Interface;
 using Zorv.Game.State;
 using Zorv.Game.Vehicles;
 using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
 using Zorv.Platform.Input;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Mathematics;
@@ -31,9 +33,16 @@ public sealed partial class ZorvShop : Component
 
     public const string GoLabel = "GO!";
 
-    public const string UnlockNowLabel = "unlocknow";
+    /// <summary>Over the price of a locked entry the money covers.</summary>
+    public const string UnlockNowLabel = "UNLOCK FOR";
 
-    public const string AdsSuffix = " Ads";
+    /// <summary>Over the price of a locked entry the money does not cover, before the player presses it.</summary>
+    public const string ShortOfMoneyLabel = "NOT ENOUGH CASH";
+
+    /// <summary>The advertisement offer's caption while the entry is locked, and once it is the player's.</summary>
+    public const string VideoCaption = "UNLOCK BY VIDEO";
+
+    public const string OwnedCaption = "OWNED";
 
     private const string CloneSuffix = "(Clone)";
 
@@ -70,6 +79,21 @@ public sealed partial class ZorvShop : Component
     public Button? buttonPrevItem;
     public Button? buttonSelectItem;
     public ZorvGameController? gameController;
+
+    /// <summary>The caption over <see cref="TextNoOfAds"/>: the video offer, or "OWNED"; optional.</summary>
+    public Text? offerCaption;
+
+    /// <summary>The select button's picture, painted by whether the money covers the price; optional.</summary>
+    public Image? selectImage;
+
+    public Color affordableColor = HudStyle.Positive;
+
+    /// <summary>The select button of a locked entry the money does not cover: no longer the colour of "go".</summary>
+    public Color unaffordableColor = HudStyle.Neutral;
+
+    public Color priceColor = HudStyle.TextColor;
+
+    public Color shortPriceColor = Color.FromBytes(255, 120, 120);
 
     /// <summary>The entry shown, or null when the list is empty.</summary>
     public ShopItem? CurrentEntry => currentItem >= 0 && currentItem < items.Count ? items[currentItem] : null;
@@ -118,6 +142,7 @@ public sealed partial class ZorvShop : Component
 
         SetLabel(unlocktxt, UnlockNowLabel);
         imgGo?.SetActive(false);
+        ShowAffordability(item);
         if (item.lockState == 1)
         {
             if (priceText is not null)
@@ -134,8 +159,16 @@ public sealed partial class ZorvShop : Component
         {
             PaintSilhouette(copy);
             SetLabel(priceText, item.price.ToString(CultureInfo.InvariantCulture) + moneySign);
-            SetLabel(TextNoOfAds, item.noOfAds.ToString(CultureInfo.InvariantCulture) + AdsSuffix);
+            SetLabel(TextNoOfAds, VideosLabel(item.noOfAds));
         }
+    }
+
+    /// <summary>How many views an entry still needs, as the offer reads it: "1 VIDEO", "3 VIDEOS".</summary>
+    /// <remarks>A locked entry configured with no views left still needs the one that unlocks it.</remarks>
+    public static string VideosLabel(int viewsLeft)
+    {
+        var count = Math.Max(viewsLeft, 1);
+        return count.ToString(CultureInfo.InvariantCulture) + (count == 1 ? " VIDEO" : " VIDEOS");
     }
 
     /// <summary>Takes an unlocked entry to the chase (the theme panel opens), buys a locked one, or refuses when the money is short.</summary>
@@ -176,19 +209,24 @@ public sealed partial class ZorvShop : Component
         }
     }
 
-    /// <summary>One advertisement view counted for the entry shown; the view after the count reaches 0 unlocks it.</summary>
+    /// <summary>One advertisement view counted for the entry shown; the view that brings its count to 0 unlocks it.</summary>
+    /// <remarks>
+    /// The count is what the offer shows as still needed, so an entry showing "1 VIDEO" opens with
+    /// the next view: counting one more view after it reached 0 left a player who watched the
+    /// shown number of videos looking at "0" and a locked car.
+    /// </remarks>
     public void ManageAtferAds()
     {
         var item = CurrentEntry;
-        if (item is null)
+        if (item is null || item.lockState == 1)
         {
             return;
         }
 
-        if (item.noOfAds != 0)
+        item.noOfAds = Math.Max(item.noOfAds - 1, 0);
+        if (item.noOfAds > 0)
         {
-            item.noOfAds--;
-            SetLabel(TextNoOfAds, item.noOfAds.ToString(CultureInfo.InvariantCulture) + AdsSuffix);
+            SetLabel(TextNoOfAds, VideosLabel(item.noOfAds));
             return;
         }
 

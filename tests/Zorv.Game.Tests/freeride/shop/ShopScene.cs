@@ -37,6 +37,10 @@ internal sealed class ShopScene
 
     public Text Ads { get; private set; } = null!;
 
+    public Text OfferCaption { get; private set; } = null!;
+
+    public Image SelectImage { get; private set; } = null!;
+
     public GameObject Go { get; private set; } = null!;
 
     public GameObject ThemePanel { get; private set; } = null!;
@@ -160,7 +164,12 @@ internal sealed class ShopScene
         Shop.unlockBtnAnim = UnlockAnimator;
         Shop.buttonNextItem = scene.CreateObject("Next").AddComponent<Button>();
         Shop.buttonPrevItem = scene.CreateObject("Previous").AddComponent<Button>();
-        Shop.buttonSelectItem = scene.CreateObject("Select").AddComponent<Button>();
+        var select = scene.CreateObject("Select");
+        Shop.buttonSelectItem = select.AddComponent<Button>();
+        SelectImage = select.AddComponent<Image>();
+        Shop.selectImage = SelectImage;
+        OfferCaption = LabelIn(scene, "OfferCaption");
+        Shop.offerCaption = OfferCaption;
         Shop.gameController = Controller;
         configure?.Invoke(Shop);
         scene.Add(shopObject);

@@ -1,4 +1,6 @@
 using Zorv.Game.Chase;
+using Zorv.Game.FreeRide.Shop;
+using Zorv.Game.Interface;
 using Zorv.Game.State;
 using Zorv.Game.Vehicles;
 using Zorv.Platform.Core;
@@ -43,8 +45,8 @@ public sealed class ZorvShopTests
         }
 
         Assert.Equal("300$", fixture.Price.Value);
-        Assert.Equal("1 Ads", fixture.Ads.Value);
-        Assert.Equal("unlocknow", fixture.Unlock.Value);
+        Assert.Equal("1 VIDEO", fixture.Ads.Value);
+        Assert.Equal(ZorvShop.VideoCaption, fixture.OfferCaption.Value);
         Assert.False(fixture.Go.ActiveSelf);
 
         // The silhouette is the copy's own: the template keeps its paint for the chase.
@@ -64,7 +66,9 @@ public sealed class ZorvShopTests
 
         Assert.Equal("GO!", fixture.Price.Value);
         Assert.Equal("GO!", fixture.Ads.Value);
+        Assert.Equal(ZorvShop.OwnedCaption, fixture.OfferCaption.Value);
         Assert.Equal(string.Empty, fixture.Unlock.Value);
+        Assert.Equal(HudStyle.Positive, fixture.SelectImage.Color);
         Assert.True(fixture.Go.ActiveSelf);
         Assert.Equal(3, world.Store.GetInt(PersistentKeys.CurrentCar));
         Assert.Equal(ShopScene.Paint, fixture.ShownChassisMaterials()[0].Color);
@@ -163,28 +167,62 @@ public sealed class ZorvShopTests
         Assert.Equal(2, fixture.Shop.items[1].lockState);
     }
 
-    [Fact]
-    public void An_entry_with_one_advertisement_needs_two_views_and_the_first_only_counts_down()
+    [Theory]
+    [InlineData(100, 100, false)]
+    [InlineData(101, 100, false)]
+    [InlineData(99, 100, true)]
+    [InlineData(0, 100, true)]
+    public void A_price_the_money_does_not_cover_reads_as_such_before_it_is_pressed(int money, int price, bool shortOfMoney)
     {
         using var world = new TestWorld();
-        var fixture = ShopScene.Load(world, configure: shop => shop.currentItem = 2);
+        var fixture = ShopScene.Load(world, configure: shop =>
+        {
+            shop.currentItem = 1;
+            shop.moneyLeft = money;
+            shop.items[1].price = price;
+        });
+
+        Assert.Equal(shortOfMoney ? ZorvShop.ShortOfMoneyLabel : ZorvShop.UnlockNowLabel, fixture.Unlock.Value);
+        Assert.Equal(shortOfMoney ? HudStyle.Neutral : HudStyle.Positive, fixture.SelectImage.Color);
+        Assert.Equal(shortOfMoney ? fixture.Shop.shortPriceColor : fixture.Shop.priceColor, fixture.Price.Color);
+        Assert.Equal(price + "$", fixture.Price.Value);
+        Assert.DoesNotContain("unlock", fixture.Unlock.Value, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(1, new[] { "1 VIDEO" })]
+    [InlineData(2, new[] { "2 VIDEOS", "1 VIDEO" })]
+    [InlineData(3, new[] { "3 VIDEOS", "2 VIDEOS", "1 VIDEO" })]
+    [InlineData(0, new[] { "1 VIDEO" })]
+    public void An_entry_opens_with_the_number_of_views_its_offer_shows(int configured, string[] shownBeforeEachView)
+    {
+        using var world = new TestWorld();
+        var fixture = ShopScene.Load(world, configure: shop =>
+        {
+            shop.currentItem = 2;
+            shop.items[2].noOfAds = configured;
+        });
         var shop = fixture.Shop;
 
-        shop.ManageAtferAds();
-        world.Step();
-
-        Assert.Equal("0 Ads", fixture.Ads.Value);
-        Assert.Equal(0, shop.items[2].lockState);
-        Assert.False(world.Store.HasKey(fixture.LockKey(2)));
-        Assert.DoesNotContain(world.Scene.Roots, r => r.Name == "UnlockEffect(Clone)");
-
-        shop.ManageAtferAds();
-        world.Step();
+        for (var view = 0; view < shownBeforeEachView.Length; view++)
+        {
+            Assert.Equal(shownBeforeEachView[view], fixture.Ads.Value);
+            Assert.Equal(0, shop.items[2].lockState);
+            Assert.False(world.Store.HasKey(fixture.LockKey(2)));
+            shop.ManageAtferAds();
+            world.Step();
+        }
 
         Assert.Equal(1, shop.items[2].lockState);
         Assert.Equal(1, world.Store.GetInt(fixture.LockKey(2)));
         Assert.Equal("GO!", fixture.Ads.Value);
+        Assert.Equal(ZorvShop.OwnedCaption, fixture.OfferCaption.Value);
         Assert.Equal(2, world.Store.GetInt(PersistentKeys.CurrentCar));
+        Assert.Single(world.Scene.Roots, r => r.Name == "UnlockEffect(Clone)");
+
+        // A view that arrives for an entry already owned changes nothing.
+        shop.ManageAtferAds();
+        world.Step();
         Assert.Single(world.Scene.Roots, r => r.Name == "UnlockEffect(Clone)");
     }
 
