@@ -73,6 +73,106 @@ public sealed class LevelTabTests
         Assert.True(levels.levels[level]!.Transform.GetChild(0).GameObject.ActiveSelf, "the focused marker shows its focus");
     }
 
+    private const float DragY = 820f;
+
+    private static Zorv.Platform.Drawing.Camera DollyCamera(MenuWorld menu) => menu.Levels.dollyVcam!.GetComponent<Zorv.Platform.Drawing.Camera>()!;
+
+    /// <summary>The point of the map (at the markers' height) under a screen point.</summary>
+    private static System.Numerics.Vector3 MapUnder(MenuWorld menu, float x, float y)
+    {
+        var camera = DollyCamera(menu);
+        var direction = camera.ScreenPointToDirection(new System.Numerics.Vector2(x, y), 1920, 1080);
+        var origin = camera.Transform.Position;
+        var height = menu.Levels.levels[0]!.Transform.Position.Y;
+        return origin + (direction * ((height - origin.Y) / direction.Y));
+    }
+
+    private static float ScreenX(MenuWorld menu, System.Numerics.Vector3 point) => DollyCamera(menu).WorldToScreenPoint(point, 1920, 1080).X;
+
+    /// <summary>A mouse drag of <paramref name="pixels"/> (negative: to the left) in even steps over <paramref name="seconds"/>.</summary>
+    private static void DragMouse(MenuWorld menu, float fromX, float pixels, double seconds, bool release = true)
+    {
+        const float Y = DragY;
+        var frames = (int)Math.Round(seconds / menu.World.FrameSeconds);
+        menu.World.Input.HoldPointer(fromX, Y);
+        menu.World.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            menu.World.Input.HoldPointer(fromX + (pixels * i / frames), Y);
+            menu.World.Step();
+        }
+
+        if (release)
+        {
+            menu.World.Input.ReleasePointer();
+            menu.World.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(1d / 30d)]
+    [InlineData(1d / 60d)]
+    [InlineData(1d / 144d)]
+    public void A_mouse_drag_moves_the_map_with_the_pointer_whatever_the_frame_rate(double frameSeconds)
+    {
+        using var menu = new MenuWorld(unlocked: 20);
+        menu.OpenLevels();
+        menu.World.StepSeconds(2);
+        menu.World.FrameSeconds = frameSeconds;
+        var levels = menu.Levels;
+        Assert.Equal(20f, levels.pathPosition);
+        var grabbed = MapUnder(menu, 1400f, DragY);
+
+        DragMouse(menu, 1400f, -700f, seconds: 0.5, release: false);
+
+        // What was under the pointer has travelled with it.
+        Assert.Equal(700f, ScreenX(menu, grabbed), 700f * 0.02f);
+        Assert.InRange(levels.pathPosition, 20.5f, 21.5f);
+        var dragged = levels.pathPosition;
+
+        menu.World.Input.ReleasePointer();
+        menu.World.Step();
+        Assert.Equal(MathF.Round(dragged, MidpointRounding.ToEven), levels.pathPosition);
+        Assert.Equal(levels.pathPosition, levels.dollyTrack!.PathPosition);
+        Assert.True(levels.levels[(int)levels.pathPosition]!.Transform.GetChild(0).GameObject.ActiveSelf, "the level it snapped to is focused");
+    }
+
+    [Fact]
+    public void A_mouse_drag_travels_as_far_at_any_frame_rate_and_stops_at_the_ends_of_the_map()
+    {
+        float DraggedAt(double frameSeconds, int unlocked, float pixels)
+        {
+            using var menu = new MenuWorld(unlocked: unlocked);
+            menu.OpenLevels();
+            menu.World.StepSeconds(2);
+            menu.World.FrameSeconds = frameSeconds;
+            DragMouse(menu, 1500f, pixels, seconds: 0.4, release: false);
+            return menu.Levels.pathPosition;
+        }
+
+        Assert.Equal(DraggedAt(1d / 30d, 5, -500f), DraggedAt(1d / 120d, 5, -500f), 0.05f);
+
+        // Far past either end the map waits at the first or the last level.
+        Assert.Equal(47f, DraggedAt(1d / 60d, 46, -1400f));
+        Assert.Equal(0f, DraggedAt(1d / 60d, 1, 1400f));
+    }
+
+    [Fact]
+    public void A_finger_keeps_the_phone_swipe_beside_the_mouse_drag()
+    {
+        using var menu = new MenuWorld(unlocked: 20);
+        menu.OpenLevels();
+        menu.World.StepSeconds(2);
+
+        // 600 px in one frame at 60 frames a second is half a level by the swipe's rule.
+        menu.World.Input.HoldTouch(1, 1400, 820);
+        menu.World.Step();
+        menu.World.Input.HoldTouch(1, 800, 820);
+        menu.World.Step();
+
+        Assert.Equal(20.5f, menu.Levels.pathPosition, 3);
+    }
+
     [Fact]
     public void A_swipe_past_the_last_level_is_clamped_on_release_and_finger_movement_beyond_the_ends_does_nothing()
     {
