@@ -29,7 +29,18 @@ public sealed class MainMenuSceneRecipe(ContentTables content) : ISceneRecipe
         var hud = MenuHudBuilder.Build(scene, content);
         yield return 0.35f;
 
-        var world = MenuWorldBuilder.Build(scene, content);
+        // The world's parts may each take a frame when the load is timed: together they were the
+        // longest frame of a load into the menu.
+        MenuWorld? world = null;
+        foreach (var step in MenuWorldBuilder.Steps(scene, content))
+        {
+            world = step;
+            if (world is null)
+            {
+                yield return ISceneRecipe.MayEndFrame;
+            }
+        }
+
         yield return 0.8f;
 
         ChaseWiring.BuildAudio(scene);
@@ -41,7 +52,7 @@ public sealed class MainMenuSceneRecipe(ContentTables content) : ISceneRecipe
         }
 
         var menu = controller.AddComponent<MainMenuScript>();
-        MenuWiring.Wire(engine, menu, world, hud, content);
+        MenuWiring.Wire(engine, menu, world!, hud, content);
         CrossPromotionPanelBuilder.Build(scene, hud.CrossPromotionSlot.Transform);
         SaveProblemNotice.AddTo(scene);
         CrashNotice.AddTo(scene);

@@ -33,6 +33,22 @@ internal static partial class MenuWorldBuilder
 
     public static MenuWorld Build(Scene scene, ContentTables content)
     {
+        MenuWorld? world = null;
+        foreach (var step in Steps(scene, content))
+        {
+            world = step ?? world;
+        }
+
+        return world!;
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> a part at a time (the plaza, each area's backdrop, the cars, the
+    /// drivers, the level map): null after each part but the last, which gives the world, so a
+    /// load can put the parts in frames of their own.
+    /// </summary>
+    public static IEnumerable<MenuWorld?> Steps(Scene scene, ContentTables content)
+    {
         var themes = new GameObject[LevelNumbering.AreaCount];
         var routes = new SceneWaypoints[LevelNumbering.AreaCount];
         AddPlaza(scene);
@@ -42,12 +58,15 @@ internal static partial class MenuWorldBuilder
             var theme = content.ThemeOf(area);
             themes[area - 1] = BuildBackdrop(scene, theme, area);
             routes[area - 1] = BuildRoutes(scene, pathsRoot, area, theme.Name);
+            yield return null;
         }
 
         var (carsData, carModels) = BuildCarsData(scene, content);
+        yield return null;
         var (charactersData, characterModels) = BuildCharactersData(scene, content);
+        yield return null;
         var levels = BuildLevelMap(scene, content);
-        return new MenuWorld
+        yield return new MenuWorld
         {
             CarsData = carsData,
             CharactersData = charactersData,
