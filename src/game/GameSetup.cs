@@ -1,6 +1,7 @@
 using Zorv.Game.Chase;
 using Zorv.Game.Content;
 using Zorv.Game.FreeRide;
+using Zorv.Game.Language;
 using Zorv.Game.Menu;
 using Zorv.Game.State;
 using Zorv.Platform.Core;
@@ -22,6 +23,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(engine);
         content ??= ContentTables.LoadDefault();
+        Strings.MissingKey = engine.Log.Warning;
         engine.Scenes.BuildFailed += (load, _) => OnBuildFailed(engine, load);
         engine.Scenes.Register(SceneNames.MainMenu, new MainMenuSceneRecipe(content));
         for (var area = 1; area <= LevelNumbering.AreaCount; area++)

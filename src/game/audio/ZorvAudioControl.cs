@@ -3,6 +3,7 @@ using Zorv.Platform.Animation;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Audio;
 
@@ -20,10 +21,10 @@ namespace Zorv.Game.Audio;
 /// </remarks>
 public sealed class ZorvAudioControl : Component
 {
-    public const string MusicOnLabel = "MUSIC:ON";
-    public const string MusicOffLabel = "MUSIC:OFF";
-    public const string SoundOnLabel = "SOUND:ON";
-    public const string SoundOffLabel = "SOUND:OFF";
+    public static string MusicOnLabel => Strings.Get("switch.music_on");
+    public static string MusicOffLabel => Strings.Get("switch.music_off");
+    public static string SoundOnLabel => Strings.Get("switch.sound_on");
+    public static string SoundOffLabel => Strings.Get("switch.sound_off");
 
     /// <summary>Effects volume: 0 off, 1 on once a switch has been used; a stored value is taken as it is.</summary>
     public static float currentSoundVolume = 1f;
@@ -138,13 +139,13 @@ public sealed class ZorvAudioControl : Component
         return musicObject?.GetComponent<AudioSource>();
     }
 
-    /// <summary>The label's content tells which switch this is; "MUSIC" is tested first.</summary>
+    /// <summary>The label's content tells which switch this is (its English word or its text in the current language); "MUSIC" is tested first.</summary>
     private Kind KindOfLabel()
     {
         var value = Label()?.Value;
         return value is null ? Kind.Unknown
-            : value.Contains("MUSIC", StringComparison.Ordinal) ? Kind.Music
-            : value.Contains("SOUND", StringComparison.Ordinal) ? Kind.Sound
+            : value.Contains("MUSIC", StringComparison.Ordinal) || value == MusicOnLabel || value == MusicOffLabel ? Kind.Music
+            : value.Contains("SOUND", StringComparison.Ordinal) || value == SoundOnLabel || value == SoundOffLabel ? Kind.Sound
             : Kind.Unknown;
     }
 

@@ -9,6 +9,7 @@ using Zorv.Game.Vehicles;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Timing;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Chase;
 
@@ -314,7 +315,7 @@ public sealed partial class ZorvGameController
         var route = LevelManagerScript.instance;
         if (route.Exists() && route.isBonusLevel && _finishShown.Transform.Find(ChildPaths.FinishCaption)?.GameObject.GetComponent<Text>() is { } caption)
         {
-            caption.Value = "TIME UP";
+            caption.Value = Strings.Get("chase.time_up");
         }
     }
 

@@ -4,6 +4,7 @@ using Zorv.Game.Interface;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Scenes;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.FreeRide;
 
@@ -20,7 +21,7 @@ public static class FreeRideMenuEntry
         ArgumentNullException.ThrowIfNull(scene);
         var kit = new HudKit(SpriteLibrary.Shared);
         var root = CanvasRoot("FreeRideEntryCanvas", sortOrder: 5, active: true);
-        var button = kit.Button(root.Transform, ButtonName, TextAnchor.LowerRight, new Vector2(-HudStyle.Margin - 16f, -130f), new Vector2(420f, 130f), HudStyle.Warm, kit.Sprites.Car, "FREE RIDE");
+        var button = kit.Button(root.Transform, ButtonName, TextAnchor.LowerRight, new Vector2(-HudStyle.Margin - 16f, -130f), new Vector2(420f, 130f), HudStyle.Warm, kit.Sprites.Car, Strings.Get("menu.free_ride"));
         var loading = LoadingPanelBuilder.Build(kit);
         var progress = loading.Root.AddComponent<LoadingProgress>();
         progress.bar = loading.LoadingBar;

@@ -7,6 +7,7 @@ using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Mathematics;
 using Zorv.Platform.Timing;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.FreeRide;
 
@@ -105,7 +106,7 @@ public sealed class FreeRideSession : Component
         ShowTime();
         if (bestText is not null)
         {
-            bestText.Value = "BEST " + (bestTime > 0f ? FormatTime(bestTime) : "-:--");
+            bestText.Value = Strings.Format("freeride.best", bestTime > 0f ? FormatTime(bestTime) : "-:--");
         }
     }
 

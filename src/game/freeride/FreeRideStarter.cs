@@ -10,6 +10,7 @@ using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Mathematics;
 using Zorv.Platform.Timing;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.FreeRide;
 
@@ -232,7 +233,7 @@ public sealed class FreeRideStarter : Component
 
         if (loadingText is not null)
         {
-            loadingText.Value = $"LOADING {(int)(progress * 100f)}%";
+            loadingText.Value = Strings.Format("loading.progress", (int)(progress * 100f));
         }
     }
 }

@@ -6,6 +6,7 @@ using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Storage;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.FreeRide;
 
@@ -16,12 +17,12 @@ namespace Zorv.Game.FreeRide;
 /// </summary>
 internal static class ThemePanelBuilder
 {
-    private static readonly (string Caption, Color Color)[] Areas =
+    private static (string Caption, Color Color)[] Areas =>
     [
-        ("MOUNTAIN", Color.FromBytes(62, 150, 74)),
-        ("SNOW", Color.FromBytes(96, 168, 220)),
-        ("DESERT", Color.FromBytes(214, 150, 60)),
-        ("CITY", Color.FromBytes(120, 96, 176)),
+        (Strings.Get("area.mountain"), Color.FromBytes(62, 150, 74)),
+        (Strings.Get("area.snow"), Color.FromBytes(96, 168, 220)),
+        (Strings.Get("area.desert"), Color.FromBytes(214, 150, 60)),
+        (Strings.Get("area.city"), Color.FromBytes(120, 96, 176)),
     ];
 
     public static ThemeHud Build(HudKit kit, IPersistentStore store)
@@ -29,8 +30,8 @@ internal static class ThemePanelBuilder
         var root = CanvasRoot("ThemePanel", sortOrder: HudStyle.OutcomeOrder, active: false);
         var t = root.Transform;
         AddImage(Stretched(t, "Backdrop"), null, new Color(0.05f, 0.07f, 0.12f, 1f), raycastTarget: true);
-        Label(t, "Title", TextAnchor.UpperCenter, new Vector2(0f, 70f), new Vector2(1400f, 110f), "CHOOSE YOUR AREA", HudStyle.TitleSize, HudStyle.Accent);
-        Label(t, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 180f), new Vector2(1400f, 60f), "SURVIVE AS LONG AS YOU CAN", HudStyle.CaptionSize, HudStyle.MutedText);
+        Label(t, "Title", TextAnchor.UpperCenter, new Vector2(0f, 70f), new Vector2(1400f, 110f), Strings.Get("freeride.choose_area"), HudStyle.TitleSize, HudStyle.Accent);
+        Label(t, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 180f), new Vector2(1400f, 60f), Strings.Get("freeride.survive"), HudStyle.CaptionSize, HudStyle.MutedText);
 
         const float CardWidth = 380f;
         const float CardGap = 36f;
@@ -47,12 +48,12 @@ internal static class ThemePanelBuilder
             Label(c, "Caption", TextAnchor.LowerCenter, new Vector2(0f, -120f), new Vector2(CardWidth - 20f, 80f), caption, HudStyle.ValueSize, HudStyle.TextColor);
             var open = AreaUnlocks.IsOpen(store, i);
             var first = LevelNumbering.AreaOffset(i + 1) + 1;
-            var hint = open ? "BEST " + BestText(store, i + 1) : "REACH LEVEL " + first.ToString(CultureInfo.InvariantCulture);
+            var hint = open ? Strings.Format("freeride.best", BestText(store, i + 1)) : Strings.Format("freeride.reach_level", first);
             Label(c, "Hint", TextAnchor.LowerCenter, new Vector2(0f, -50f), new Vector2(CardWidth - 20f, 50f), hint, HudStyle.SmallSize, HudStyle.TextColor);
             buttons.Add(card);
         }
 
-        var back = kit.Button(t, "BackButton", TextAnchor.LowerCenter, new Vector2(0f, -20f - HudStyle.AdBannerHeight), new Vector2(360f, 120f), HudStyle.Neutral, kit.Sprites.ArrowLeft, "SHOP");
+        var back = kit.Button(t, "BackButton", TextAnchor.LowerCenter, new Vector2(0f, -20f - HudStyle.AdBannerHeight), new Vector2(360f, 120f), HudStyle.Neutral, kit.Sprites.ArrowLeft, Strings.Get("freeride.shop"));
         return new ThemeHud { Root = root, AreaButtons = buttons, BackButton = back };
     }
 

@@ -6,6 +6,7 @@ using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Scenes;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Hud;
 
@@ -71,8 +72,8 @@ public static class ChaseHudBuilder
     {
         const float Half = ReadyGoSeconds / 2f;
         var root = CanvasRoot("ReadyGo", HudStyle.ReadyGoOrder, active: true);
-        Label(root.Transform, "Ready", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(900f, 260f), "READY", HudStyle.BannerSize, HudStyle.Accent);
-        var go = Label(root.Transform, "Go", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(900f, 260f), "GO!", HudStyle.BannerSize + 40f, HudStyle.Positive);
+        Label(root.Transform, "Ready", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(900f, 260f), Strings.Get("chase.ready"), HudStyle.BannerSize, HudStyle.Accent);
+        var go = Label(root.Transform, "Go", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(900f, 260f), Strings.Get("chase.go"), HudStyle.BannerSize + 40f, HudStyle.Positive);
         go.GameObject.SetActive(false);
 
         var signal = root.AddComponent<LegacyAnimation>();
@@ -101,8 +102,8 @@ public static class ChaseHudBuilder
     public static GameObject BuildFinishTemplate()
     {
         var root = CanvasRoot("FinishBanner", HudStyle.ReadyGoOrder, active: true);
-        Label(root.Transform, "Finish", TextAnchor.MiddleCenter, new Vector2(0f, -60f), new Vector2(1100f, 260f), "FINISH!", HudStyle.BannerSize + 20f, HudStyle.Accent);
-        Label(root.Transform, ChildPaths.FinishCaption, TextAnchor.MiddleCenter, new Vector2(0f, 90f), new Vector2(1100f, 80f), "LEVEL DONE", HudStyle.PopUpSize - 16f, HudStyle.TextColor);
+        Label(root.Transform, "Finish", TextAnchor.MiddleCenter, new Vector2(0f, -60f), new Vector2(1100f, 260f), Strings.Get("chase.finish"), HudStyle.BannerSize + 20f, HudStyle.Accent);
+        Label(root.Transform, ChildPaths.FinishCaption, TextAnchor.MiddleCenter, new Vector2(0f, 90f), new Vector2(1100f, 80f), Strings.Get("chase.level_done"), HudStyle.PopUpSize - 16f, HudStyle.TextColor);
         var pop = root.AddComponent<LegacyAnimation>();
         pop.Clip = new AnimationClip(
             "FinishBanner",

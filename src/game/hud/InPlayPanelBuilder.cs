@@ -5,6 +5,7 @@ using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Hud;
 
@@ -21,7 +22,7 @@ internal static class InPlayPanelBuilder
 
     private const float ColumnWidth = 392f;
 
-    private static readonly string[] SpeedUpWords = ["SPEED UP!", "FASTER!", "TURBO!", "NITRO!"];
+    private static string[] SpeedUpWords => [Strings.Get("chase.speed_up_1"), Strings.Get("chase.speed_up_2"), Strings.Get("chase.speed_up_3"), Strings.Get("chase.speed_up_4")];
 
     public static InPlayHud Build(HudKit kit, bool touchSteering)
     {
@@ -76,7 +77,7 @@ internal static class InPlayPanelBuilder
     private static GameObject BuildBoundaryCue(HudKit kit, Transform parent)
     {
         var cue = kit.Panel(parent, "BoundaryCue", TextAnchor.MiddleCenter, new Vector2(0f, 290f), new Vector2(700f, 100f), HudStyle.Danger);
-        AddLabel(Stretched(cue.Transform, "Label"), "BACK TO THE ROUTE", HudStyle.LabelSize + 6f, HudStyle.TextColor);
+        AddLabel(Stretched(cue.Transform, "Label"), Strings.Get("chase.back_to_route"), HudStyle.LabelSize + 6f, HudStyle.TextColor);
         var pulse = cue.AddComponent<LegacyAnimation>();
         pulse.Clip = new AnimationClip("BoundaryCuePop", loop: false, HudClips.Scale(string.Empty, (0f, 0.6f), (0.15f, 1.1f), (0.25f, 1f)));
         pulse.PlayAutomatically = true;
@@ -190,7 +191,7 @@ internal static class InPlayPanelBuilder
     private static (Text Score, LegacyAnimation Pulse) BuildScore(HudKit kit, Transform parent)
     {
         var panel = kit.Panel(parent, "ScorePanel", TextAnchor.UpperCenter, new Vector2(0f, HudStyle.Margin), new Vector2(340f, 124f));
-        Label(panel.Transform, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 8f), new Vector2(300f, 34f), "SCORE", HudStyle.SmallSize, HudStyle.Accent);
+        Label(panel.Transform, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 8f), new Vector2(300f, 34f), Strings.Get("chase.score"), HudStyle.SmallSize, HudStyle.Accent);
         var score = Label(panel.Transform, "ScoreText", TextAnchor.UpperCenter, new Vector2(0f, 38f), new Vector2(320f, 80f), "0", HudStyle.ScoreSize);
         PivotAtCentre(score.GameObject);
         var pulse = score.GameObject.AddComponent<LegacyAnimation>();
@@ -204,7 +205,7 @@ internal static class InPlayPanelBuilder
     {
         var holder = Stretched(parent, "BonusCountdown");
         var panel = kit.Panel(holder.Transform, "BonusPanel", TextAnchor.UpperCenter, new Vector2(0f, HudStyle.Margin + 136f), new Vector2(300f, 116f));
-        Label(panel.Transform, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 6f), new Vector2(280f, 34f), "BONUS TIME", HudStyle.SmallSize, HudStyle.Accent);
+        Label(panel.Transform, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 6f), new Vector2(280f, 34f), Strings.Get("chase.bonus_time"), HudStyle.SmallSize, HudStyle.Accent);
         var time = Label(panel.Transform, "BonusTimeText", TextAnchor.UpperCenter, new Vector2(0f, 36f), new Vector2(280f, 76f), "0:00", HudStyle.DistanceSize);
         panel.SetActive(false);
         var countdown = holder.AddComponent<Zorv.Game.Hud.BonusCountdown>();
@@ -277,8 +278,8 @@ internal static class InPlayPanelBuilder
         var p = panel.Transform;
         var left = HalfArrow(kit, p, "LeftArrow", 0.25f, kit.Sprites.ArrowLeft);
         var right = HalfArrow(kit, p, "RightArrow", 0.75f, kit.Sprites.ArrowRight);
-        var touch = Label(p, "TouchCaption", TextAnchor.LowerCenter, Vector2.Zero, new Vector2(1000f, 56f), "TAP LEFT / TAP RIGHT TO STEER", HudStyle.CaptionSize).GameObject;
-        var keys = Label(p, "KeysCaption", TextAnchor.LowerCenter, Vector2.Zero, new Vector2(1000f, 56f), "A / D TO STEER", HudStyle.CaptionSize).GameObject;
+        var touch = Label(p, "TouchCaption", TextAnchor.LowerCenter, Vector2.Zero, new Vector2(1000f, 56f), Strings.Get("chase.touch_hint"), HudStyle.CaptionSize).GameObject;
+        var keys = Label(p, "KeysCaption", TextAnchor.LowerCenter, Vector2.Zero, new Vector2(1000f, 56f), Strings.Get("chase.keys_hint"), HudStyle.CaptionSize).GameObject;
         touch.SetActive(touchSteering);
         keys.SetActive(!touchSteering);
 

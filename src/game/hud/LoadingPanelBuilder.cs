@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorv.Game.Interface;
 using Zorv.Platform.Interface;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Hud;
 
@@ -12,7 +13,7 @@ internal static class LoadingPanelBuilder
     {
         var root = CanvasRoot("LoadingCanvas", HudStyle.LoadingOrder, active: false);
         Overlay(root.Transform, HudStyle.LoadingOverlay);
-        var text = Label(root.Transform, "LoadingText", TextAnchor.MiddleCenter, new Vector2(0f, -70f), new Vector2(900f, 120f), "LOADING...", HudStyle.TitleSize);
+        var text = Label(root.Transform, "LoadingText", TextAnchor.MiddleCenter, new Vector2(0f, -70f), new Vector2(900f, 120f), Strings.Get("loading.waiting"), HudStyle.TitleSize);
         var back = Picture(root.Transform, "LoadingBar", TextAnchor.MiddleCenter, new Vector2(0f, 60f), new Vector2(820f, 44f), kit.Sprites.Bar, HudStyle.PanelInset);
         var fill = AddImage(Stretched(back.Transform, "Fill", 6f, 6f, 6f, 6f), kit.Sprites.Bar, HudStyle.Accent);
         fill.FillMethod = FillMethod.Horizontal;

@@ -1,5 +1,6 @@
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Hud;
 
@@ -39,7 +40,7 @@ public sealed class LoadingProgress : Component
 
         if (label is not null)
         {
-            label.Value = progress <= 0f ? "LOADING..." : $"LOADING {(int)(progress * 100f)}%";
+            label.Value = progress <= 0f ? Strings.Get("loading.waiting") : Strings.Format("loading.progress", (int)(progress * 100f));
         }
     }
 }

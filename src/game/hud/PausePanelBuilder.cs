@@ -6,6 +6,7 @@ using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Hud;
 
@@ -29,12 +30,12 @@ internal static class PausePanelBuilder
         Overlay(root.Transform, HudStyle.Overlay);
         var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 1000f));
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(640f, 100f), "PAUSED", HudStyle.TitleSize, HudStyle.Accent);
-        var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 150f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, "RESUME");
-        var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(0f, 270f), ButtonSize, HudStyle.Warm, kit.Sprites.Restart, "RESTART");
-        var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(0f, 390f), ButtonSize, HudStyle.Police, kit.Sprites.Home, "HOME");
-        var music = BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 524f);
-        var sound = BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 632f);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(640f, 100f), Strings.Get("pause.title"), HudStyle.TitleSize, HudStyle.Accent);
+        var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 150f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, Strings.Get("pause.resume"));
+        var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(0f, 270f), ButtonSize, HudStyle.Warm, kit.Sprites.Restart, Strings.Get("pause.restart"));
+        var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(0f, 390f), ButtonSize, HudStyle.Police, kit.Sprites.Home, Strings.Get("pause.home"));
+        var music = BuildAudioSwitch(kit, p, "MusicSwitch", ZorvAudioControl.MusicOnLabel, 524f);
+        var sound = BuildAudioSwitch(kit, p, "SoundSwitch", ZorvAudioControl.SoundOnLabel, 632f);
         var antiAliasing = BuildAntiAliasingChoice(kit, p, 740f);
         var renderScale = BuildRenderScaleChoice(kit, p, 848f);
         return new PauseHud { Root = root, ResumeButton = resume, RestartButton = restart, HomeButton = home, MusicSwitch = music, SoundSwitch = sound, AntiAliasing = antiAliasing, RenderScale = renderScale };

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorv.Game.Interface;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Scenes;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Menu;
 
@@ -18,7 +19,7 @@ public static class CrashNotice
     /// <summary>Above the menu's panels, below the loading screen.</summary>
     public const int SortOrder = 90;
 
-    public const string Headline = "THE LAST RUN CRASHED. A REPORT TO SEND IS IN:";
+    public static string Headline => Strings.Get("notice.crash");
 
     private static string? pendingReport;
 

@@ -6,6 +6,7 @@ using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Scenes;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Menu;
 
@@ -43,7 +44,7 @@ public static class CrossPromotionPanelBuilder
         AddImage(panel, kit.Sprites.Panel, HudStyle.Panel, raycastTarget: true);
         var picture = AddImage(Stretched(panel.Transform, "Picture", 8f, 8f, 8f, 8f), null, Color.White);
         var badge = kit.Panel(panel.Transform, "Badge", TextAnchor.UpperRight, new Vector2(-14f, 14f), new Vector2(64f, 36f), HudStyle.Accent);
-        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(64f, 36f), "AD", HudStyle.SmallSize * 0.8f, Color.FromBytes(20, 20, 20)).ShadowColor = Color.Clear;
+        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(64f, 36f), Strings.Get("ad.badge"), HudStyle.SmallSize * 0.8f, Color.FromBytes(20, 20, 20)).ShadowColor = Color.Clear;
         var button = panel.AddComponent<Button>();
         panel.SetActive(false);
 

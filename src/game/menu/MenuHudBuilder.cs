@@ -12,6 +12,7 @@ using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Scenes;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Menu;
 
@@ -121,7 +122,7 @@ internal static class MenuHudBuilder
     /// <summary>The game's name over the menu, its colour cycling.</summary>
     private static Text BuildTitle(Transform t)
     {
-        var title = Label(t, "Title", TextAnchor.UpperLeft, new Vector2(40f, 26f), new Vector2(760f, 110f), "ZORV CHASE", 92f, HudStyle.Accent, TextAnchor.MiddleLeft);
+        var title = Label(t, "Title", TextAnchor.UpperLeft, new Vector2(40f, 26f), new Vector2(760f, 110f), Strings.Get("menu.title"), 92f, HudStyle.Accent, TextAnchor.MiddleLeft);
         var colours = title.GameObject.AddComponent<ZorvAnimateColors>();
         colours.colorList = [HudStyle.Accent, HudStyle.Warm, Color.FromBytes(255, 240, 120), Color.FromBytes(255, 96, 64)];
         colours.changeTime = 1.6f;
@@ -181,14 +182,16 @@ internal static class MenuHudBuilder
     private static (SelectionHud Hud, Image[] Bars, ScrollView Scroller, Button Quit) BuildCarsPanel(HudKit kit, Transform p, ContentTables content)
     {
         var stats = kit.Panel(p, "StatsPanel", TextAnchor.UpperLeft, new Vector2(40f, 160f), new Vector2(620f, 470f));
-        Label(stats.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), "CHOOSE YOUR RIDE", HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
+        Label(stats.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), Strings.Get("menu.choose_ride"), HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
         var name = Label(stats.Transform, "CarName", TextAnchor.UpperLeft, new Vector2(32f, 64f), new Vector2(560f, 80f), "", 64f, HudStyle.Accent, TextAnchor.MiddleLeft);
+        // The objects keep their English names (code and tests find them by name); only the captions are translated.
         string[] captions = ["ACCELERATION", "HANDLING", "DAMAGE", "HEALTH"];
+        string[] keys = ["stats.acceleration", "stats.handling", "stats.damage", "stats.health"];
         var bars = new Image[captions.Length];
         for (var i = 0; i < captions.Length; i++)
         {
             var top = 170f + (i * 72f);
-            Label(stats.Transform, captions[i] + "Caption", TextAnchor.UpperLeft, new Vector2(32f, top), new Vector2(260f, 56f), captions[i], HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.MiddleLeft);
+            Label(stats.Transform, captions[i] + "Caption", TextAnchor.UpperLeft, new Vector2(32f, top), new Vector2(260f, 56f), Strings.Get(keys[i]), HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.MiddleLeft);
             var back = Picture(stats.Transform, captions[i] + "Bar", TextAnchor.UpperLeft, new Vector2(280f, top + 12f), new Vector2(300f, 32f), kit.Sprites.Bar, HudStyle.PanelInset);
             var fill = AddImage(Stretched(back.Transform, "Fill", 4f, 4f, 4f, 4f), kit.Sprites.Bar, HudStyle.SpeedUpColors[i % HudStyle.SpeedUpColors.Count]);
             fill.FillMethod = FillMethod.Horizontal;
@@ -196,7 +199,7 @@ internal static class MenuHudBuilder
             bars[i] = fill;
         }
 
-        var quit = kit.Button(p, "QuitButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(240f, 110f), HudStyle.Danger, null, "QUIT");
+        var quit = kit.Button(p, "QuitButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(240f, 110f), HudStyle.Danger, null, Strings.Get("menu.quit"));
 
         var count = content.Vehicles.Count;
         var viewport = Element(p, "CarScroller", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 16f)), new Vector2((EntryWidth * 5f) + (EntryGap * 6f), EntryHeight + 20f));
@@ -206,23 +209,23 @@ internal static class MenuHudBuilder
         var (entries, highlights, locks) = Entries(kit, listContent.Transform, count, i => (content.Vehicles[i].Name, kit.Sprites.Car, Zorv.Game.Models.ModelKit.Hex(content.Vehicles[i].Look.BodyColor, Color.White)));
         var halfList = ((EntryWidth * 5f) + (EntryGap * 6f)) / 2f;
         var (previous, next) = Arrows(kit, p, halfList);
-        var (buy, price, go) = BuyAndGo(kit, p, "BuyButton", "GO");
+        var (buy, price, go) = BuyAndGo(kit, p, "BuyButton", Strings.Get("menu.go"));
         return (new SelectionHud { Name = name, Entries = entries, Highlights = highlights, Locks = locks, Previous = previous, Next = next, Buy = buy, Price = price, Go = go }, bars, scroller, quit);
     }
 
     private static (SelectionHud Hud, Button Back) BuildCharactersPanel(HudKit kit, Transform p, ContentTables content)
     {
         var info = kit.Panel(p, "DriverPanel", TextAnchor.UpperLeft, new Vector2(40f, 160f), new Vector2(620f, 170f));
-        Label(info.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), "CHOOSE YOUR DRIVER", HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
+        Label(info.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), Strings.Get("menu.choose_driver"), HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
         var name = Label(info.Transform, "CharacterName", TextAnchor.UpperLeft, new Vector2(32f, 66f), new Vector2(560f, 80f), "", 64f, HudStyle.Accent, TextAnchor.MiddleLeft);
-        var back = kit.Button(p, "BackButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(300f, 110f), HudStyle.Police, kit.Sprites.ArrowLeft, "BACK");
+        var back = kit.Button(p, "BackButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(300f, 110f), HudStyle.Police, kit.Sprites.ArrowLeft, Strings.Get("menu.back"));
         var count = content.Characters.Count;
         var width = (EntryWidth * count) + (EntryGap * (count + 1));
         var list = Element(p, "CharacterList", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 16f)), new Vector2(width, EntryHeight + 20f));
         AddImage(list, kit.Sprites.Panel, HudStyle.Panel);
         var (entries, highlights, locks) = Entries(kit, list.Transform, count, i => (content.Characters[i].Name, kit.Sprites.Runner, Zorv.Game.Models.ModelKit.Hex(content.Characters[i].Look.ShirtColor, Color.White)));
         var (previous, next) = Arrows(kit, p, width / 2f);
-        var (buy, price, go) = BuyAndGo(kit, p, "BuyButton", "GO");
+        var (buy, price, go) = BuyAndGo(kit, p, "BuyButton", Strings.Get("menu.go"));
         return (new SelectionHud { Name = name, Entries = entries, Highlights = highlights, Locks = locks, Previous = previous, Next = next, Buy = buy, Price = price, Go = go }, back);
     }
 
@@ -233,8 +236,8 @@ internal static class MenuHudBuilder
         var titlePanel = kit.Panel(p, "AreaPanel", TextAnchor.UpperCenter, new Vector2(0f, 150f), new Vector2(720f, 96f));
         var title = Label(titlePanel.Transform, "AreaTitle", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(700f, 90f), "", 52f, HudStyle.Accent);
         title.GameObject.AddComponent<AreaCaption>();
-        Label(p, "Hint", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 40f)), new Vector2(1060f, 60f), "SWIPE OR USE \u2190 \u2192 TO CHOOSE A LEVEL", HudStyle.CaptionSize, HudStyle.TextColor);
-        var back = kit.Button(p, "BackButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(300f, 110f), HudStyle.Police, kit.Sprites.ArrowLeft, "BACK");
+        Label(p, "Hint", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 40f)), new Vector2(1060f, 60f), Strings.Get("menu.level_hint"), HudStyle.CaptionSize, HudStyle.TextColor);
+        var back = kit.Button(p, "BackButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(300f, 110f), HudStyle.Police, kit.Sprites.ArrowLeft, Strings.Get("menu.back"));
         var previous = kit.Button(p, "PreviousLevel", TextAnchor.LowerCenter, new Vector2(-640f, -(BannerStrip + 16f)), new Vector2(110f, 110f), HudStyle.Neutral, kit.Sprites.ArrowLeft, null);
         var next = kit.Button(p, "NextLevel", TextAnchor.LowerCenter, new Vector2(640f, -(BannerStrip + 16f)), new Vector2(110f, 110f), HudStyle.Neutral, kit.Sprites.ArrowRight, null);
         return (back, previous, next, title);
@@ -274,7 +277,7 @@ internal static class MenuHudBuilder
     private static (Button Buy, Text Price, Button Go) BuyAndGo(HudKit kit, Transform p, string buyName, string goLabel)
     {
         var buy = kit.Button(p, buyName, TextAnchor.LowerRight, new Vector2(-40f, -(BannerStrip + 376f)), SideButton, HudStyle.Warm, null, null);
-        Label(buy.Transform, "Label", TextAnchor.MiddleLeft, new Vector2(26f, 0f), new Vector2(120f, 100f), "BUY", HudStyle.ButtonSize, HudStyle.TextColor, TextAnchor.MiddleLeft);
+        Label(buy.Transform, "Label", TextAnchor.MiddleLeft, new Vector2(26f, 0f), new Vector2(120f, 100f), Strings.Get("menu.buy"), HudStyle.ButtonSize, HudStyle.TextColor, TextAnchor.MiddleLeft);
         Picture(buy.Transform, "Coin", TextAnchor.MiddleLeft, new Vector2(140f, 0f), new Vector2(56f), kit.Sprites.Coin);
         var price = Label(buy.Transform, "PriceText", TextAnchor.MiddleRight, new Vector2(-22f, 0f), new Vector2(170f, 100f), "0", HudStyle.ValueSize, HudStyle.TextColor, TextAnchor.MiddleRight);
         var go = kit.Button(p, "GoButton", TextAnchor.LowerRight, new Vector2(-40f, -(BannerStrip + 230f)), SideButton, HudStyle.Positive, kit.Sprites.Play, goLabel, 56f);
@@ -305,7 +308,7 @@ internal static class MenuHudBuilder
         }
 
         starRow.SetActive(false);
-        var play = kit.Button(panel.Transform, LevelSelection.PlayButtonName, TextAnchor.LowerCenter, new Vector2(0f, -12f), new Vector2(190f, 72f), HudStyle.Positive, kit.Sprites.Play, "PLAY", 36f);
+        var play = kit.Button(panel.Transform, LevelSelection.PlayButtonName, TextAnchor.LowerCenter, new Vector2(0f, -12f), new Vector2(190f, 72f), HudStyle.Positive, kit.Sprites.Play, Strings.Get("menu.play"), 36f);
         play.GameObject.AddComponent<EventTrigger>();
 
         // A tap acts on touch down here; the button keeps the key path (Enter on the focused panel).
@@ -322,9 +325,9 @@ internal static class MenuHudBuilder
     {
         var root = CanvasRoot("AddCashCanvas", AddCashOrder, active: false);
         var panel = kit.Panel(root.Transform, "Panel", TextAnchor.UpperRight, new Vector2(-250f, 140f), new Vector2(520f, 280f));
-        Label(panel.Transform, "Title", TextAnchor.UpperCenter, new Vector2(0f, 20f), new Vector2(480f, 60f), "FREE CASH", HudStyle.LabelSize, HudStyle.Accent);
-        var text = Label(panel.Transform, "Offer", TextAnchor.UpperCenter, new Vector2(0f, 80f), new Vector2(480f, 60f), "WATCH A VIDEO FOR +" + MainMenuScript.RewardedCash, HudStyle.SmallSize, HudStyle.TextColor);
-        var watch = kit.Button(panel.Transform, "WatchButton", TextAnchor.LowerCenter, new Vector2(0f, -24f), new Vector2(380f, 110f), HudStyle.Positive, kit.Sprites.Video, "WATCH");
+        Label(panel.Transform, "Title", TextAnchor.UpperCenter, new Vector2(0f, 20f), new Vector2(480f, 60f), Strings.Get("menu.free_cash"), HudStyle.LabelSize, HudStyle.Accent);
+        var text = Label(panel.Transform, "Offer", TextAnchor.UpperCenter, new Vector2(0f, 80f), new Vector2(480f, 60f), Strings.Format("menu.free_cash_offer", MainMenuScript.RewardedCash), HudStyle.SmallSize, HudStyle.TextColor);
+        var watch = kit.Button(panel.Transform, "WatchButton", TextAnchor.LowerCenter, new Vector2(0f, -24f), new Vector2(380f, 110f), HudStyle.Positive, kit.Sprites.Video, Strings.Get("menu.watch"));
         var trigger = watch.GameObject.AddComponent<EventTrigger>();
         return (root, text, watch, trigger);
     }
@@ -354,17 +357,17 @@ internal static class MenuHudBuilder
         // Centred in the window above the advertising banner, which lies over every panel.
         var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(720f, 896f));
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 18f), new Vector2(640f, 100f), "SETTINGS", HudStyle.TitleSize, HudStyle.Accent);
-        var music = PausePanelBuilder.BuildAudioSwitch(kit, p, "MusicSwitch", "MUSIC:ON", 124f);
-        var sound = PausePanelBuilder.BuildAudioSwitch(kit, p, "SoundSwitch", "SOUND:ON", 228f);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 18f), new Vector2(640f, 100f), Strings.Get("settings.title"), HudStyle.TitleSize, HudStyle.Accent);
+        var music = PausePanelBuilder.BuildAudioSwitch(kit, p, "MusicSwitch", ZorvAudioControl.MusicOnLabel, 124f);
+        var sound = PausePanelBuilder.BuildAudioSwitch(kit, p, "SoundSwitch", ZorvAudioControl.SoundOnLabel, 228f);
         var fullscreen = PausePanelBuilder.BuildAudioSwitch(kit, p, "FullscreenSwitch", FullscreenSwitch.Label, 332f);
         var ads = PausePanelBuilder.BuildAudioSwitch(kit, p, "AdsSwitch", AdvertisementsSwitch.OnLabel, 436f);
         PausePanelBuilder.BuildAntiAliasingChoice(kit, p, 540f);
         PausePanelBuilder.BuildRenderScaleChoice(kit, p, 644f);
 
         // Side by side, so six rows and the two buttons stay clear of the banner.
-        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(-177f, 760f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Info, null, "PRIVACY POLICY", HudStyle.SmallSize);
-        var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.UpperCenter, new Vector2(177f, 760f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
+        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(-177f, 760f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Info, null, Strings.Get("settings.privacy"), HudStyle.SmallSize);
+        var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.UpperCenter, new Vector2(177f, 760f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("settings.close"));
         return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, sound, ads);
     }
 
@@ -376,9 +379,9 @@ internal static class MenuHudBuilder
         // Opaque: a page of text over the settings panel reads only without it showing through.
         var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(1560f, 860f), HudStyle.Panel with { A = 1f });
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 20f), new Vector2(1400f, 100f), "PRIVACY POLICY", HudStyle.TitleSize, HudStyle.Accent);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 20f), new Vector2(1400f, 100f), Strings.Get("settings.privacy"), HudStyle.TitleSize, HudStyle.Accent);
         var body = Label(p, "Body", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(1420f, 540f), string.Empty, HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.UpperLeft);
-        var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, "CLOSE");
+        var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("settings.close"));
         return (root, body, close);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorv.Game.Interface;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Scenes;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Menu;
 
@@ -42,8 +43,8 @@ public static class SaveProblemNotice
     }
 
     public static string Message(string problem) => problem == Platform.Storage.PersistentStoreFactory.UnsavableFile
-        ? $"PROGRESS IS NOT SAVED YET: {problem.ToUpperInvariant()}"
-        : $"PROGRESS CANNOT BE SAVED THIS RUN: {problem.ToUpperInvariant()}";
+        ? Strings.Format("notice.not_saved_yet", problem.ToUpperInvariant())
+        : Strings.Format("notice.cannot_save", problem.ToUpperInvariant());
 
     internal static void ResetStatics() => shownThisRun = false;
 }

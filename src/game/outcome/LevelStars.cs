@@ -4,6 +4,7 @@ using Zorv.Game.Vehicles;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Outcome;
 
@@ -34,10 +35,10 @@ public sealed class LevelStars : Component
     /// </summary>
     public static string ReasonFor(int earned, bool onFoot) => earned switch
     {
-        >= 3 => "3 STARS: FULL HEALTH",
-        2 => "2 STARS: OVER HALF HEALTH - FINISH UNHURT FOR 3",
-        _ when onFoot => "1 STAR: ON FOOT AFTER A WRECK - KEEP THE CAR FOR MORE",
-        _ => "1 STAR: HALF HEALTH OR LESS - OVER HALF FOR 2",
+        >= 3 => Strings.Get("stars.three"),
+        2 => Strings.Get("stars.two"),
+        _ when onFoot => Strings.Get("stars.one_on_foot"),
+        _ => Strings.Get("stars.one"),
     };
 
     /// <summary>Stars for finishing with <paramref name="health"/> of <paramref name="healthMax"/> in the car.</summary>

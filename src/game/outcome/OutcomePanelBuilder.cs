@@ -3,6 +3,7 @@ using Zorv.Game.Interface;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Outcome;
 
@@ -19,7 +20,7 @@ internal static class OutcomePanelBuilder
     public static CompleteHud BuildComplete(HudKit kit)
     {
         var (root, p) = Frame(kit, "GameCompleteCanvas", 940f);
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(840f, 110f), "LEVEL COMPLETE", HudStyle.TitleSize - 8f, HudStyle.Accent);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(840f, 110f), Strings.Get("outcome.complete"), HudStyle.TitleSize - 8f, HudStyle.Accent);
         var starLeft = Picture(p, "StarLeft", TextAnchor.UpperCenter, new Vector2(-110f, 156f), new Vector2(80f), kit.Sprites.Star, HudStyle.Accent);
         var starMiddle = Picture(p, "StarMiddle", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(100f), kit.Sprites.Star, HudStyle.Accent);
         var starRight = Picture(p, "StarRight", TextAnchor.UpperCenter, new Vector2(110f, 156f), new Vector2(80f), kit.Sprites.Star, HudStyle.Accent);
@@ -29,17 +30,17 @@ internal static class OutcomePanelBuilder
         stars.reason = Label(p, "StarsReason", TextAnchor.UpperCenter, new Vector2(0f, 248f), new Vector2(860f, 44f), null, HudStyle.SmallSize, HudStyle.MutedText);
 
         const float Rows = 304f;
-        var distance = kit.ValueRow(p, "DistanceRow", Rows, RowWidth, "DISTANCE", "DistanceScoreText");
-        var level = kit.ValueRow(p, "LevelRow", Rows + RowStep, RowWidth, "LEVEL BONUS", "LevelScoreText");
-        var cash = kit.ValueRow(p, "CashRow", Rows + (2 * RowStep), RowWidth, "COLLECTED", "CashScoreText");
-        var total = kit.ValueRow(p, "TotalRow", Rows + (3 * RowStep), RowWidth, "TOTAL", "TotalCashText", highlighted: true);
+        var distance = kit.ValueRow(p, "DistanceRow", Rows, RowWidth, Strings.Get("outcome.distance"), "DistanceScoreText");
+        var level = kit.ValueRow(p, "LevelRow", Rows + RowStep, RowWidth, Strings.Get("outcome.level_bonus"), "LevelScoreText");
+        var cash = kit.ValueRow(p, "CashRow", Rows + (2 * RowStep), RowWidth, Strings.Get("outcome.collected"), "CashScoreText");
+        var total = kit.ValueRow(p, "TotalRow", Rows + (3 * RowStep), RowWidth, Strings.Get("outcome.total"), "TotalCashText", highlighted: true);
 
         // Home and restart as square icons, next as the wide button: the way forward stands out.
         const float Buttons = 726f;
         var left = -(SquareButton + ButtonGap + SquareButton + ButtonGap + WideButton) / 2f;
         var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(left + (SquareButton / 2f), Buttons), new Vector2(SquareButton), HudStyle.Police, kit.Sprites.Home, null);
         var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(left + SquareButton + ButtonGap + (SquareButton / 2f), Buttons), new Vector2(SquareButton), HudStyle.Warm, kit.Sprites.Restart, null);
-        var next = kit.Button(p, "NextButton", TextAnchor.UpperCenter, new Vector2(left + (2f * (SquareButton + ButtonGap)) + (WideButton / 2f), Buttons), new Vector2(WideButton, SquareButton), HudStyle.Positive, kit.Sprites.Next, "NEXT");
+        var next = kit.Button(p, "NextButton", TextAnchor.UpperCenter, new Vector2(left + (2f * (SquareButton + ButtonGap)) + (WideButton / 2f), Buttons), new Vector2(WideButton, SquareButton), HudStyle.Positive, kit.Sprites.Next, Strings.Get("outcome.next"));
 
         return new CompleteHud
         {
@@ -57,18 +58,18 @@ internal static class OutcomePanelBuilder
     public static FailHud BuildFail(HudKit kit)
     {
         var (root, p) = Frame(kit, "GameOverCanvas", 800f);
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(840f, 110f), "BUSTED!", HudStyle.TitleSize, HudStyle.Danger);
-        Label(p, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(840f, 50f), "THE POLICE GOT YOU", HudStyle.CaptionSize, HudStyle.MutedText);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(840f, 110f), Strings.Get("outcome.busted"), HudStyle.TitleSize, HudStyle.Danger);
+        Label(p, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(840f, 50f), Strings.Get("outcome.caught"), HudStyle.CaptionSize, HudStyle.MutedText);
 
         const float Rows = 220f;
-        var distance = kit.ValueRow(p, "DistanceRow", Rows, RowWidth, "DISTANCE", "FailDistanceScoreText");
-        var cash = kit.ValueRow(p, "CashRow", Rows + RowStep, RowWidth, "COLLECTED", "FailCashScoreText");
-        var total = kit.ValueRow(p, "TotalRow", Rows + (2 * RowStep), RowWidth, "TOTAL", "FailTotalCashText", highlighted: true);
+        var distance = kit.ValueRow(p, "DistanceRow", Rows, RowWidth, Strings.Get("outcome.distance"), "FailDistanceScoreText");
+        var cash = kit.ValueRow(p, "CashRow", Rows + RowStep, RowWidth, Strings.Get("outcome.collected"), "FailCashScoreText");
+        var total = kit.ValueRow(p, "TotalRow", Rows + (2 * RowStep), RowWidth, Strings.Get("outcome.total"), "FailTotalCashText", highlighted: true);
 
         const float Buttons = 590f;
         var left = -(SquareButton + ButtonGap + WideButton) / 2f;
         var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(left + (SquareButton / 2f), Buttons), new Vector2(SquareButton), HudStyle.Police, kit.Sprites.Home, null);
-        var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(left + SquareButton + ButtonGap + (WideButton / 2f), Buttons), new Vector2(WideButton, SquareButton), HudStyle.Warm, kit.Sprites.Restart, "RETRY");
+        var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(left + SquareButton + ButtonGap + (WideButton / 2f), Buttons), new Vector2(WideButton, SquareButton), HudStyle.Warm, kit.Sprites.Restart, Strings.Get("outcome.retry"));
 
         return new FailHud
         {

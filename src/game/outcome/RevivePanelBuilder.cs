@@ -4,6 +4,7 @@ using Zorv.Platform.Animation;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Outcome;
 
@@ -16,8 +17,8 @@ internal static class RevivePanelBuilder
         Overlay(root.Transform, HudStyle.Overlay);
         var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(680f, 800f));
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(620f, 100f), "REVIVE?", HudStyle.TitleSize, HudStyle.Accent);
-        Label(p, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 128f), new Vector2(620f, 50f), "KEEP THE CHASE GOING", HudStyle.CaptionSize, HudStyle.MutedText);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(620f, 100f), Strings.Get("revive.title"), HudStyle.TitleSize, HudStyle.Accent);
+        Label(p, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 128f), new Vector2(620f, 50f), Strings.Get("revive.subtitle"), HudStyle.CaptionSize, HudStyle.MutedText);
 
         var ring = Picture(p, "Countdown", TextAnchor.UpperCenter, new Vector2(0f, 196f), new Vector2(270f), kit.Sprites.Ring, HudStyle.Accent);
         var count = AddLabel(Stretched(ring.Transform, "ReviveCountText"), "3", HudStyle.CountdownSize, HudStyle.TextColor);
@@ -29,8 +30,8 @@ internal static class RevivePanelBuilder
         beat.PlayAutomatically = true;
         beat.UseUnscaledTime = true;
 
-        var revive = kit.Button(p, "ReviveButton", TextAnchor.UpperCenter, new Vector2(0f, 506f), new Vector2(560f, 120f), HudStyle.Positive, kit.Sprites.Video, "WATCH VIDEO");
-        var skip = kit.Button(p, "NoThanksButton", TextAnchor.UpperCenter, new Vector2(0f, 660f), new Vector2(360f, 84f), new Color(1f, 1f, 1f, 0.08f), null, "No thanks", HudStyle.LabelSize);
+        var revive = kit.Button(p, "ReviveButton", TextAnchor.UpperCenter, new Vector2(0f, 506f), new Vector2(560f, 120f), HudStyle.Positive, kit.Sprites.Video, Strings.Get("revive.watch_video"));
+        var skip = kit.Button(p, "NoThanksButton", TextAnchor.UpperCenter, new Vector2(0f, 660f), new Vector2(360f, 84f), new Color(1f, 1f, 1f, 0.08f), null, Strings.Get("revive.no_thanks"), HudStyle.LabelSize);
         skip.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Color = HudStyle.MutedText;
         return new ReviveHud { Root = root, ReviveCountText = count, CountBeat = beat, ReviveButton = revive, NoThanksButton = skip };
     }

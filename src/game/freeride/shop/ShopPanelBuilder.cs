@@ -5,6 +5,7 @@ using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.FreeRide.Shop;
 
@@ -18,10 +19,10 @@ internal static class ShopPanelBuilder
 {
     private static readonly (string Name, string Caption, Color Color)[] Stats =
     [
-        ("Speed", "SPEED", HudStyle.Info),
-        ("RotateSpeed", "HANDLING", HudStyle.Positive),
-        ("Health", "ARMOUR", HudStyle.Heart),
-        ("Damage", "RAM", HudStyle.Warm),
+        ("Speed", Strings.Get("shop.speed"), HudStyle.Info),
+        ("RotateSpeed", Strings.Get("stats.handling"), HudStyle.Positive),
+        ("Health", Strings.Get("shop.armour"), HudStyle.Heart),
+        ("Damage", Strings.Get("shop.ram"), HudStyle.Warm),
     ];
 
     public static ShopHud Build(HudKit kit)
@@ -33,7 +34,7 @@ internal static class ShopPanelBuilder
         Picture(moneyPanel.Transform, "Coin", TextAnchor.MiddleLeft, new Vector2(18f, 0f), new Vector2(64f), kit.Sprites.Coin);
         var money = Label(moneyPanel.Transform, "MoneyText", TextAnchor.MiddleLeft, new Vector2(96f, 0f), new Vector2(270f, 90f), "0$", HudStyle.ValueSize, HudStyle.Accent, TextAnchor.MiddleLeft);
 
-        Label(t, "Title", TextAnchor.UpperCenter, new Vector2(0f, HudStyle.Margin), new Vector2(900f, 70f), "FREE RIDE  ·  KIT SHOP", HudStyle.LabelSize, HudStyle.MutedText);
+        Label(t, "Title", TextAnchor.UpperCenter, new Vector2(0f, HudStyle.Margin), new Vector2(900f, 70f), Strings.Get("shop.title"), HudStyle.LabelSize, HudStyle.MutedText);
         var name = Label(t, "ItemName", TextAnchor.UpperCenter, new Vector2(0f, 90f), new Vector2(1100f, 100f), string.Empty, HudStyle.TitleSize, HudStyle.TextColor);
 
         var home = kit.Button(t, "HomeButton", TextAnchor.UpperRight, new Vector2(-HudStyle.Margin, HudStyle.Margin), new Vector2(110f), HudStyle.Police, kit.Sprites.Home, null);
@@ -87,7 +88,7 @@ internal static class ShopPanelBuilder
         var p = panel.Transform;
         var caption = Label(p, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 18f), new Vector2(380f, 44f), ZorvShop.VideoCaption, HudStyle.SmallSize, HudStyle.MutedText);
         var ads = Label(p, "AdsText", TextAnchor.UpperCenter, new Vector2(0f, 62f), new Vector2(380f, 80f), string.Empty, HudStyle.ValueSize, HudStyle.Info);
-        var watch = kit.Button(p, "WatchAdButton", TextAnchor.UpperCenter, new Vector2(0f, 160f), new Vector2(360f, 110f), HudStyle.Info, kit.Sprites.Video, "WATCH AD", HudStyle.LabelSize);
+        var watch = kit.Button(p, "WatchAdButton", TextAnchor.UpperCenter, new Vector2(0f, 160f), new Vector2(360f, 110f), HudStyle.Info, kit.Sprites.Video, Strings.Get("shop.watch_ad"), HudStyle.LabelSize);
         return (ads, caption, watch);
     }
 

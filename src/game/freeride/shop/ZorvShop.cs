@@ -10,6 +10,7 @@ using Zorv.Platform.Drawing;
 using Zorv.Platform.Input;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Mathematics;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.FreeRide.Shop;
 
@@ -31,18 +32,18 @@ public sealed partial class ZorvShop : Component
     /// <summary>The animation state of the unlock button that tells the player the money is short.</summary>
     public const string RefusalState = "moenyAnims";
 
-    public const string GoLabel = "GO!";
+    public static string GoLabel => Strings.Get("shop.go");
 
     /// <summary>Over the price of a locked entry the money covers.</summary>
-    public const string UnlockNowLabel = "UNLOCK FOR";
+    public static string UnlockNowLabel => Strings.Get("shop.unlock_for");
 
     /// <summary>Over the price of a locked entry the money does not cover, before the player presses it.</summary>
-    public const string ShortOfMoneyLabel = "NOT ENOUGH CASH";
+    public static string ShortOfMoneyLabel => Strings.Get("shop.short_of_cash");
 
     /// <summary>The advertisement offer's caption while the entry is locked, and once it is the player's.</summary>
-    public const string VideoCaption = "UNLOCK BY VIDEO";
+    public static string VideoCaption => Strings.Get("shop.unlock_by_video");
 
-    public const string OwnedCaption = "OWNED";
+    public static string OwnedCaption => Strings.Get("shop.owned");
 
     private const string CloneSuffix = "(Clone)";
 
@@ -168,7 +169,7 @@ public sealed partial class ZorvShop : Component
     public static string VideosLabel(int viewsLeft)
     {
         var count = Math.Max(viewsLeft, 1);
-        return count.ToString(CultureInfo.InvariantCulture) + (count == 1 ? " VIDEO" : " VIDEOS");
+        return Strings.Format(count == 1 ? "shop.videos_one" : "shop.videos_many", count);
     }
 
     /// <summary>Takes an unlocked entry to the chase (the theme panel opens), buys a locked one, or refuses when the money is short.</summary>

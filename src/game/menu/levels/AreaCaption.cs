@@ -1,13 +1,14 @@
 using Zorv.Game.State;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Menu.Levels;
 
 /// <summary>Names the area of the level in focus above the level map ("AREA 2 · SNOW").</summary>
 public sealed class AreaCaption : Component
 {
-    public string[] areaNames = ["MOUNTAIN", "SNOW", "DESERT", "CITY"];
+    public string[] areaNames = [Strings.Get("area.mountain"), Strings.Get("area.snow"), Strings.Get("area.desert"), Strings.Get("area.city")];
 
     private LevelSelection? _selection;
     private Text? _text;
@@ -23,7 +24,7 @@ public sealed class AreaCaption : Component
             _captions = new string[areaNames.Length];
             for (var i = 0; i < areaNames.Length; i++)
             {
-                _captions[i] = $"AREA {i + 1} \u00B7 {areaNames[i]}";
+                _captions[i] = Strings.Format("menu.area_caption", i + 1, areaNames[i]);
             }
         }
 

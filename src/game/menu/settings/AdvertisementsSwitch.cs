@@ -1,6 +1,7 @@
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Services;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Menu.Settings;
 
@@ -11,8 +12,8 @@ namespace Zorv.Game.Menu.Settings;
 /// </summary>
 public sealed class AdvertisementsSwitch : Component
 {
-    public const string OnLabel = "ADS:ON";
-    public const string OffLabel = "ADS:OFF";
+    public static string OnLabel => Strings.Get("switch.ads_on");
+    public static string OffLabel => Strings.Get("switch.ads_off");
 
     public GameObject? onBtn;
 

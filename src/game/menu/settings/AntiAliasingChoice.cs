@@ -1,5 +1,6 @@
 using Zorv.Game.State;
 using Zorv.Platform.Drawing;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Menu.Settings;
 
@@ -10,12 +11,12 @@ namespace Zorv.Game.Menu.Settings;
 /// </summary>
 public sealed class AntiAliasingChoice : SettingChoice
 {
-    public const string Caption = "EDGES";
+    public static string Caption => Strings.Get("settings.edges");
 
     /// <summary>The stored value of each button (<see cref="AntiAliasingModes"/>), in their order on screen.</summary>
     public static IReadOnlyList<int> Samples { get; } = [AntiAliasingModes.Off, AntiAliasingModes.Smoothing, AntiAliasingModes.TwoSamples, AntiAliasingModes.FourSamples];
 
-    public static IReadOnlyList<string> Labels { get; } = ["OFF", "SMOOTH", "2X", "4X"];
+    public static IReadOnlyList<string> Labels => [Strings.Get("settings.edges_off"), Strings.Get("settings.edges_smooth"), "2X", "4X"];
 
     protected override IReadOnlyList<int> Values => Samples;
 

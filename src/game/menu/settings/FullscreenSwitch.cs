@@ -1,6 +1,7 @@
 using Zorv.Game.State;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Menu.Settings;
 
@@ -10,8 +11,8 @@ namespace Zorv.Game.Menu.Settings;
 /// </summary>
 public sealed class FullscreenSwitch : Component
 {
-    public const string Label = "FULLSCREEN:OFF";
-    public const string OnLabel = "FULLSCREEN:ON";
+    public static string Label => Strings.Get("switch.fullscreen_off");
+    public static string OnLabel => Strings.Get("switch.fullscreen_on");
 
     public GameObject? onBtn;
 

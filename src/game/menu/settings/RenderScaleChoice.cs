@@ -1,5 +1,6 @@
 using Zorv.Game.State;
 using Zorv.Platform.Drawing;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Menu.Settings;
 
@@ -10,12 +11,12 @@ namespace Zorv.Game.Menu.Settings;
 /// </summary>
 public sealed class RenderScaleChoice : SettingChoice
 {
-    public const string Caption = "RESOLUTION";
+    public static string Caption => Strings.Get("settings.resolution");
 
     /// <summary>The stored value of each button (<see cref="RenderScales"/>), in their order on screen.</summary>
     public static IReadOnlyList<int> Scales { get; } = [RenderScales.Automatic, RenderScales.Full, 75, RenderScales.Lowest];
 
-    public static IReadOnlyList<string> Labels { get; } = ["AUTO", "100%", "75%", "50%"];
+    public static IReadOnlyList<string> Labels => [Strings.Get("settings.resolution_auto"), "100%", "75%", "50%"];
 
     protected override IReadOnlyList<int> Values => Scales;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Services.Simulated;
 
@@ -53,8 +54,8 @@ internal sealed class AdOverlay
             if (service.Showing == AdCard.PlainVideo)
             {
                 // A video that grants nothing reads as what it is: an advertisement, closable after a moment.
-                RewardedTitle.Value = "ADVERTISEMENT";
-                RewardedStatus.Value = service.RewardEarned ? string.Empty : "AD  0:0" + MathF.Ceiling(length - service.ShownFor).ToString(CultureInfo.InvariantCulture);
+                RewardedTitle.Value = Strings.Get("ad.advertisement");
+                RewardedStatus.Value = service.RewardEarned ? string.Empty : Strings.Format("ad.plain_status", MathF.Ceiling(length - service.ShownFor));
                 RewardedCloseHint.GameObject.SetActive(false);
                 RewardedBadge.SetActive(true);
                 RewardedClose.Interactable = service.InterstitialClosable;
@@ -62,10 +63,10 @@ internal sealed class AdOverlay
             }
             else
             {
-                RewardedTitle.Value = "REWARDED VIDEO";
+                RewardedTitle.Value = Strings.Get("ad.rewarded_video");
                 RewardedStatus.Value = service.RewardEarned
-                    ? "REWARD EARNED - CLOSE TO COLLECT"
-                    : "REWARD IN " + MathF.Ceiling(length - service.ShownFor).ToString(CultureInfo.InvariantCulture);
+                    ? Strings.Get("ad.reward_earned")
+                    : Strings.Format("ad.reward_in", MathF.Ceiling(length - service.ShownFor));
                 RewardedCloseHint.GameObject.SetActive(!service.RewardEarned);
                 RewardedBadge.SetActive(false);
                 RewardedClose.Interactable = true;

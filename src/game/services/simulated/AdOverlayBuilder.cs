@@ -4,6 +4,7 @@ using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using static Zorv.Game.Interface.HudKit;
+using Zorv.Game.Language;
 
 namespace Zorv.Game.Services.Simulated;
 
@@ -66,9 +67,9 @@ internal static class AdOverlayBuilder
         var s = strip.Transform;
         Picture(s, "Accent", TextAnchor.UpperCenter, Vector2.Zero, new Vector2(4000f, 6f), null, HudStyle.Accent);
         var badge = kit.Panel(s, "Badge", TextAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(90f, 56f), HudStyle.Accent);
-        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(90f, 56f), "AD", HudStyle.SmallSize, Color.FromBytes(20, 20, 20));
+        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(90f, 56f), Strings.Get("ad.badge"), HudStyle.SmallSize, Color.FromBytes(20, 20, 20));
         Picture(s, "Car", TextAnchor.MiddleLeft, new Vector2(136f, 0f), new Vector2(120f, 80f), kit.Sprites.Car, HudStyle.Danger);
-        Label(s, "Text", TextAnchor.MiddleCenter, new Vector2(60f, 0f), new Vector2(1300f, 80f), "ZORV CHASE  -  FOUR AREAS, 48 LEVELS: HOW FAR CAN YOU RUN?", HudStyle.CaptionSize);
+        Label(s, "Text", TextAnchor.MiddleCenter, new Vector2(60f, 0f), new Vector2(1300f, 80f), Strings.Get("ad.banner"), HudStyle.CaptionSize);
         strip.AddComponent<Button>().OnClick.AddListener(service.Click);
         return root;
     }
@@ -81,12 +82,12 @@ internal static class AdOverlayBuilder
         var card = kit.Panel(root.Transform, "Card", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(1280f, 760f), Color.FromBytes(28, 44, 96));
         var c = card.Transform;
         var badge = kit.Panel(c, "Badge", TextAnchor.UpperLeft, new Vector2(28f, 28f), new Vector2(110f, 56f), HudStyle.Accent);
-        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(110f, 56f), "AD", HudStyle.SmallSize, Color.FromBytes(20, 20, 20));
-        Label(c, "Title", TextAnchor.UpperCenter, new Vector2(0f, 90f), new Vector2(1200f, 120f), "ZORV CHASE", HudStyle.BannerSize * 0.6f, HudStyle.Accent);
-        Label(c, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 220f), new Vector2(1200f, 60f), "THE SNOW AREA IS OPEN: CAN YOU OUTRUN THEM ON ICE?", HudStyle.LabelSize);
+        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(110f, 56f), Strings.Get("ad.badge"), HudStyle.SmallSize, Color.FromBytes(20, 20, 20));
+        Label(c, "Title", TextAnchor.UpperCenter, new Vector2(0f, 90f), new Vector2(1200f, 120f), Strings.Get("menu.title"), HudStyle.BannerSize * 0.6f, HudStyle.Accent);
+        Label(c, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 220f), new Vector2(1200f, 60f), Strings.Get("ad.interstitial"), HudStyle.LabelSize);
         Picture(c, "Car", TextAnchor.MiddleCenter, new Vector2(-160f, 110f), new Vector2(300f, 200f), kit.Sprites.Car, HudStyle.Danger);
         Picture(c, "Police", TextAnchor.MiddleCenter, new Vector2(200f, 110f), new Vector2(300f, 200f), kit.Sprites.Car, HudStyle.Police);
-        Label(c, "Footer", TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(1200f, 50f), "A HOUSE ADVERTISEMENT OF THE DESKTOP BUILD", HudStyle.SmallSize, HudStyle.MutedText);
+        Label(c, "Footer", TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(1200f, 50f), Strings.Get("ad.house"), HudStyle.SmallSize, HudStyle.MutedText);
 
         var close = kit.Button(root.Transform, ObjectNames.CloseButton, TextAnchor.UpperRight, new Vector2(-40f, 40f), new Vector2(120f, 120f), HudStyle.Neutral, null, "2", HudStyle.ValueSize);
         close.OnClick.AddListener(service.Close);
@@ -103,9 +104,9 @@ internal static class AdOverlayBuilder
         var body = Overlay(root.Transform, CardColor);
         body.GameObject.AddComponent<Button>().OnClick.AddListener(service.Click);
         var r = root.Transform;
-        var title = Label(r, "Title", TextAnchor.UpperCenter, new Vector2(0f, 60f), new Vector2(1400f, 100f), "REWARDED VIDEO", HudStyle.TitleSize, HudStyle.Accent);
+        var title = Label(r, "Title", TextAnchor.UpperCenter, new Vector2(0f, 60f), new Vector2(1400f, 100f), Strings.Get("ad.rewarded_video"), HudStyle.TitleSize, HudStyle.Accent);
         var badge = kit.Panel(r, "Badge", TextAnchor.UpperLeft, new Vector2(40f, 60f), new Vector2(110f, 56f), HudStyle.Accent);
-        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(110f, 56f), "AD", HudStyle.SmallSize, Color.FromBytes(20, 20, 20));
+        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(110f, 56f), Strings.Get("ad.badge"), HudStyle.SmallSize, Color.FromBytes(20, 20, 20));
         badge.SetActive(false);
 
         var screen = kit.Panel(r, "Screen", TextAnchor.MiddleCenter, new Vector2(0f, -20f), new Vector2(1200f, 560f), Color.FromBytes(52, 150, 72));
@@ -113,18 +114,18 @@ internal static class AdOverlayBuilder
         Picture(sc, "Road", TextAnchor.MiddleCenter, new Vector2(0f, 60f), new Vector2(1200f, 180f), null, Color.FromBytes(70, 72, 80));
         Picture(sc, "Line", TextAnchor.MiddleCenter, new Vector2(0f, 60f), new Vector2(1100f, 10f), null, Color.White with { A = 0.7f });
         var car = Picture(sc, "Car", TextAnchor.MiddleCenter, new Vector2(0f, 40f), new Vector2(240f, 160f), kit.Sprites.Car, HudStyle.Danger);
-        Label(sc, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 40f), new Vector2(1100f, 70f), "ZORV CHASE: THE CITY NEVER SLEEPS", HudStyle.LabelSize);
+        Label(sc, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 40f), new Vector2(1100f, 70f), Strings.Get("ad.video_caption"), HudStyle.LabelSize);
 
         var track = Element(r, "Progress", TextAnchor.MiddleCenter, new Vector2(0f, 300f), new Vector2(1200f, 28f));
         AddImage(track, kit.Sprites.Bar, Color.White with { A = 0.15f });
         var fill = AddImage(Stretched(track.Transform, "Fill"), kit.Sprites.Bar, HudStyle.Accent);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var status = Label(r, "Status", TextAnchor.MiddleCenter, new Vector2(0f, 370f), new Vector2(1400f, 70f), "REWARD IN 5", HudStyle.ValueSize);
+        var status = Label(r, "Status", TextAnchor.MiddleCenter, new Vector2(0f, 370f), new Vector2(1400f, 70f), Strings.Format("ad.reward_in", 5), HudStyle.ValueSize);
 
         var close = kit.Button(r, ObjectNames.CloseButton, TextAnchor.UpperRight, new Vector2(-40f, 40f), new Vector2(120f, 120f), HudStyle.Neutral, null, "X", HudStyle.ValueSize);
         close.OnClick.AddListener(service.Close);
-        var hint = Label(r, "CloseHint", TextAnchor.UpperRight, new Vector2(-30f, 170f), new Vector2(420f, 50f), "CLOSE NOW: NO REWARD", HudStyle.SmallSize, HudStyle.MutedText, TextAnchor.MiddleRight);
+        var hint = Label(r, "CloseHint", TextAnchor.UpperRight, new Vector2(-30f, 170f), new Vector2(420f, 50f), Strings.Get("ad.close_hint"), HudStyle.SmallSize, HudStyle.MutedText, TextAnchor.MiddleRight);
         var closeLabel = close.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         return new RewardedCard(root, title, status, fill, car.GetComponent<RectTransform>()!, hint, close, closeLabel, badge);
     }
