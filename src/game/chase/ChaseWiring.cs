@@ -166,7 +166,8 @@ public static class ChaseWiring
         layer.Transform.SetParent(hud.InPlay.Root.Transform, worldPositionStays: false);
         layer.AddComponent<Zorv.Platform.Interface.RectTransform>().Stretch();
         var markers = layer.AddComponent<EdgeMarkers>();
-        markers.arrowSprite = SpriteLibrary.Shared.ArrowUp;
+        markers.policeSprite = SpriteLibrary.Shared.PoliceMarker;
+        markers.checkpointSprite = SpriteLibrary.Shared.CheckpointMarker;
         markers.canvas = hud.InPlay.Root.GetComponent<Zorv.Platform.Interface.Canvas>();
         return markers;
     }

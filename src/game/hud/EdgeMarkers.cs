@@ -3,6 +3,7 @@ using System.Numerics;
 using Zorv.Game.Chase;
 using Zorv.Game.Interface;
 using Zorv.Game.Route;
+using Zorv.Game.State;
 using Zorv.Game.Vehicles;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
@@ -16,6 +17,11 @@ namespace Zorv.Game.Hud;
 /// each police car or officer off screen (fading with distance, so the near threat reads first)
 /// and the active checkpoint (gold, larger). Sits on the in-play panel, so it hides with it.
 /// </summary>
+/// <remarks>
+/// The two kinds differ in shape (a sharp arrow for the police, a round pin for the checkpoint)
+/// and both carry a dark rim, so neither hangs on colour alone nor fades into a ground of its
+/// own hue; their colours come from the palette the player chose, followed at once.
+/// </remarks>
 /// <remarks>
 /// The clear part leaves out the top band and the two top corner columns of the panel and the
 /// banner strip at the bottom, so an arrow never sits under the score or the pause button, and a
@@ -42,14 +48,17 @@ public sealed class EdgeMarkers : Component
 
     public int policeMarkers = 10;
 
-    public Sprite? arrowSprite;
+    public Sprite? policeSprite;
+
+    public Sprite? checkpointSprite;
 
     /// <summary>The panel's canvas, whose scale turns window pixels into reference pixels.</summary>
     public Canvas? canvas;
 
-    public Color policeColor = new(1f, 0.27f, 0.25f);
+    /// <summary>The colours of the standard palette; the colour-blind-safe one replaces both.</summary>
+    public Color policeColor = MarkerPalette.Standard.Police;
 
-    public Color checkpointColor = new(1f, 0.8f, 0.2f);
+    public Color checkpointColor = MarkerPalette.Standard.Checkpoint;
 
     private const float PoliceSize = 58f;
     private const float CheckpointSize = 84f;
@@ -69,10 +78,10 @@ public sealed class EdgeMarkers : Component
     {
         for (var i = 0; i < policeMarkers; i++)
         {
-            _police.Add(Marker("PoliceMarker" + i, PoliceSize, policeColor));
+            _police.Add(Marker("PoliceMarker" + i, PoliceSize, policeSprite, policeColor));
         }
 
-        _checkpoint = Marker("CheckpointMarker", CheckpointSize, checkpointColor);
+        _checkpoint = Marker("CheckpointMarker", CheckpointSize, checkpointSprite, checkpointColor);
     }
 
     protected override void OnAfterFrame()
@@ -98,11 +107,18 @@ public sealed class EdgeMarkers : Component
         var scale = canvas?.ScaleFactorFor(width, height) ?? (height / 1080f);
         var clear = new RectangleF(0f, topBand * scale, width, height - ((topBand + bottomBand) * scale));
         var origin = player!.Transform.Position;
-        ShowPolice(camera, origin, clear, scale, width, height);
+        var safe = Engine.Store.GetInt(PersistentKeys.Colours) == MarkerPalette.ColourBlindSafeChoice;
+        var police = safe ? MarkerPalette.ColourBlindSafe.Police : policeColor;
+        if (_checkpoint is not null)
+        {
+            _checkpoint.Color = safe ? MarkerPalette.ColourBlindSafe.Checkpoint : checkpointColor;
+        }
+
+        ShowPolice(camera, origin, clear, scale, width, height, police);
         ShowCheckpoint(camera, origin, clear, scale, width, height);
     }
 
-    private void ShowPolice(Camera camera, Vector3 origin, RectangleF clear, float scale, int width, int height)
+    private void ShowPolice(Camera camera, Vector3 origin, RectangleF clear, float scale, int width, int height, Color color)
     {
         _cars.Clear();
         _offScreen.Clear();
@@ -130,7 +146,7 @@ public sealed class EdgeMarkers : Component
             var (car, distance) = _offScreen[i];
             var strength = 1f - Math.Clamp((distance - nearDistance) / (farDistance - nearDistance), 0f, 1f);
             Place(_police[i], camera, origin, car.Transform.Position, clear, scale, PoliceSize * (0.7f + (0.3f * strength)));
-            _police[i].Color = policeColor with { A = 0.25f + (0.75f * strength) };
+            _police[i].Color = color with { A = 0.25f + (0.75f * strength) };
         }
 
         ShownPolice = shown;
@@ -248,7 +264,7 @@ public sealed class EdgeMarkers : Component
         return from + (direction * MathF.Max(t, 0f));
     }
 
-    private Image Marker(string name, float size, Color color)
+    private Image Marker(string name, float size, Sprite? sprite, Color color)
     {
         var element = new GameObject(name);
         element.Transform.SetParent(Transform, worldPositionStays: false);
@@ -257,7 +273,7 @@ public sealed class EdgeMarkers : Component
         rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(size, size);
-        var image = (Image)element.AddComponent(new Image { Sprite = arrowSprite, Color = color, RaycastTarget = false });
+        var image = (Image)element.AddComponent(new Image { Sprite = sprite, Color = color, RaycastTarget = false });
         element.SetActive(false);
         return image;
     }

@@ -41,6 +41,10 @@ internal static class InPlayPanelBuilder
         var (arrows, arrowsAnimator, touchCaption, keysCaption) = BuildArrows(kit, t, touchSteering);
         BuildBonusCountdown(kit, t);
         var boundaryCue = BuildBoundaryCue(kit, t);
+        var palette = root.AddComponent<HudPalette>();
+        palette.hearts = [.. hearts.Select(h => h.GetComponent<Image>()!)];
+        palette.healthFill = healthFill;
+        palette.healthPulse = healthPulse;
 
         return new InPlayHud
         {
@@ -157,14 +161,17 @@ internal static class InPlayPanelBuilder
         var text = AddLabel(Stretched(health.Transform, ChildPaths.HealthCanvasText), null, HudStyle.LabelSize, HudStyle.TextColor);
 
         var pulse = health.AddComponent<LegacyAnimation>();
-        pulse.Clip = new AnimationClip(
-            "HealthPulse",
-            loop: false,
-            HudClips.Scale(string.Empty, (0f, 1f), (0.1f, 1.08f), (0.35f, 1f)),
-            HudClips.Colour(ChildPaths.HealthCanvasFill, (0f, HudStyle.HealthFill), (0.06f, Color.White), (0.35f, HudStyle.HealthFill)));
+        pulse.Clip = HealthPulse(HudStyle.HealthFill);
         pulse.UseUnscaledTime = true;
         return (health, fill, text, pulse);
     }
+
+    /// <summary>The health bar's hit pulse: it swells and flashes white, then settles on <paramref name="fill"/>.</summary>
+    internal static AnimationClip HealthPulse(Color fill) => new(
+        "HealthPulse",
+        loop: false,
+        HudClips.Scale(string.Empty, (0f, 1f), (0.1f, 1.08f), (0.35f, 1f)),
+        HudClips.Colour(ChildPaths.HealthCanvasFill, (0f, fill), (0.06f, Color.White), (0.35f, fill)));
 
     private static GameObject[] BuildHearts(HudKit kit, Transform parent, Vector2 at)
     {

@@ -48,9 +48,10 @@ public static class HudStyle
 
     public static Color Neutral { get; } = Color.FromBytes(92, 100, 116);
 
-    public static Color Heart { get; } = Color.FromBytes(244, 54, 76);
+    /// <summary>The standard palette's; in play the chosen palette's (<see cref="MarkerPalette"/>).</summary>
+    public static Color Heart => MarkerPalette.Standard.Heart;
 
-    public static Color HealthFill { get; } = Color.FromBytes(110, 226, 64);
+    public static Color HealthFill => MarkerPalette.Standard.HealthFill;
 
     /// <summary>The four speed-up pop-ups, one colour each.</summary>
     public static IReadOnlyList<Color> SpeedUpColors { get; } =

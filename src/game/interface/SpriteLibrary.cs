@@ -38,6 +38,8 @@ public sealed class SpriteLibrary
         ArrowLeft = new Sprite("ui/arrow-left", VectorIcons.ArrowLeft);
         ArrowRight = new Sprite("ui/arrow-right", VectorIcons.ArrowRight);
         ArrowUp = new Sprite("ui/arrow-up", VectorIcons.ArrowUp);
+        PoliceMarker = new Sprite("ui/police-marker", VectorIcons.PoliceMarker);
+        CheckpointMarker = new Sprite("ui/checkpoint-marker", VectorIcons.CheckpointMarker);
         Star = new Sprite("ui/star", VectorIcons.Star);
         Pause = new Sprite("ui/pause", VectorIcons.Pause);
         Play = new Sprite("ui/play", VectorIcons.Play);
@@ -58,7 +60,7 @@ public sealed class SpriteLibrary
 
         All =
         [
-            Panel, Button, Bar, Circle, Ring, Heart, Coin, ArrowLeft, ArrowRight, ArrowUp, Star, Pause, Play, Home, Restart, Lock,
+            Panel, Button, Bar, Circle, Ring, Heart, Coin, ArrowLeft, ArrowRight, ArrowUp, PoliceMarker, CheckpointMarker, Star, Pause, Play, Home, Restart, Lock,
             Car, Runner, Flag, Check, Shield, Lightning, Cash, Video, Next, Burst,
         ];
     }
@@ -89,6 +91,12 @@ public sealed class SpriteLibrary
 
     /// <summary>Points up at rotation 0; the distance indicator turns it toward the checkpoint.</summary>
     public Sprite ArrowUp { get; }
+
+    /// <summary>Points up at rotation 0: the edge arrow of a police car out of sight.</summary>
+    public Sprite PoliceMarker { get; }
+
+    /// <summary>Points up at rotation 0: the edge pin of the checkpoint out of sight.</summary>
+    public Sprite CheckpointMarker { get; }
 
     public Sprite Star { get; }
 

@@ -4,18 +4,45 @@ using Zorv.Platform.Interface;
 namespace Zorv.Game.Interface;
 
 /// <summary>
-/// The game's vector icons as parts the renderer draws at any size: hearts, arrows, the star,
+/// The game's vector icons as parts the renderer draws at any size: hearts, arrows, the edge
+/// markers of the police and the checkpoint, the star,
 /// the pause, play, home and restart buttons, the lock and the coin. Coordinates are in units of
 /// the icon's square from its centre, +Y down (see <see cref="ShapePart"/>).
 /// </summary>
 public static class VectorIcons
 {
-    public static IReadOnlyList<ShapePart> Heart { get; } =
+    /// <summary>
+    /// Darkened to near black: the rim that keeps a marker or a heart apart from any ground it
+    /// lies over (bright fills read on dark asphalt, the rim on sand and snow).
+    /// </summary>
+    public const float OutlineShade = 0.12f;
+
+    /// <summary>How far the rim reaches beyond a shape, in units of the icon's square.</summary>
+    public const float OutlineWidth = 0.05f;
+
+    /// <summary>Two lobes and a point, with a dark rim so red on red-brown ground still reads.</summary>
+    public static IReadOnlyList<ShapePart> Heart { get; } = Outlined(
     [
-        ShapePart.Disc(new Vector2(-0.24f, -0.14f), 0.26f),
-        ShapePart.Disc(new Vector2(0.24f, -0.14f), 0.26f),
-        ShapePart.Triangle(new Vector2(-0.485f, -0.06f), new Vector2(0f, 0.42f), new Vector2(0.485f, -0.06f)),
-    ];
+        ShapePart.Disc(new Vector2(-0.21f, -0.13f), 0.23f),
+        ShapePart.Disc(new Vector2(0.21f, -0.13f), 0.23f),
+        ShapePart.Triangle(new Vector2(-0.43f, -0.06f), new Vector2(0f, 0.37f), new Vector2(0.43f, -0.06f)),
+    ]);
+
+    /// <summary>
+    /// The edge marker of a police car: a sharp arrow with a shaft, rimmed, pointing up at
+    /// rotation 0. Its shape alone tells it from the checkpoint's round pin.
+    /// </summary>
+    public static IReadOnlyList<ShapePart> PoliceMarker { get; } = Outlined(
+    [
+        ShapePart.Triangle(new Vector2(0f, -0.38f), new Vector2(-0.3f, -0.02f), new Vector2(0.3f, -0.02f)),
+        ShapePart.Box(-0.11f, -0.06f, 0.22f, 0.44f),
+    ]);
+
+    /// <summary>
+    /// The edge marker of the checkpoint: a map pin (a ring on a point), rimmed, pointing up at
+    /// rotation 0; the dark hole keeps it a ring, not a blob, at a glance and in grey.
+    /// </summary>
+    public static IReadOnlyList<ShapePart> CheckpointMarker { get; } = PinParts();
 
     public static IReadOnlyList<ShapePart> ArrowLeft { get; } = Arrow(new Vector2(-1f, 0f));
 
@@ -84,6 +111,65 @@ public static class VectorIcons
             ShapePart.Triangle(shaftA, shaftB, shaftC),
             ShapePart.Triangle(shaftA, shaftC, shaftD),
         ];
+    }
+
+    private static ShapePart[] PinParts()
+    {
+        var centre = new Vector2(0f, 0.1f);
+        const float Radius = 0.26f;
+        var tip = new Vector2(0f, -0.35f);
+
+        // The point's sides touch the ring: from the tip, the tangents to its circle.
+        var reach = Vector2.Distance(tip, centre);
+        var sine = Radius / reach;
+        var across = Radius * MathF.Sqrt(1f - (sine * sine));
+        var down = Radius * sine;
+        var pin = Outlined(
+        [
+            ShapePart.Disc(centre, Radius),
+            ShapePart.Triangle(tip, centre + new Vector2(-across, -down), centre + new Vector2(across, -down)),
+        ]);
+        return [.. pin, ShapePart.Disc(centre, Radius * 0.42f, OutlineShade)];
+    }
+
+    /// <summary>
+    /// The shape drawn over a dark copy of itself grown by <see cref="OutlineWidth"/>: discs by
+    /// their radius, boxes on each side, triangles from their inner centre (so each side moves
+    /// out by the same width). The copy is drawn first, so the shape covers all but its rim.
+    /// </summary>
+    internal static ShapePart[] Outlined(ShapePart[] shape)
+    {
+        var parts = new ShapePart[shape.Length * 2];
+        for (var i = 0; i < shape.Length; i++)
+        {
+            parts[i] = Grown(shape[i], OutlineWidth) with { Shade = OutlineShade };
+            parts[shape.Length + i] = shape[i];
+        }
+
+        return parts;
+    }
+
+    private static ShapePart Grown(ShapePart part, float width)
+    {
+        switch (part.Kind)
+        {
+            case ShapePartKind.Disc:
+                return part with { Radius = part.Radius + width };
+            case ShapePartKind.Box:
+                return part with { A = part.A - new Vector2(width), B = part.B + new Vector2(2f * width) };
+            case ShapePartKind.Triangle:
+                var a = Vector2.Distance(part.B, part.C);
+                var b = Vector2.Distance(part.C, part.A);
+                var c = Vector2.Distance(part.A, part.B);
+                var perimeter = a + b + c;
+                var centre = ((part.A * a) + (part.B * b) + (part.C * c)) / perimeter;
+                var s = perimeter / 2f;
+                var inradius = MathF.Sqrt((s - a) * (s - b) * (s - c) / s);
+                var k = (inradius + width) / inradius;
+                return part with { A = centre + ((part.A - centre) * k), B = centre + ((part.B - centre) * k), C = centre + ((part.C - centre) * k) };
+            default:
+                throw new ArgumentException($"A {part.Kind} has no grown form.", nameof(part));
+        }
     }
 
     private static ShapePart[] StarParts(float radius)

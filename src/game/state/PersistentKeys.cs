@@ -17,6 +17,15 @@ public static class PersistentKeys
     /// <summary>int, 0 (automatic) when absent: the share of the window's width and height the world is drawn at, 50 to 100 percent.</summary>
     public const string RenderScale = "RenderScale";
 
+    /// <summary>int, 0 (standard) when absent: the colours of markers, hearts and health bars, 1 for the set safe for red-green colour blindness.</summary>
+    public const string Colours = "Colours";
+
+    /// <summary>int, 100 when absent: how strongly the camera shakes when the player is hit, in percent (100, 50 or 0).</summary>
+    public const string CameraShake = "CameraShake";
+
+    /// <summary>int, 100 when absent: the size of the interface, in percent of its own (100 to 150).</summary>
+    public const string InterfaceScale = "InterfaceScale";
+
     /// <summary>int, 0 when absent: the player's cash balance.</summary>
     public const string TotalCash = "TotalCash";
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorv.Game.Interface;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
@@ -8,7 +9,8 @@ namespace Zorv.Game.Vehicles;
 /// <summary>
 /// A health bar that floats over a police car: after each frame it turns to face the main
 /// camera, and the visible length of its fill follows the fill amount of the image on it, from
-/// the left end (as seen by the camera), going from green when full to red when nearly empty.
+/// the left end (as seen by the camera), going from green when full to red when nearly empty
+/// (blue to orange in the colour-blind-safe palette).
 /// </summary>
 /// <remarks>
 /// The game sets only the image's fill amount (the image is the data holder, drawn by no
@@ -16,8 +18,8 @@ namespace Zorv.Game.Vehicles;
 /// </remarks>
 public sealed class WorldHealthBar : Component
 {
-    public static readonly Color FullColor = new(0.2f, 0.85f, 0.25f);
-    public static readonly Color EmptyColor = new(0.95f, 0.15f, 0.1f);
+    public static readonly Color FullColor = MarkerPalette.Standard.HealthFull;
+    public static readonly Color EmptyColor = MarkerPalette.Standard.HealthEmpty;
 
     /// <summary>The image on "Full" whose fill amount is shown.</summary>
     public Image? fill;
@@ -33,6 +35,7 @@ public sealed class WorldHealthBar : Component
 
     private Camera? _camera;
     private float _shown = -1f;
+    private MarkerPalette _palette = MarkerPalette.Standard;
 
     /// <summary>The amount the bar shows now (-1 before it has been drawn once).</summary>
     public float ShownAmount => _shown;
@@ -48,6 +51,13 @@ public sealed class WorldHealthBar : Component
         {
             // Parallel to the view plane rather than turned toward the eye: bars stay level and the same shape across the screen.
             Transform.Rotation = _camera.Transform.Rotation;
+        }
+
+        var palette = MarkerPalette.Chosen(Engine.Store);
+        if (palette != _palette)
+        {
+            _palette = palette;
+            _shown = -1f;
         }
 
         Refresh();
@@ -69,8 +79,9 @@ public sealed class WorldHealthBar : Component
             fillRenderer.Enabled = visible;
             if (visible)
             {
-                fillRenderer.Materials[0].Color = Color.Lerp(EmptyColor, FullColor, (amount - 0.2f) / 0.6f);
-                fillRenderer.Materials[0].EmissionColor = Color.Lerp(EmptyColor, FullColor, (amount - 0.2f) / 0.6f) * 0.45f;
+                var color = Color.Lerp(_palette.HealthEmpty, _palette.HealthFull, (amount - 0.2f) / 0.6f);
+                fillRenderer.Materials[0].Color = color;
+                fillRenderer.Materials[0].EmissionColor = color * 0.45f;
             }
         }
 

@@ -12,7 +12,7 @@ public sealed class VectorIconTests
     public void Every_vector_icon_of_the_library_stays_inside_its_square()
     {
         var icons = SpriteLibrary.Shared.All.Where(s => s.Shape == SpriteShape.Parts).ToList();
-        Assert.Equal(11, icons.Count);
+        Assert.Equal(13, icons.Count);
         foreach (var icon in icons)
         {
             Assert.All(icon.Parts, part => AssertInside(icon.Name, part));
