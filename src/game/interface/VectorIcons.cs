@@ -25,7 +25,7 @@ public static class VectorIcons
     [
         ShapePart.Disc(new Vector2(-0.21f, -0.13f), 0.23f),
         ShapePart.Disc(new Vector2(0.21f, -0.13f), 0.23f),
-        ShapePart.Triangle(new Vector2(-0.43f, -0.06f), new Vector2(0f, 0.37f), new Vector2(0.43f, -0.06f)),
+        ShapePart.Triangle(new Vector2(-0.38f, -0.08f), new Vector2(0f, 0.38f), new Vector2(0.38f, -0.08f)),
     ]);
 
     /// <summary>
