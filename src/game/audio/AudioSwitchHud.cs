@@ -23,4 +23,10 @@ public sealed class AudioSwitchHud
 
     /// <summary>"OffBtn": a grey switch, hidden when built.</summary>
     public required GameObject OffBtn { get; init; }
+
+    /// <summary>The volume slider beside the switch (0 to 100), when the row has one.</summary>
+    public Slider? Volume { get; init; }
+
+    /// <summary>The slider's level as a percentage.</summary>
+    public Text? VolumePercent { get; init; }
 }

@@ -16,8 +16,11 @@ namespace Zorv.Game.Audio;
 /// <para>The music object's source ignores the listener volume, so turning the effects off (the
 /// listener volume) never silences the music; the music switch sets that source's own volume.</para>
 /// <para>A switch always shows the volume it stands for, picture and label together: when it is
-/// created (the stored value), each time its panel opens (another switch may have changed it) and
-/// after each toggle.</para>
+/// created (the stored value), each time its panel opens (another switch may have changed it),
+/// after each toggle and in the frame a volume slider moves it, so a slider at 0 and a switch off
+/// are the same thing.</para>
+/// <para>Since the sliders give any level between 0 and 1, a switch mutes whatever is audible and
+/// brings back the level it muted (kept in the store, 1 when none was kept).</para>
 /// </remarks>
 public sealed class ZorvAudioControl : Component
 {
@@ -26,10 +29,10 @@ public sealed class ZorvAudioControl : Component
     public static string SoundOnLabel => Strings.Get("switch.sound_on");
     public static string SoundOffLabel => Strings.Get("switch.sound_off");
 
-    /// <summary>Effects volume: 0 off, 1 on once a switch has been used; a stored value is taken as it is.</summary>
+    /// <summary>Effects volume, 0 (off) to 1; a stored value is taken as it is.</summary>
     public static float currentSoundVolume = 1f;
 
-    /// <summary>Music volume: 0 off, 1 on once a switch has been used; a stored value is taken as it is.</summary>
+    /// <summary>Music volume, 0 (off) to 1; a stored value is taken as it is.</summary>
     public static float currentMusicVolume = 1f;
 
     /// <summary>The settings panel that <see cref="ShowSettingPanel"/> shows and hides.</summary>
@@ -51,31 +54,52 @@ public sealed class ZorvAudioControl : Component
         Sound,
     }
 
-    private Kind _kind;
+    /// <summary>The lowest level a switch turns back on to.</summary>
+    public const float MinimumUnmutedLevel = 0.1f;
 
-    /// <summary>Only exactly 1 turns off; any other value (0, or a stored 0.5) turns on to 1.</summary>
+    private Kind _kind;
+    private float _shownVolume = -1f;
+
+    /// <summary>Any audible level turns off; off turns back on to the level it was muted at.</summary>
     public void ToggleMusic()
     {
-        currentMusicVolume = Toggle(currentMusicVolume);
-        ShowSwitch(currentMusicVolume);
-        ShowLabel();
-        var music = FindMusicSource();
-        if (music is not null)
-        {
-            music.Volume = currentMusicVolume;
-        }
-
-        Engine.Store.SetFloat(PersistentKeys.MusicVolume, currentMusicVolume);
+        SetVolume(Engine, music: true, Toggle(Engine, currentMusicVolume, PersistentKeys.MusicVolumeUnmuted));
+        Show();
     }
 
-    /// <summary>Only exactly 1 turns off; any other value turns on to 1. Effects follow the listener volume.</summary>
+    /// <summary>Any audible level turns off; off turns back on to the level it was muted at. Effects follow the listener volume.</summary>
     public void ToggleSound()
     {
-        currentSoundVolume = Toggle(currentSoundVolume);
-        ShowSwitch(currentSoundVolume);
-        ShowLabel();
-        Engine.Audio.ListenerVolume = currentSoundVolume;
-        Engine.Store.SetFloat(PersistentKeys.SoundVolume, currentSoundVolume);
+        SetVolume(Engine, music: false, Toggle(Engine, currentSoundVolume, PersistentKeys.SoundVolumeUnmuted));
+        Show();
+    }
+
+    /// <summary>
+    /// Sets and stores the music or the effects volume (clamped to 0 to 1), as a switch or a
+    /// slider does; every switch and slider shows it from the next frame.
+    /// </summary>
+    public static void SetVolume(Engine engine, bool music, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        volume = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        if (music)
+        {
+            Remember(engine, currentMusicVolume, volume, PersistentKeys.MusicVolumeUnmuted);
+            currentMusicVolume = volume;
+            if (FindMusicSource(engine) is { } source)
+            {
+                source.Volume = volume;
+            }
+
+            engine.Store.SetFloat(PersistentKeys.MusicVolume, volume);
+        }
+        else
+        {
+            Remember(engine, currentSoundVolume, volume, PersistentKeys.SoundVolumeUnmuted);
+            currentSoundVolume = volume;
+            engine.Audio.ListenerVolume = volume;
+            engine.Store.SetFloat(PersistentKeys.SoundVolume, volume);
+        }
     }
 
     public void ShowSettingPanel()
@@ -131,13 +155,44 @@ public sealed class ZorvAudioControl : Component
 
     protected override void OnActivated() => Show();
 
-    private static float Toggle(float volume) => volume == 1f ? 0f : 1f;
-
-    private AudioSource? FindMusicSource()
+    // A slider, or the other panel's switch, may have moved the volume since this switch showed it.
+    protected override void OnFrame()
     {
-        var musicObject = Engine.FindWithTag(Tags.Music);
-        return musicObject?.GetComponent<AudioSource>();
+        if (Volume() != _shownVolume)
+        {
+            Show();
+        }
     }
+
+    private static float Toggle(Engine engine, float volume, string unmutedKey)
+    {
+        if (volume > 0f)
+        {
+            return 0f;
+        }
+
+        var level = engine.Store.GetFloat(unmutedKey, 1f);
+        return level >= MinimumUnmutedLevel && level <= 1f ? level : 1f;
+    }
+
+    /// <summary>
+    /// Muting keeps the level that was audible, so the switch can bring it back, in this run or
+    /// the next. A slider dragged down to 0 passes through the lowest levels on its way; those are
+    /// not worth bringing back, so the level kept before stays.
+    /// </summary>
+    private static void Remember(Engine engine, float before, float after, string unmutedKey)
+    {
+        if (after <= 0f && before >= MinimumUnmutedLevel)
+        {
+            engine.Store.SetFloat(unmutedKey, Math.Min(before, 1f));
+        }
+    }
+
+    private float Volume() => _kind == Kind.Music ? currentMusicVolume : _kind == Kind.Sound ? currentSoundVolume : -1f;
+
+    private AudioSource? FindMusicSource() => FindMusicSource(Engine);
+
+    private static AudioSource? FindMusicSource(Engine engine) => engine.FindWithTag(Tags.Music)?.GetComponent<AudioSource>();
 
     /// <summary>The label's content tells which switch this is (its English word or its text in the current language); "MUSIC" is tested first.</summary>
     private Kind KindOfLabel()
@@ -166,6 +221,7 @@ public sealed class ZorvAudioControl : Component
                 return;
         }
 
+        _shownVolume = Volume();
         ShowLabel();
     }
 

@@ -211,5 +211,12 @@ public static class ChaseWiring
         control.onBtn = view.OnBtn;
         control.offBtn = view.OffBtn;
         view.Button.OnClick.AddListener(music ? control.ToggleMusic : control.ToggleSound);
+        if (view.Volume is { } slider)
+        {
+            var volume = slider.GameObject.AddComponent<VolumeSlider>();
+            volume.slider = slider;
+            volume.percentLabel = view.VolumePercent;
+            volume.music = music;
+        }
     }
 }

@@ -34,8 +34,8 @@ internal static class PausePanelBuilder
         var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 150f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, Strings.Get("pause.resume"));
         var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(0f, 270f), ButtonSize, HudStyle.Warm, kit.Sprites.Restart, Strings.Get("pause.restart"));
         var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(0f, 390f), ButtonSize, HudStyle.Police, kit.Sprites.Home, Strings.Get("pause.home"));
-        var music = BuildAudioSwitch(kit, p, "MusicSwitch", ZorvAudioControl.MusicOnLabel, 524f);
-        var sound = BuildAudioSwitch(kit, p, "SoundSwitch", ZorvAudioControl.SoundOnLabel, 632f);
+        var music = BuildVolumeRow(kit, p, "MusicSwitch", ZorvAudioControl.MusicOnLabel, 524f);
+        var sound = BuildVolumeRow(kit, p, "SoundSwitch", ZorvAudioControl.SoundOnLabel, 632f);
         var antiAliasing = BuildAntiAliasingChoice(kit, p, 740f);
         var renderScale = BuildRenderScaleChoice(kit, p, 848f);
         return new PauseHud { Root = root, ResumeButton = resume, RestartButton = restart, HomeButton = home, MusicSwitch = music, SoundSwitch = sound, AntiAliasing = antiAliasing, RenderScale = renderScale };
@@ -46,14 +46,52 @@ internal static class PausePanelBuilder
     /// by that component to learn which switch it is, so it must start as "MUSIC..." or
     /// "SOUND..."), and "OnBtn" / "OffBtn", a green and a grey toggle in the same place.
     /// </summary>
-    public static AudioSwitchHud BuildAudioSwitch(HudKit kit, Transform parent, string name, string label, float top)
+    public static AudioSwitchHud BuildAudioSwitch(HudKit kit, Transform parent, string name, string label, float top) =>
+        BuildAudioSwitch(kit, parent, name, label, top, 0f, ButtonSize.X);
+
+    /// <summary>A switch as wide as the rows of choices, for a page that lines them up.</summary>
+    public static AudioSwitchHud BuildWideSwitch(HudKit kit, Transform parent, string name, string label, float top) =>
+        BuildAudioSwitch(kit, parent, name, label, top, 0f, ChoiceRowWidth);
+
+    /// <summary>
+    /// A music or sound switch with its volume slider beside it ("MusicVolume" / "SoundVolume",
+    /// 0 to 100% with the level written after it), as wide as the rows of choices. The switch
+    /// keeps its own button so a press on its label still toggles.
+    /// </summary>
+    public static AudioSwitchHud BuildVolumeRow(HudKit kit, Transform parent, string name, string label, float top)
+    {
+        const float SwitchWidth = 400f;
+        const float SliderBlock = ChoiceRowWidth - SwitchWidth - 8f;
+        var row = BuildAudioSwitch(kit, parent, name, label, top, -(ChoiceRowWidth - SwitchWidth) / 2f, SwitchWidth);
+        var block = Element(parent, name.Replace("Switch", "Volume", StringComparison.Ordinal), TextAnchor.UpperCenter, new Vector2((ChoiceRowWidth - SliderBlock) / 2f, top), new Vector2(SliderBlock, 96f));
+        AddImage(block, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f));
+        var area = Element(block.Transform, "Slider", TextAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(SliderBlock - 160f, 72f));
+        AddImage(area, null, new Color(0f, 0f, 0f, 0f), raycastTarget: true);
+        var slider = area.AddComponent<Slider>();
+        var track = Stretched(area.Transform, "Track", 0f, 26f, 0f, 26f);
+        AddImage(track, kit.Sprites.Bar, HudStyle.PanelInset);
+        var fill = Stretched(track.Transform, "Fill");
+        AddImage(fill, kit.Sprites.Bar, HudStyle.Positive);
+        var handle = Element(track.Transform, "Handle", TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(44f));
+        var handleRect = handle.GetComponent<RectTransform>()!;
+        handleRect.Pivot = new Vector2(0.5f, 0.5f);
+        handleRect.AnchoredPosition = Vector2.Zero;
+        AddImage(handle, kit.Sprites.Circle, HudStyle.TextColor);
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.HandleRect = handle.GetComponent<RectTransform>();
+        slider.TargetGraphic = handle.GetComponent<Image>();
+        var percent = Label(block.Transform, "Percent", TextAnchor.MiddleRight, new Vector2(-14f, 0f), new Vector2(96f, 96f), Strings.Format("settings.percent", 100), HudStyle.SmallSize, alignment: TextAnchor.MiddleRight);
+        return new AudioSwitchHud { Root = row.Root, Button = row.Button, Label = row.Label, OnBtn = row.OnBtn, OffBtn = row.OffBtn, Volume = slider, VolumePercent = percent };
+    }
+
+    private static AudioSwitchHud BuildAudioSwitch(HudKit kit, Transform parent, string name, string label, float top, float x, float width)
     {
         const float Height = 96f;
-        var element = Element(parent, name, TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(ButtonSize.X, Height));
+        var element = Element(parent, name, TextAnchor.UpperCenter, new Vector2(x, top), new Vector2(width, Height));
         AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f), raycastTarget: true);
         var button = element.AddComponent<Button>();
         button.OnClick.AddListener(static () => Zorv.Game.Audio.SoundManager.PlaySound(Zorv.Game.Audio.NameOfSounds.ButtonClick));
-        var text = Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(360f, Height), label, HudStyle.LabelSize, alignment: TextAnchor.MiddleLeft);
+        var text = Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(Math.Min(360f, width - 170f), Height), label, HudStyle.LabelSize, alignment: TextAnchor.MiddleLeft);
         var on = Toggle(kit, element.Transform, "OnBtn", HudStyle.Positive, TextAnchor.MiddleRight);
         var off = Toggle(kit, element.Transform, "OffBtn", HudStyle.Neutral, TextAnchor.MiddleLeft);
         off.SetActive(false);

@@ -23,6 +23,15 @@ internal sealed class MenuHud
 
     public required GameObject SettingsPanel { get; init; }
 
+    /// <summary>The settings panel's pages and their tabs.</summary>
+    public required Zorv.Game.Menu.Settings.SettingsPages SettingsPages { get; init; }
+
+    /// <summary>The settings page the key and button bindings are laid out on.</summary>
+    public required Transform ControlsPage { get; init; }
+
+    /// <summary>The settings page of the window and the drawing.</summary>
+    public required Transform DisplayPage { get; init; }
+
     public required Button SettingsCloseButton { get; init; }
 
     public required Button PrivacyButton { get; init; }

@@ -112,6 +112,9 @@ internal static class MenuHudBuilder
             FullscreenOff = settingsHud.FullscreenOff,
             MusicSwitch = settingsHud.Music,
             SoundSwitch = settingsHud.Sound,
+            SettingsPages = settingsHud.Pages,
+            ControlsPage = settingsHud.ControlsPage,
+            DisplayPage = settingsHud.DisplayPage,
             Title = title,
             CrossPromotionSlot = promo,
             RingCanvas = ringCanvas,
@@ -348,27 +351,58 @@ internal static class MenuHudBuilder
         return (root.GetComponent<Canvas>()!, edges);
     }
 
-    private sealed record SettingsHud(GameObject Root, Button Close, Button Privacy, Button Fullscreen, GameObject FullscreenOn, GameObject FullscreenOff, AudioSwitchHud Music, AudioSwitchHud Sound, AudioSwitchHud Ads);
+    private sealed record SettingsHud(GameObject Root, Button Close, Button Privacy, Button Fullscreen, GameObject FullscreenOn, GameObject FullscreenOff, AudioSwitchHud Music, AudioSwitchHud Sound, AudioSwitchHud Ads, SettingsPages Pages, Transform ControlsPage, Transform DisplayPage);
+
+    /// <summary>Where a page's first row starts, under the title and the tabs.</summary>
+    public const float PageTop = 206f;
+
+    /// <summary>From one row of a page to the next.</summary>
+    public const float RowStep = 102f;
 
     private static SettingsHud BuildSettings(HudKit kit)
     {
         var root = CanvasRoot("SettingsCanvas", SettingsOrder, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
         // Centred in the window above the advertising banner, which lies over every panel.
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(720f, 896f));
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(1000f, 940f));
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 18f), new Vector2(640f, 100f), Strings.Get("settings.title"), HudStyle.TitleSize, HudStyle.Accent);
-        var music = PausePanelBuilder.BuildAudioSwitch(kit, p, "MusicSwitch", ZorvAudioControl.MusicOnLabel, 124f);
-        var sound = PausePanelBuilder.BuildAudioSwitch(kit, p, "SoundSwitch", ZorvAudioControl.SoundOnLabel, 228f);
-        var fullscreen = PausePanelBuilder.BuildAudioSwitch(kit, p, "FullscreenSwitch", FullscreenSwitch.Label, 332f);
-        var ads = PausePanelBuilder.BuildAudioSwitch(kit, p, "AdsSwitch", AdvertisementsSwitch.OnLabel, 436f);
-        PausePanelBuilder.BuildAntiAliasingChoice(kit, p, 540f);
-        PausePanelBuilder.BuildRenderScaleChoice(kit, p, 644f);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 12f), new Vector2(640f, 96f), Strings.Get("settings.title"), HudStyle.TitleSize, HudStyle.Accent);
 
-        // Side by side, so six rows and the two buttons stay clear of the banner.
-        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.UpperCenter, new Vector2(-177f, 760f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Info, null, Strings.Get("settings.privacy"), HudStyle.SmallSize);
-        var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.UpperCenter, new Vector2(177f, 760f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("settings.close"));
-        return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, sound, ads);
+        string[] names = ["SoundPage", "ControlsPage", "DisplayPage"];
+        string[] captions = [Strings.Get("settings.page_sound"), Strings.Get("settings.page_controls"), Strings.Get("settings.page_display")];
+        var pages = new GameObject?[names.Length];
+        var tabs = new Button?[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            tabs[i] = kit.Button(p, names[i] + "Tab", TextAnchor.UpperCenter, new Vector2((i - 1) * 312f, 112f), new Vector2(300f, 80f), HudStyle.Neutral, null, captions[i], HudStyle.SmallSize);
+            pages[i] = Stretched(p, names[i]);
+        }
+
+        var sound = pages[0]!.Transform;
+        var music = PausePanelBuilder.BuildVolumeRow(kit, sound, "MusicSwitch", ZorvAudioControl.MusicOnLabel, PageTop);
+        var effects = PausePanelBuilder.BuildVolumeRow(kit, sound, "SoundSwitch", ZorvAudioControl.SoundOnLabel, PageTop + RowStep);
+        var ads = PausePanelBuilder.BuildWideSwitch(kit, sound, "AdsSwitch", AdvertisementsSwitch.OnLabel, PageTop + (2f * RowStep));
+
+        var display = pages[2]!.Transform;
+        var fullscreen = PausePanelBuilder.BuildWideSwitch(kit, display, "FullscreenSwitch", FullscreenSwitch.Label, PageTop);
+        PausePanelBuilder.BuildAntiAliasingChoice(kit, display, PageTop + (3f * RowStep));
+        PausePanelBuilder.BuildRenderScaleChoice(kit, display, PageTop + (5f * RowStep));
+
+        var switcher = panel.AddComponent<SettingsPages>();
+        switcher.pages = pages;
+        switcher.tabs = tabs;
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var page = i;
+            tabs[i]!.OnClick.AddListener(() => switcher.Show(page));
+        }
+
+        switcher.Show(0);
+
+        // Side by side under every page, clear of the banner.
+        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.LowerCenter, new Vector2(-177f, -24f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Info, null, Strings.Get("settings.privacy"), HudStyle.SmallSize);
+        var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.LowerCenter, new Vector2(177f, -24f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("settings.close"));
+        return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, effects, ads, switcher, pages[1]!.Transform, display);
     }
 
     /// <summary>"PrivacyCanvas": the privacy policy as a page of the game, over the settings, for a build with no privacy host.</summary>

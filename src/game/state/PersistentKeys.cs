@@ -41,11 +41,17 @@ public static class PersistentKeys
     /// <summary>int, 0 when absent: index of the chosen driver character.</summary>
     public const string SelectedCharacter = "SelectedCharacter";
 
-    /// <summary>float: music switch, 0 off and 1 on.</summary>
+    /// <summary>float: the music's volume, 0 (the switch off) to 1.</summary>
     public const string MusicVolume = "MusicVolume";
 
-    /// <summary>float: sound-effects switch, 0 off and 1 on.</summary>
+    /// <summary>float: the sound effects' volume, 0 (the switch off) to 1.</summary>
     public const string SoundVolume = "SoundVolume";
+
+    /// <summary>float, absent until the music is first muted: the level the music switch turns back on to.</summary>
+    public const string MusicVolumeUnmuted = "MusicVolumeUnmuted";
+
+    /// <summary>float, absent until the effects are first muted: the level the sound switch turns back on to.</summary>
+    public const string SoundVolumeUnmuted = "SoundVolumeUnmuted";
 
     /// <summary>int: set to 1 at each start of the sound manager; never read.</summary>
     public const string Sound = "Sound";

@@ -113,9 +113,9 @@ public sealed class ZorvAudioControlTests : IDisposable
     [InlineData(null, 0f)]
     [InlineData(1f, 0f)]
     [InlineData(0f, 1f)]
-    [InlineData(0.5f, 1f)]
-    [InlineData(0.99f, 1f)]
-    public void Only_exactly_1_toggles_to_0(float? stored, float afterToggle)
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.99f, 0f)]
+    public void Any_audible_level_toggles_to_0_and_off_toggles_to_1(float? stored, float afterToggle)
     {
         if (stored is { } value)
         {

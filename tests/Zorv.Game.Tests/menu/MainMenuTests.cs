@@ -221,6 +221,7 @@ public sealed class MainMenuTests
         menu.World.Step();
 
         menu.Tap(menu.ButtonNamed("MusicSwitch"));
+        menu.Tap(menu.ButtonNamed("DisplayPageTab"));
         menu.Tap(menu.ButtonNamed("FullscreenSwitch"));
 
         Assert.Equal(0f, menu.World.Store.GetFloat(PersistentKeys.MusicVolume, 1f));

@@ -61,6 +61,7 @@ public sealed class SettingChoiceTests
         using var menu = new MenuWorld();
         menu.Menu.SettingBtnListener();
         menu.World.Step();
+        menu.Tap(menu.ButtonNamed("DisplayPageTab"));
         var choice = Find(menu.Find("SettingsCanvas"), row);
         var caption = row == "edges" ? AntiAliasingChoice.Caption : RenderScaleChoice.Caption;
         Assert.Equal(caption, choice.Transform.Find(ChildPaths.SwitchLabel)!.GameObject.GetComponent<Text>()!.Value);
