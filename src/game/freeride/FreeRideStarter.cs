@@ -79,9 +79,20 @@ public sealed class FreeRideStarter : Component
         scene.Add(terrain.Root);
         controller!.playArea = PlayArea.On(terrain, AreaNames.IsCity(theme.Name));
         scene.Add(controller.playArea.BuildFence(terrain));
+        ShowProgress(0.15f);
+        yield return Wait.NextFrame;
 
-        // Free ride has no level roads: the detail covers the ground, and the city has its streets.
-        scene.Add(GroundDetailBuilder.Build(theme.Name, terrain, [], theme.Terrain.Seed));
+        // Free ride has no level roads: the detail covers the ground, and the city has its
+        // streets. The detail is filled a few rows a frame: in one go it made the longest frame
+        // of the area's start.
+        var detail = new GameObject("GroundDetail");
+        foreach (var done in GroundDetailBuilder.Fill(detail, theme.Name, terrain, [], theme.Terrain.Seed))
+        {
+            ShowProgress(0.15f + (0.2f * done));
+            yield return Wait.NextFrame;
+        }
+
+        scene.Add(detail);
         if (AreaNames.IsCity(theme.Name))
         {
             var centre = terrain.Root.Transform.Position;
