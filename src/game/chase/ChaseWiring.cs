@@ -27,22 +27,32 @@ public static class ChaseWiring
 
     public const float CameraFieldOfView = 58f;
 
+    /// <summary>The hit shake at full strength (the rig's default clip).</summary>
+    public const string ShakeClipName = "CameraShake";
+
+    /// <summary>The hit shake at half its reach, for players who set the shake to half.</summary>
+    public const string HalfShakeClipName = "CameraShakeHalf";
+
+    /// <summary>The hit shake: a few quick swings of the rig that die away in 0.4 s, scaled by <paramref name="strength"/>.</summary>
+    public static AnimationClip ShakeClip(string name, float strength) => new(name, loop: false, new AnimationTrack(
+        string.Empty,
+        AnimatedProperty.LocalPosition,
+        Keyframe.Vector(0f, 0f, 0f, 0f),
+        Keyframe.Vector(0.04f, 1.1f * strength, 0.4f * strength, 0.3f * strength),
+        Keyframe.Vector(0.09f, -0.95f * strength, -0.3f * strength, -0.2f * strength),
+        Keyframe.Vector(0.15f, 0.7f * strength, 0.25f * strength, 0.25f * strength),
+        Keyframe.Vector(0.22f, -0.4f * strength, -0.1f * strength, -0.1f * strength),
+        Keyframe.Vector(0.3f, 0.15f * strength, 0f, 0f),
+        Keyframe.Vector(0.4f, 0f, 0f, 0f)));
+
     /// <summary>The camera rig: holder (follows the player) → shake (plays the hit clip) → main camera.</summary>
     public static GameObject BuildCameraRig(Scene scene)
     {
         var holder = scene.CreateObject("CameraHolder");
         var shake = scene.CreateObject("CameraShake", holder.Transform);
-        var shakeClip = new AnimationClip("CameraShake", loop: false, new AnimationTrack(
-            string.Empty,
-            AnimatedProperty.LocalPosition,
-            Keyframe.Vector(0f, 0f, 0f, 0f),
-            Keyframe.Vector(0.04f, 1.1f, 0.4f, 0.3f),
-            Keyframe.Vector(0.09f, -0.95f, -0.3f, -0.2f),
-            Keyframe.Vector(0.15f, 0.7f, 0.25f, 0.25f),
-            Keyframe.Vector(0.22f, -0.4f, -0.1f, -0.1f),
-            Keyframe.Vector(0.3f, 0.15f, 0f, 0f),
-            Keyframe.Vector(0.4f, 0f, 0f, 0f)));
-        shake.AddComponent<LegacyAnimation>().Clip = shakeClip;
+        var shakeAnimation = shake.AddComponent<LegacyAnimation>();
+        shakeAnimation.Clip = ShakeClip(ShakeClipName, 1f);
+        shakeAnimation.AddClip(ShakeClip(HalfShakeClipName, 0.5f));
         var camera = scene.CreateObject("Main Camera", shake.Transform);
         camera.Tag = Tags.MainCamera;
         // The glide-in covers 50 frames at 40 m/s: it starts that far back along its view, so at 60

@@ -28,7 +28,11 @@ internal static class PausePanelBuilder
     {
         var root = CanvasRoot("PauseCanvas", HudStyle.PauseOrder, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(720f, 1000f));
+        // Beside the accessibility panel, their tops level: colours and shake can be tried in play.
+        const float Height = 1000f;
+        const float Offset = (AccessibilityPanelBuilder.Width / 2f) + 12f;
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(-Offset, 0f), new Vector2(720f, Height));
+        AccessibilityPanelBuilder.Build(kit, root.Transform, new Vector2(Offset, -(Height - AccessibilityPanelBuilder.Height) / 2f));
         var p = panel.Transform;
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(640f, 100f), Strings.Get("pause.title"), HudStyle.TitleSize, HudStyle.Accent);
         var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 150f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, Strings.Get("pause.resume"));
@@ -136,7 +140,7 @@ internal static class PausePanelBuilder
     }
 
     /// <summary>A label's width in ems in the interface's bold face, rounded up: figures are narrower than capitals, M, W and % wider.</summary>
-    private static float Ems(string label)
+    internal static float Ems(string label)
     {
         var ems = 0f;
         foreach (var c in label)

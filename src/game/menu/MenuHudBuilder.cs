@@ -368,15 +368,18 @@ internal static class MenuHudBuilder
         var p = panel.Transform;
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 12f), new Vector2(640f, 96f), Strings.Get("settings.title"), HudStyle.TitleSize, HudStyle.Accent);
 
-        string[] names = ["SoundPage", "ControlsPage", "DisplayPage"];
-        string[] captions = [Strings.Get("settings.page_sound"), Strings.Get("settings.page_controls"), Strings.Get("settings.page_display")];
+        string[] names = ["SoundPage", "ControlsPage", "DisplayPage", "AccessibilityPage"];
+        string[] captions = [Strings.Get("settings.page_sound"), Strings.Get("settings.page_controls"), Strings.Get("settings.page_display"), AccessibilityPanelBuilder.Title];
         var pages = new GameObject?[names.Length];
         var tabs = new Button?[names.Length];
+        const float TabStep = 240f;
         for (var i = 0; i < names.Length; i++)
         {
-            tabs[i] = kit.Button(p, names[i] + "Tab", TextAnchor.UpperCenter, new Vector2((i - 1) * 312f, 112f), new Vector2(300f, 80f), HudStyle.Neutral, null, captions[i], HudStyle.SmallSize);
+            tabs[i] = kit.Button(p, names[i] + "Tab", TextAnchor.UpperCenter, new Vector2((i - ((names.Length - 1) / 2f)) * TabStep, 112f), new Vector2(TabStep - 8f, 80f), HudStyle.Neutral, null, captions[i], HudStyle.SmallSize);
             pages[i] = Stretched(p, names[i]);
         }
+
+        AccessibilityPanelBuilder.BuildRows(kit, pages[3]!.Transform, PageTop);
 
         var sound = pages[0]!.Transform;
         var music = PausePanelBuilder.BuildVolumeRow(kit, sound, "MusicSwitch", ZorvAudioControl.MusicOnLabel, PageTop);

@@ -147,8 +147,20 @@ public sealed partial class ZorvCar
 
     private void ShakeCamera()
     {
+        var strength = CameraShakeSetting.Chosen(Engine.Store);
+        if (strength <= CameraShakeSetting.Off)
+        {
+            return;
+        }
+
         var camera = Engine.FindWithTag(Tags.MainCamera);
-        camera?.Transform.Parent?.GameObject.GetComponent<LegacyAnimation>()?.Play();
+        var shake = camera?.Transform.Parent?.GameObject.GetComponent<LegacyAnimation>();
+
+        // A rig with no gentler clip shakes as it always has rather than not at all.
+        if (shake is not null && (strength >= CameraShakeSetting.Full || !shake.Play(ChaseWiring.HalfShakeClipName)))
+        {
+            shake.Play();
+        }
     }
 
     private void ShowHealthCanvas(GameObject canvas)

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Zorv.Game.Interface;
+using Zorv.Game.Language;
+using Zorv.Game.Menu.Settings;
+using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
+using Zorv.Platform.Interface;
+using static Zorv.Game.Interface.HudKit;
+
+namespace Zorv.Game.Hud;
+
+/// <summary>
+/// The accessibility settings: the colours of the markers, hearts and health bars, and the camera
+/// shake; a page of the menu's settings and a panel beside the pause panel.
+/// </summary>
+/// <remarks>
+/// Each setting's caption sits above its buttons rather than beside them: "COLOUR-BLIND SAFE"
+/// alone takes half the row.
+/// </remarks>
+internal static class AccessibilityPanelBuilder
+{
+    public static string Title => Strings.Get("settings.page_access");
+
+    public const float Width = 720f;
+
+    private const float RowWidth = 680f;
+
+    private const float RowHeight = 150f;
+
+    private const float RowGap = 12f;
+
+    private const float TitleHeight = 120f;
+
+    private const float LabelSize = 26f;
+
+    /// <summary>The panel's height for its rows and title.</summary>
+    public static float Height => TitleHeight + (Rows * (RowHeight + RowGap)) + 20f;
+
+    private const int Rows = 2;
+
+    /// <summary>Builds the panel under <paramref name="parent"/>, its centre <paramref name="position"/> from the parent's centre.</summary>
+    public static (GameObject Panel, ColoursChoice Colours, ShakeChoice Shake) Build(HudKit kit, Transform parent, Vector2 position)
+    {
+        var panel = kit.Panel(parent, "AccessibilityPanel", TextAnchor.MiddleCenter, position, new Vector2(Width, Height));
+        var p = panel.Transform;
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 14f), new Vector2(680f, 100f), Title, HudStyle.LabelSize * 1.5f, HudStyle.Accent);
+        var (colours, shake) = BuildRows(kit, p, TitleHeight);
+        return (panel, colours, shake);
+    }
+
+    /// <summary>The rows alone, from <paramref name="top"/> down, centred across <paramref name="parent"/> (a page of the settings).</summary>
+    public static (ColoursChoice Colours, ShakeChoice Shake) BuildRows(HudKit kit, Transform parent, float top)
+    {
+        var colours = Row<ColoursChoice>(kit, parent, top, 0, "Colours", ColoursChoice.Caption, ColoursChoice.Choices, ColoursChoice.Labels);
+        var shake = Row<ShakeChoice>(kit, parent, top, 1, "Shake", ShakeChoice.Caption, ShakeChoice.Strengths, ShakeChoice.Labels);
+        return (colours, shake);
+    }
+
+    /// <summary>A setting as a caption over a row of buttons, one per value, laid from the right; the chosen one lit.</summary>
+    private static T Row<T>(HudKit kit, Transform parent, float first, int index, string name, string caption, IReadOnlyList<int> values, IReadOnlyList<string> labels)
+        where T : SettingChoice, new()
+    {
+        const float Gap = 8f;
+        var top = first + (index * (RowHeight + RowGap));
+        var element = Element(parent, name + "Choice", TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(RowWidth, RowHeight));
+        AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f));
+        Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.UpperLeft, new Vector2(22f, 6f), new Vector2(RowWidth - 44f, 56f), caption, HudStyle.CaptionSize, alignment: TextAnchor.MiddleLeft);
+        var control = element.AddComponent<T>();
+        control.options = new Button?[values.Count];
+        var right = -16f;
+        for (var i = values.Count - 1; i >= 0; i--)
+        {
+            var value = values[i];
+            var size = new Vector2(Math.Max(120f, 40f + (LabelSize * PausePanelBuilder.Ems(labels[i]))), 68f);
+            var button = kit.Button(element.Transform, name + i, TextAnchor.LowerRight, new Vector2(right, -12f), size, HudStyle.Neutral, null, labels[i], LabelSize);
+            button.OnClick.AddListener(() => control.Choose(value));
+            control.options[i] = button;
+            right -= size.X + Gap;
+        }
+
+        return control;
+    }
+}
