@@ -37,13 +37,14 @@ public sealed class AntiAliasingTests
         var plain = data.Combine("off.png");
         var smoothed = data.Combine("4x.png");
 
-        var off = DesktopProcess.Run(["--frames", "90", "--aa", "0", "--screenshot", plain, "--data-dir", data.Path], underVirtualScreen: true);
-        var four = DesktopProcess.Run(["--frames", "90", "--aa", "4", "--screenshot", smoothed, "--data-dir", data.Path], underVirtualScreen: true);
+        var off = DesktopProcess.Run(["--frames", "90", "--offline", "--aa", "0", "--screenshot", plain, "--data-dir", data.Path], underVirtualScreen: true);
+        var four = DesktopProcess.Run(["--frames", "90", "--offline", "--aa", "4", "--screenshot", smoothed, "--data-dir", data.Path], underVirtualScreen: true);
 
         Assert.True(off.ExitCode == 0, off.Error);
         Assert.True(four.ExitCode == 0, four.Error);
 
-        // The same menu: every edge of the 4x picture mixes the colours either side of it (about
+        // The same menu (offline, so no advertising banner comes in one picture and not the
+        // other): every edge of the 4x picture mixes the colours either side of it (about
         // half again as many colours here), where a picture read from an unresolved window would
         // be black or the sky alone.
         var plainColours = Colours(PngPicture.Load(plain));
