@@ -132,12 +132,12 @@ internal sealed unsafe class WorldTarget : IDisposable
     /// <summary>Brings the world into the window (resolving, smoothing, stretching as begun) and leaves the window bound at its full size.</summary>
     public void Finish()
     {
-        if (_scissored)
+        // The smoothing pass, drawn at the world's size, keeps the cut: it need not shade rows
+        // the interface hides either. The copies into the window obey a scissor too, so they go
+        // without it.
+        if (_scissored && !(_smoothNow && !_multisampled))
         {
-            // The copies into the window obey the scissor too.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-            _scissored = false;
+            EndCut();
         }
 
         if (_multisampled)
@@ -182,6 +182,7 @@ internal sealed unsafe class WorldTarget : IDisposable
             {
                 Rlgl.Viewport(0, 0, width, height);
                 Smooth();
+                EndCut();
                 GlEntryPoints.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
                 Rlgl.Viewport(0, 0, _windowWidth, _windowHeight);
                 shown = _smoothed.Framebuffer;
@@ -189,6 +190,7 @@ internal sealed unsafe class WorldTarget : IDisposable
             else if (!scaled)
             {
                 Smooth();
+                EndCut();
                 return;
             }
         }
@@ -197,11 +199,23 @@ internal sealed unsafe class WorldTarget : IDisposable
             _smoothed.Release();
         }
 
+        EndCut();
+
         // A copy by the driver's own blit: on a software rasteriser half the cost of drawing the picture as a texture.
         GlEntryPoints.BindFramebuffer(GlEntryPoints.ReadFramebuffer, shown);
         GlEntryPoints.BindFramebuffer(GlEntryPoints.DrawFramebuffer, 0);
         GlEntryPoints.BlitFramebuffer(0, 0, width, height, 0, 0, _windowWidth, _windowHeight, GlEntryPoints.ColorBufferBit, GlEntryPoints.LinearFilter);
         GlEntryPoints.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
+    }
+
+    private void EndCut()
+    {
+        if (_scissored)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            _scissored = false;
+        }
     }
 
     /// <summary>The world's picture through the smoothing shader over the whole bound target.</summary>
