@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Zorv.Game;
 using Zorv.Game.Content;
+using Zorv.Game.Language;
 using Zorv.Game.State;
 using Zorv.Platform.Audio;
 using Zorv.Platform.Core;
@@ -78,6 +79,9 @@ internal sealed class DesktopSession : IDisposable
             Audio = audio,
             Platform = Services.Platform,
         });
+        // Before the services: the advertising overlays are built with their texts when attached.
+        var language = LanguageSetting.Apply(engine.Store, Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
+        Log.Info($"Language: {language}.");
         Services.Attach(engine, advertisingClock);
         ProgressRepair.Run(engine.Store, Log);
         GameSetup.RegisterScenes(engine, _content);

@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Zorv.Game.Language;
 
 namespace Zorv.Desktop.Rendering;
 
@@ -46,8 +47,8 @@ internal sealed unsafe class InterfaceFont : IDisposable
     public float BaseSize => Font.BaseSize;
 
     /// <summary>
-    /// Loads a TTF at <see cref="AtlasSize"/> with Latin-1 and the punctuation and symbols the
-    /// game's text uses. A missing or broken file falls back to Raylib's small built-in font,
+    /// Loads a TTF at <see cref="AtlasSize"/> with Latin-1, the punctuation and symbols the
+    /// game's text uses and every character of the text tables. A missing or broken file falls back to Raylib's small built-in font,
     /// with <paramref name="problem"/> saying so.
     /// </summary>
     public static InterfaceFont Load(string path, out string? problem)
@@ -99,7 +100,7 @@ internal sealed unsafe class InterfaceFont : IDisposable
 
     private static int[] Codepoints()
     {
-        var points = new List<int>();
+        var points = new SortedSet<int>();
         for (var c = 32; c < 127; c++)
         {
             points.Add(c);
@@ -111,7 +112,11 @@ internal sealed unsafe class InterfaceFont : IDisposable
         }
 
         // Dashes, quotes, bullet, ellipsis, euro, arrows, star, heart, gear, tick, cross.
-        points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2699, 0x2713, 0x2717]);
+        points.UnionWith([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2699, 0x2713, 0x2717]);
+
+        // Whatever the shipped languages write (Cyrillic, the accents beyond Latin-1), and each
+        // language's own name on the settings' button: every table, so a switch needs no new atlas.
+        points.UnionWith(Languages.Codepoints());
         return [.. points];
     }
 }

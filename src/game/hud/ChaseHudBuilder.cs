@@ -72,8 +72,9 @@ public static class ChaseHudBuilder
     {
         const float Half = ReadyGoSeconds / 2f;
         var root = CanvasRoot("ReadyGo", HudStyle.ReadyGoOrder, active: true);
-        Label(root.Transform, "Ready", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(900f, 260f), Strings.Get("chase.ready"), HudStyle.BannerSize, HudStyle.Accent);
-        var go = Label(root.Transform, "Go", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(900f, 260f), Strings.Get("chase.go"), HudStyle.BannerSize + 40f, HudStyle.Positive);
+        // Wider than the English words need: other languages' words are longer, and the text is centred.
+        Label(root.Transform, "Ready", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(1400f, 260f), Strings.Get("chase.ready"), HudStyle.BannerSize, HudStyle.Accent);
+        var go = Label(root.Transform, "Go", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(1400f, 260f), Strings.Get("chase.go"), HudStyle.BannerSize + 40f, HudStyle.Positive);
         go.GameObject.SetActive(false);
 
         var signal = root.AddComponent<LegacyAnimation>();

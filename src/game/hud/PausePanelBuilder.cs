@@ -104,18 +104,18 @@ internal static class PausePanelBuilder
 
     /// <summary>The smoothing of edges as a row: "EDGES", then "OFF", "SMOOTH", "2X" and "4X".</summary>
     public static AntiAliasingChoice BuildAntiAliasingChoice(HudKit kit, Transform parent, float top) =>
-        BuildChoiceRow<AntiAliasingChoice>(kit, parent, top, "AntiAliasing", AntiAliasingChoice.Caption, AntiAliasingChoice.Samples, AntiAliasingChoice.Labels);
+        BuildChoiceRow<AntiAliasingChoice>(kit, parent, top, "AntiAliasing", AntiAliasingChoice.Caption, AntiAliasingChoice.Samples, AntiAliasingChoice.Labels, AntiAliasingChoice.Names);
 
     /// <summary>The world's resolution as a row: "RESOLUTION", then "AUTO", "100%", "75%" and "50%".</summary>
     public static RenderScaleChoice BuildRenderScaleChoice(HudKit kit, Transform parent, float top) =>
-        BuildChoiceRow<RenderScaleChoice>(kit, parent, top, "RenderScale", RenderScaleChoice.Caption, RenderScaleChoice.Scales, RenderScaleChoice.Labels);
+        BuildChoiceRow<RenderScaleChoice>(kit, parent, top, "RenderScale", RenderScaleChoice.Caption, RenderScaleChoice.Scales, RenderScaleChoice.Labels, RenderScaleChoice.Names);
 
     /// <summary>
     /// A setting as a row: its caption on the left, then a button per value, each as wide as its
     /// label needs and its own button (so the keyboard's focus steps through them), the chosen one lit.
     /// The row is wider than the switches above it: four buttons and a caption share it.
     /// </summary>
-    private static T BuildChoiceRow<T>(HudKit kit, Transform parent, float top, string name, string caption, IReadOnlyList<int> values, IReadOnlyList<string> labels)
+    private static T BuildChoiceRow<T>(HudKit kit, Transform parent, float top, string name, string caption, IReadOnlyList<int> values, IReadOnlyList<string> labels, IReadOnlyList<string> names)
         where T : SettingChoice, new()
     {
         const float Height = 96f;
@@ -130,7 +130,7 @@ internal static class PausePanelBuilder
         {
             var value = values[i];
             var size = new Vector2(Math.Max(80f, 36f + (ChoiceLabelSize * Ems(labels[i]))), 68f);
-            var button = kit.Button(element.Transform, name + labels[i], TextAnchor.MiddleRight, new Vector2(right, 0f), size, HudStyle.Neutral, null, labels[i], ChoiceLabelSize);
+            var button = kit.Button(element.Transform, name + names[i], TextAnchor.MiddleRight, new Vector2(right, 0f), size, HudStyle.Neutral, null, labels[i], ChoiceLabelSize);
             button.OnClick.AddListener(() => control.Choose(value));
             control.options[i] = button;
             right -= size.X + Gap;

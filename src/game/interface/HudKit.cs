@@ -83,6 +83,30 @@ internal sealed class HudKit
             ShadowOffset = HudStyle.ShadowOffsetFor(fontSize),
         });
 
+    /// <summary>
+    /// The largest size, up to <paramref name="largest"/>, at which <paramref name="text"/> fits
+    /// on one line <paramref name="width"/> wide, estimated in ems of the bold face: capitals about
+    /// 0.8 em, M and W wider, Cyrillic and accented capitals a little wider too.
+    /// </summary>
+    public static float FittingSize(string text, float width, float largest)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var ems = 0f;
+        foreach (var c in text)
+        {
+            ems += c switch
+            {
+                'M' or 'W' or '%' => 1.05f,
+                >= '0' and <= '9' => 0.72f,
+                ' ' => 0.35f,
+                > '\u007F' => 0.88f,
+                _ => 0.8f,
+            };
+        }
+
+        return ems <= 0f ? largest : Math.Min(largest, width / ems);
+    }
+
     public static Text Label(Transform parent, string name, TextAnchor placement, Vector2 position, Vector2 size, string? value, float fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         AddLabel(Element(parent, name, placement, position, size), value, fontSize, color ?? HudStyle.TextColor, alignment);
 

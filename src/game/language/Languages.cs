@@ -18,4 +18,22 @@ public static class Languages
     };
 
     public static bool IsKnown(string? code) => code is not null && Codes.Contains(code);
+
+    /// <summary>Every character (as a code point) that any shipped table or language name writes: what a font must hold.</summary>
+    public static IReadOnlySet<int> Codepoints()
+    {
+        var points = new SortedSet<int>();
+        foreach (var code in Codes)
+        {
+            foreach (var text in Strings.Table(code).Values.Append(OwnNames[code]))
+            {
+                foreach (var rune in text.EnumerateRunes())
+                {
+                    points.Add(rune.Value);
+                }
+            }
+        }
+
+        return points;
+    }
 }

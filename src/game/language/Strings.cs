@@ -91,6 +91,23 @@ public static class Strings
         return true;
     }
 
+    internal static void ResetStatics()
+    {
+        Use(English);
+        MissingKey = null;
+        Folder = Path.Combine(ContentTables.DefaultFolder(), "strings");
+    }
+
+    /// <summary>The English text of <paramref name="key"/>: for names of objects that code and tests find, which stay the same in every language.</summary>
+    public static string InEnglish(string key)
+    {
+        lock (Gate)
+        {
+            var english = _english ??= Read(English);
+            return english.TryGetValue(key, out var text) ? text : key;
+        }
+    }
+
     /// <summary>The whole table of <paramref name="language"/> as the file has it (empty when the file is missing).</summary>
     public static IReadOnlyDictionary<string, string> Table(string language) => Read(language);
 

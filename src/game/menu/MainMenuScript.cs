@@ -304,6 +304,13 @@ public sealed class MainMenuScript : Component
             nextLevelCheck = false;
             OpenLevelsPanel();
         }
+
+        // The menu was built again in a newly chosen language: the player is still in the settings.
+        if (Settings.LanguageChoice.reopenSettings)
+        {
+            Settings.LanguageChoice.reopenSettings = false;
+            SettingBtnListener();
+        }
     }
 
     protected override void OnFrame()

@@ -280,7 +280,9 @@ internal static class MenuHudBuilder
     private static (Button Buy, Text Price, Button Go) BuyAndGo(HudKit kit, Transform p, string buyName, string goLabel)
     {
         var buy = kit.Button(p, buyName, TextAnchor.LowerRight, new Vector2(-40f, -(BannerStrip + 376f)), SideButton, HudStyle.Warm, null, null);
-        Label(buy.Transform, "Label", TextAnchor.MiddleLeft, new Vector2(26f, 0f), new Vector2(120f, 100f), Strings.Get("menu.buy"), HudStyle.ButtonSize, HudStyle.TextColor, TextAnchor.MiddleLeft);
+        // The word shares the button with the coin and the price: a longer one is drawn smaller.
+        var word = Strings.Get("menu.buy");
+        Label(buy.Transform, "Label", TextAnchor.MiddleLeft, new Vector2(26f, 0f), new Vector2(120f, 100f), word, HudKit.FittingSize(word, 120f, HudStyle.ButtonSize), HudStyle.TextColor, TextAnchor.MiddleLeft);
         Picture(buy.Transform, "Coin", TextAnchor.MiddleLeft, new Vector2(140f, 0f), new Vector2(56f), kit.Sprites.Coin);
         var price = Label(buy.Transform, "PriceText", TextAnchor.MiddleRight, new Vector2(-22f, 0f), new Vector2(170f, 100f), "0", HudStyle.ValueSize, HudStyle.TextColor, TextAnchor.MiddleRight);
         var go = kit.Button(p, "GoButton", TextAnchor.LowerRight, new Vector2(-40f, -(BannerStrip + 230f)), SideButton, HudStyle.Positive, kit.Sprites.Play, goLabel, 56f);
@@ -380,6 +382,8 @@ internal static class MenuHudBuilder
         }
 
         AccessibilityPanelBuilder.BuildRows(kit, pages[3]!.Transform, PageTop);
+        // Under the two rows of that page: the language is a matter of reading, like they are.
+        BuildLanguageChoice(kit, pages[3]!.Transform, PageTop + AccessibilityPanelBuilder.RowsHeight);
 
         var sound = pages[0]!.Transform;
         var music = PausePanelBuilder.BuildVolumeRow(kit, sound, "MusicSwitch", ZorvAudioControl.MusicOnLabel, PageTop);
@@ -406,6 +410,20 @@ internal static class MenuHudBuilder
         var privacy = kit.Button(p, "PrivacyButton", TextAnchor.LowerCenter, new Vector2(-177f, -24f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Info, null, Strings.Get("settings.privacy"), HudStyle.SmallSize);
         var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.LowerCenter, new Vector2(177f, -24f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("settings.close"));
         return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, effects, ads, switcher, pages[1]!.Transform, display);
+    }
+
+    /// <summary>"LANGUAGE" and one button naming the current language in itself; a press steps to the next.</summary>
+    private static LanguageChoice BuildLanguageChoice(HudKit kit, Transform parent, float top)
+    {
+        const float Height = 96f;
+        var element = Element(parent, "LanguageChoice", TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(680f, Height));
+        AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f));
+        Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(330f, Height), Strings.Get("settings.language"), 34f, alignment: TextAnchor.MiddleLeft);
+        var choice = element.AddComponent<LanguageChoice>();
+        var button = kit.Button(element.Transform, "LanguageButton", TextAnchor.MiddleRight, new Vector2(-12f, 0f), new Vector2(300f, 68f), HudStyle.Neutral, null, Languages.OwnNames[Strings.Current], HudStyle.SmallSize);
+        choice.label = button.Transform.Find("Label")?.GameObject.GetComponent<Text>();
+        button.OnClick.AddListener(choice.ChooseNext);
+        return choice;
     }
 
     /// <summary>"PrivacyCanvas": the privacy policy as a page of the game, over the settings, for a build with no privacy host.</summary>

@@ -26,6 +26,9 @@ public static class PersistentKeys
     /// <summary>int, 100 when absent: the size of the interface, in percent of its own (100 to 150).</summary>
     public const string InterfaceScale = "InterfaceScale";
 
+    /// <summary>string, absent until the first start has read the system's locale: the language the game speaks ("en", "de", "pt-BR"...).</summary>
+    public const string Language = "Language";
+
     /// <summary>int, 0 when absent: the player's cash balance.</summary>
     public const string TotalCash = "TotalCash";
 

@@ -56,6 +56,7 @@ public sealed partial class StringTablesTests
             "\"MUSIC\"", "\"SOUND\"", // a switch tells its kind from its English label too
             "\"ACCELERATION\"", "\"HANDLING\"", "\"DAMAGE\"", "\"HEALTH\"", // object names of the garage's stat rows
             "\"Banner feed: \"", // the banner feed's log lines
+            "\"LC_ALL\"", "\"LC_MESSAGES\"", "\"LANG\"", "\"POSIX\"", // the system's locale variables and its plain locale
         ];
         var found = new List<string>();
         foreach (var file in SourceFiles())

@@ -16,6 +16,9 @@ public sealed class AntiAliasingChoice : SettingChoice
     /// <summary>The stored value of each button (<see cref="AntiAliasingModes"/>), in their order on screen.</summary>
     public static IReadOnlyList<int> Samples { get; } = [AntiAliasingModes.Off, AntiAliasingModes.Smoothing, AntiAliasingModes.TwoSamples, AntiAliasingModes.FourSamples];
 
+    /// <summary>The buttons' object names: their English labels, the same in every language.</summary>
+    public static IReadOnlyList<string> Names => [Strings.InEnglish("settings.edges_off"), Strings.InEnglish("settings.edges_smooth"), "2X", "4X"];
+
     public static IReadOnlyList<string> Labels => [Strings.Get("settings.edges_off"), Strings.Get("settings.edges_smooth"), "2X", "4X"];
 
     protected override IReadOnlyList<int> Values => Samples;

@@ -16,6 +16,9 @@ public sealed class RenderScaleChoice : SettingChoice
     /// <summary>The stored value of each button (<see cref="RenderScales"/>), in their order on screen.</summary>
     public static IReadOnlyList<int> Scales { get; } = [RenderScales.Automatic, RenderScales.Full, 75, RenderScales.Lowest];
 
+    /// <summary>The buttons' object names: their English labels, the same in every language.</summary>
+    public static IReadOnlyList<string> Names => [Strings.InEnglish("settings.resolution_auto"), "100%", "75%", "50%"];
+
     public static IReadOnlyList<string> Labels => [Strings.Get("settings.resolution_auto"), "100%", "75%", "50%"];
 
     protected override IReadOnlyList<int> Values => Scales;
