@@ -309,7 +309,10 @@ public sealed class MainMenuScript : Component
         if (Settings.LanguageChoice.reopenSettings)
         {
             Settings.LanguageChoice.reopenSettings = false;
-            SettingBtnListener();
+            if (settingsPanel is not null)
+            {
+                Settings.LanguageChoice.OpenOnItsPage(settingsPanel);
+            }
         }
     }
 

@@ -30,8 +30,8 @@ public sealed class LabelFitTests
     private static readonly Lazy<FontMetrics> Regular = new(() => new FontMetrics(FontFile("DejaVuSans.ttf")));
     private static readonly Lazy<FontMetrics> Bold = new(() => new FontMetrics(FontFile("DejaVuSans-Bold.ttf")));
 
-    /// <summary>Labels that code fills in after the build, by object name, with every text they can take.</summary>
-    private static readonly (string Under, string Label, Func<string>[] Texts)[] Later =
+    /// <summary>Labels that code fills in after the build, by object name and a part of their path, with every text they can take.</summary>
+    private static readonly (string Within, string Label, Func<string>[] Texts)[] Later =
     [
         ("GameCompleteCanvas/", "StarsReason", [() => Strings.Get("stars.three"), () => Strings.Get("stars.two"), () => Strings.Get("stars.one"), () => Strings.Get("stars.one_on_foot")]),
         ("FinishBanner", ChildPaths.FinishCaption, [() => Strings.Get("chase.time_up"), () => Strings.Get("chase.level_done")]),
@@ -45,8 +45,10 @@ public sealed class LabelFitTests
         ("ShopCanvas/", "AdsText", [() => Strings.Format("shop.videos_one", 1), () => Strings.Format("shop.videos_many", 10)]),
         ("AdRewardedCanvas/", "Status", [() => Strings.Get("ad.reward_earned"), () => Strings.Format("ad.reward_in", 5), () => Strings.Format("ad.plain_status", 5)]),
         ("AdRewardedCanvas/", "Title", [() => Strings.Get("ad.advertisement"), () => Strings.Get("ad.rewarded_video")]),
-        ("SettingsCanvas/", ChildPaths.SwitchLabel, [() => Strings.Get("switch.music_off"), () => Strings.Get("switch.sound_off"), () => Strings.Get("switch.fullscreen_on"), () => Strings.Get("switch.ads_off")]),
-        ("PauseCanvas/", ChildPaths.SwitchLabel, [() => Strings.Get("switch.music_off"), () => Strings.Get("switch.sound_off")]),
+        ("/MusicSwitch/", ChildPaths.SwitchLabel, [() => Strings.Get("switch.music_off")]),
+        ("/SoundSwitch/", ChildPaths.SwitchLabel, [() => Strings.Get("switch.sound_off")]),
+        ("/AdsSwitch/", ChildPaths.SwitchLabel, [() => Strings.Get("switch.ads_off")]),
+        ("/FullscreenSwitch/", ChildPaths.SwitchLabel, [() => Strings.Get("switch.fullscreen_on")]),
     ];
 
     public static TheoryData<string> AllLanguages => [.. Languages.Codes];
@@ -84,9 +86,9 @@ public sealed class LabelFitTests
             foreach (var label in labels)
             {
                 Measure(world.Engine, label, label.Value, scene, overflows);
-                foreach (var (under, name, texts) in Later)
+                foreach (var (within, name, texts) in Later)
                 {
-                    if (label.GameObject.Name == name && Path(label).StartsWith(under, StringComparison.Ordinal))
+                    if (label.GameObject.Name == name && ("/" + Path(label)).Contains("/" + within.TrimStart('/'), StringComparison.Ordinal))
                     {
                         foreach (var text in texts)
                         {

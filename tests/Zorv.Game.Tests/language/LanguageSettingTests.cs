@@ -1,5 +1,6 @@
 using Zorv.Game.Language;
 using Zorv.Game.Menu;
+using Zorv.Game.Menu.Settings;
 using Zorv.Game.State;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Storage;
@@ -63,13 +64,14 @@ public sealed class LanguageSettingTests
         foreach (var _ in Languages.Codes)
         {
             var before = MainMenuScript.instance!;
-            before.SettingBtnListener();
+            LanguageChoice.OpenOnItsPage(before.settingsPanel!);
             menu.World.Step(2);
             var button = menu.ButtonNamed("LanguageButton");
             seen.Add(button.GameObject.GetComponentInChildren<Text>()!.Value!);
             menu.Tap(button);
             menu.World.StepUntil(() => MainMenuScript.instance is { } next && next != before && next.settingsPanel!.ActiveSelf, maxFrames: 600);
             Assert.True(MainMenuScript.instance!.settingsPanel!.ActiveSelf, "the rebuilt menu opens its settings");
+            Assert.True(menu.ButtonNamed("LanguageButton").GameObject.ActiveInHierarchy, "on the language's page");
             var title = MainMenuScript.instance.settingsPanel.Transform.Find("Panel/Title")!.GameObject.GetComponent<Text>()!;
             Assert.Equal(Strings.Get("settings.title"), title.Value);
             Assert.Equal(Strings.Current, menu.World.Store.GetString(PersistentKeys.Language));

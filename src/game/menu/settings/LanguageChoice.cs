@@ -7,7 +7,7 @@ namespace Zorv.Game.Menu.Settings;
 /// <summary>
 /// The settings' language: one button naming the language in itself ("English", "Deutsch"...);
 /// a press moves to the next language, keeps it, and builds the menu again so that every label
-/// reads its text in it, with the settings open where the player left them.
+/// reads its text in it, with the settings open on this button's page.
 /// </summary>
 public sealed class LanguageChoice : Component
 {
@@ -41,6 +41,27 @@ public sealed class LanguageChoice : Component
     }
 
     internal static void ResetStatics() => reopenSettings = false;
+
+    /// <summary>Shows <paramref name="settings"/> on the page that holds the language button.</summary>
+    public static void OpenOnItsPage(GameObject settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.SetActive(true);
+        var pages = settings.GetComponentInChildren<SettingsPages>(includeInactive: true);
+        var choice = settings.GetComponentInChildren<LanguageChoice>(includeInactive: true);
+        if (pages is null || choice is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < pages.pages.Length; i++)
+        {
+            if (pages.pages[i] is { } page && choice.Transform.IsChildOf(page.Transform))
+            {
+                pages.Show(i);
+            }
+        }
+    }
 
     protected override void OnActivated() => Show();
 
