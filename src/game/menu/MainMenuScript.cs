@@ -65,6 +65,9 @@ public sealed class MainMenuScript : Component
 
     public GameObject? addCashPanel;
 
+    /// <summary>Asked before the back key quits from the vehicle tab; without one the back key quits at once.</summary>
+    public QuitQuestion? quitQuestion;
+
     public Text? totalCashText;
 
     public SceneLighting[] sceneLighting = [];
@@ -324,12 +327,27 @@ public sealed class MainMenuScript : Component
             addCashPanel?.SetActive(false);
         }
 
-        if (carsData is { ActiveInHierarchy: true } && input.BackPressed)
+        if (carsData is { ActiveInHierarchy: true } && input.BackPressed && !Covered())
         {
+            if (quitQuestion is { IsAlive: true })
+            {
+                // Open, it takes the press as its answer itself.
+                if (!quitQuestion.IsOpen && !quitQuestion.AnsweredThisFrame)
+                {
+                    quitQuestion.Ask();
+                }
+
+                return;
+            }
+
             Engine.Log.Info("MainMenu: back key on the vehicle tab, quitting");
             Engine.Platform.Application.Quit();
         }
     }
+
+    /// <summary>An open panel over the tab takes the back key for itself (the keyboard handling closes it).</summary>
+    private bool Covered() =>
+        settingsPanel is { ActiveSelf: true } || privacyPanel is { ActiveSelf: true } || addCashPanel is { ActiveSelf: true };
 
     private static void Play(Animator? panel, string state) => panel?.Play(state);
 

@@ -96,6 +96,13 @@ internal sealed class MenuHud
 
     /// <summary>The focus ring's edges: top, bottom, left, right.</summary>
     public required RectTransform[] RingEdges { get; init; }
+
+    /// <summary>"QuitCanvas": the question the back key asks on the vehicle tab. Hidden when built.</summary>
+    public required GameObject QuitQuestion { get; init; }
+
+    public required Button QuitConfirmButton { get; init; }
+
+    public required Button QuitStayButton { get; init; }
 }
 
 /// <summary>One selection tab's controls: the list entries, the name, the buy and go buttons.</summary>

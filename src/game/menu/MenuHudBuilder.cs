@@ -34,6 +34,7 @@ internal static class MenuHudBuilder
     public const int MenuOrder = 0;
     public const int AddCashOrder = 40;
     public const int SettingsOrder = 50;
+    public const int QuitQuestionOrder = 58;
     public const int FocusRingOrder = 60;
 
     private const float EntryWidth = 190f;
@@ -71,6 +72,8 @@ internal static class MenuHudBuilder
         var privacyPage = BuildPrivacyPage(kit);
         privacyPage.Body.Value = content.PrivacyText;
         scene.Add(privacyPage.Root);
+        var question = BuildQuitQuestion(kit);
+        scene.Add(question.Root);
         var (ringCanvas, ring) = BuildFocusRing(kit);
         scene.Add(ringCanvas.GameObject);
         var loading = BuildLoading(kit);
@@ -119,6 +122,9 @@ internal static class MenuHudBuilder
             CrossPromotionSlot = promo,
             RingCanvas = ringCanvas,
             RingEdges = ring,
+            QuitQuestion = question.Root,
+            QuitConfirmButton = question.Quit,
+            QuitStayButton = question.Stay,
         };
     }
 
@@ -335,6 +341,20 @@ internal static class MenuHudBuilder
         var watch = kit.Button(panel.Transform, "WatchButton", TextAnchor.LowerCenter, new Vector2(0f, -24f), new Vector2(380f, 110f), HudStyle.Positive, kit.Sprites.Video, Strings.Get("menu.watch"));
         var trigger = watch.GameObject.AddComponent<EventTrigger>();
         return (root, text, watch, trigger);
+    }
+
+    /// <summary>"QuitCanvas": "Quit?" over the whole menu, with the keys that answer it.</summary>
+    private static (GameObject Root, Button Quit, Button Stay) BuildQuitQuestion(HudKit kit)
+    {
+        var root = CanvasRoot("QuitCanvas", QuitQuestionOrder, active: false);
+        Overlay(root.Transform, HudStyle.Overlay);
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(860f, 440f));
+        var p = panel.Transform;
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 24f), new Vector2(780f, 100f), Strings.Get("quit.title"), HudStyle.TitleSize, HudStyle.Accent);
+        Label(p, "Hint", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(800f, 60f), Strings.Get("quit.hint"), HudStyle.SmallSize, HudStyle.TextColor);
+        var quit = kit.Button(p, "QuitConfirmButton", TextAnchor.LowerCenter, new Vector2(-200f, -40f), new Vector2(360f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("menu.quit"));
+        var stay = kit.Button(p, "QuitStayButton", TextAnchor.LowerCenter, new Vector2(200f, -40f), new Vector2(360f, HudStyle.ButtonHeight), HudStyle.Positive, null, Strings.Get("quit.stay"));
+        return (root, quit, stay);
     }
 
     /// <summary>"FocusRingCanvas": four bars the keyboard's focus ring is drawn with, over every panel but the loading screen.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorv.Game.Menu.Levels;
+using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
 using Zorv.Platform.Input;
 using Zorv.Platform.Interface;
@@ -12,8 +13,16 @@ namespace Zorv.Game.Menu;
 /// ring; Enter, Space or the gamepad's A press the focused button; Left/Right, the d-pad and the
 /// mouse wheel move the level focus by one on the level tab; Escape closes an open panel or steps
 /// back a tab (levels to characters to vehicles). On the vehicle tab Escape is the menu's own
-/// quit.
+/// quit question.
 /// </summary>
+/// <remarks>
+/// <para>The tab's first action has the focus whenever nothing on screen has it (GO as the menu
+/// opens, so Enter starts), and Tab walks the tab in the order a player reads its purpose: GO
+/// (or BUY), the list with its arrows, FREE RIDE, QUIT or BACK, then the settings and the cash
+/// offer. An open panel keeps the focus inside itself, in reading order; a focus left behind
+/// it is dropped so Enter cannot press a button under the panel.</para>
+/// <para>A focused slider takes Left and Right (and the d-pad's) as steps of its value.</para>
+/// </remarks>
 /// <remarks>
 /// It acts after the frame's updates, so a step back onto the vehicle tab never meets the menu's
 /// quit check in the same frame.
@@ -30,9 +39,13 @@ public sealed class MenuKeyboard : Component
 
     public float ringMargin = 8f;
 
-    private readonly List<Button> _buttons = [];
-    private readonly List<Button> _candidates = [];
+    /// <summary>How far Left or Right moves a focused slider, in its own units (percent for the volumes).</summary>
+    public float sliderStep = 5f;
+
+    private readonly List<Selectable> _selectables = [];
+    private readonly List<Selectable> _candidates = [];
     private bool _ringShown;
+    private bool _opened;
 
     protected override void OnAfterFrame()
     {
@@ -48,11 +61,23 @@ public sealed class MenuKeyboard : Component
             _ringShown = false;
         }
 
+        // The quit question owns the keys while it is asked and in the frame it is answered.
+        if (menu.quitQuestion is { } question && (question.IsOpen || question.AnsweredThisFrame))
+        {
+            PlaceRing();
+            return;
+        }
+
         var levels = menu.levelsData is { ActiveSelf: true } data ? data.GetComponent<LevelSelection>() : null;
         var covered = menu.settingsPanel is { ActiveSelf: true } || menu.addCashPanel is { ActiveSelf: true };
+        KeepFocusUsable(menu);
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadB))
         {
             StepBack(menu);
+        }
+        else if (Engine.Interface.Selected is Slider slider && SliderStep(input) is var change && change != 0)
+        {
+            slider.Value += change * sliderStep;
         }
         else if (levels is not null && !covered)
         {
@@ -77,6 +102,62 @@ public sealed class MenuKeyboard : Component
         }
 
         PlaceRing();
+    }
+
+    private static int SliderStep(InputSystem input) =>
+        input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadLeft) ? -1
+        : input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadRight) ? 1
+        : 0;
+
+    /// <summary>
+    /// Gives the tab's first action the focus when nothing usable has it; drops a focus that an
+    /// open panel lies over. The first time (the menu opening) the ring shows where it is.
+    /// </summary>
+    private void KeepFocusUsable(MainMenuScript menu)
+    {
+        var scope = Scope(menu);
+        var selected = Engine.Interface.Selected;
+        var usable = selected is { IsInteractable: true } && selected.GameObject.ActiveInHierarchy
+            && (scope is null || selected.Transform.IsChildOf(scope)) && !OnTabLeft(menu, selected);
+        if (usable)
+        {
+            _opened = true;
+            return;
+        }
+
+        if (scope is not null)
+        {
+            if (selected is not null)
+            {
+                Engine.Interface.Select(null);
+            }
+
+            return;
+        }
+
+        // A tab's panel slides in: its GO counts before it is wholly on screen.
+        Candidates(menu, onScreenOnly: false);
+        if (_candidates.Count > 0)
+        {
+            Engine.Interface.Select(_candidates[0]);
+            _ringShown |= !_opened;
+            _opened = true;
+        }
+    }
+
+    /// <summary>A button of a tab the menu has left: its panel may still be sliding away, but Enter must not press it.</summary>
+    private static bool OnTabLeft(MainMenuScript menu, Selectable selected)
+    {
+        var current = menu.isCarsTabOpen ? menu.carsPanel : menu.isCharactersTabOpen ? menu.charactersPanel : menu.levelsPanel;
+        foreach (var panel in (ReadOnlySpan<Animator?>)[menu.carsPanel, menu.charactersPanel, menu.levelsPanel])
+        {
+            if (panel is not null && panel != current && selected.Transform.IsChildOf(panel.Transform))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool Backwards(InputSystem input) => input.GetKey(Key.Shift) && input.GetKeyDown(Key.Tab);
@@ -136,36 +217,70 @@ public sealed class MenuKeyboard : Component
 
     private void MoveFocus(MainMenuScript menu, int step)
     {
-        _candidates.Clear();
-        _buttons.Clear();
-        Engine.FindObjectsOfType(_buttons);
-        var scope = Scope(menu);
-        foreach (var button in _buttons)
-        {
-            if (button.IsInteractable && (scope is null || button.Transform.IsChildOf(scope)) && button.GetComponent<RectTransform>()?.GetScreenRect() is { Width: > 0f } rect && OnScreen(rect))
-            {
-                _candidates.Add(button);
-            }
-        }
-
+        Candidates(menu);
         if (_candidates.Count == 0)
         {
             return;
         }
 
-        // Reading order: rows from the top, then from the left.
-        _candidates.Sort(static (a, b) =>
-        {
-            var ra = a.GetComponent<RectTransform>()!.GetScreenRect();
-            var rb = b.GetComponent<RectTransform>()!.GetScreenRect();
-            var rowA = MathF.Round(ra.Top / 40f);
-            var rowB = MathF.Round(rb.Top / 40f);
-            return rowA != rowB ? rowA.CompareTo(rowB) : ra.Left.CompareTo(rb.Left);
-        });
-        var current = Engine.Interface.Selected is Button selected ? _candidates.IndexOf(selected) : -1;
+        var current = Engine.Interface.Selected is { } selected ? _candidates.IndexOf(selected) : -1;
         var next = current < 0 ? (step > 0 ? 0 : _candidates.Count - 1) : (current + step + _candidates.Count) % _candidates.Count;
         Engine.Interface.Select(_candidates[next]);
         _ringShown = true;
+    }
+
+    /// <summary>What the focus can land on now, in the order Tab walks it.</summary>
+    private void Candidates(MainMenuScript menu, bool onScreenOnly = true)
+    {
+        _candidates.Clear();
+        _selectables.Clear();
+        Engine.FindObjectsOfType(_selectables);
+        var scope = Scope(menu);
+        foreach (var selectable in _selectables)
+        {
+            if (selectable is Button or Slider && selectable.IsInteractable && !OnTabLeft(menu, selectable) && (scope is null || selectable.Transform.IsChildOf(scope))
+                && selectable.GetComponent<RectTransform>()?.GetScreenRect() is { Width: > 0f } rect && (!onScreenOnly || OnScreen(rect)))
+            {
+                _candidates.Add(selectable);
+            }
+        }
+
+        _candidates.Sort(scope is null ? TabOrder : ReadingOrder);
+    }
+
+    /// <summary>Reading order: rows from the top, then from the left.</summary>
+    private static int ReadingOrder(Selectable a, Selectable b)
+    {
+        var ra = a.GetComponent<RectTransform>()!.GetScreenRect();
+        var rb = b.GetComponent<RectTransform>()!.GetScreenRect();
+        var rowA = MathF.Round(ra.Top / 40f);
+        var rowB = MathF.Round(rb.Top / 40f);
+        return rowA != rowB ? rowA.CompareTo(rowB) : ra.Left.CompareTo(rb.Left);
+    }
+
+    /// <summary>A tab's own order (see the remarks); what it does not name follows in reading order.</summary>
+    private static int TabOrder(Selectable a, Selectable b)
+    {
+        var byRank = Rank(a).CompareTo(Rank(b));
+        return byRank != 0 ? byRank : ReadingOrder(a, b);
+    }
+
+    private static int Rank(Selectable selectable)
+    {
+        var name = selectable.GameObject.Name;
+        return name switch
+        {
+            "GoButton" or LevelSelection.PlayButtonName => 0,
+            "BuyButton" => 1,
+            "PreviousButton" or "PreviousLevel" => 2,
+            _ when name.StartsWith("Entry", StringComparison.Ordinal) => 3,
+            "NextButton" or "NextLevel" => 4,
+            Zorv.Game.FreeRide.FreeRideMenuEntry.ButtonName => 5,
+            "QuitButton" or "BackButton" => 6,
+            "SettingsButton" => 7,
+            "AddCashButton" => 8,
+            _ => 9,
+        };
     }
 
     private bool OnScreen(System.Drawing.RectangleF rect) =>
@@ -176,6 +291,7 @@ public sealed class MenuKeyboard : Component
         menu.privacyPanel is { ActiveSelf: true } privacy ? privacy.Transform
         : menu.settingsPanel is { ActiveSelf: true } settings ? settings.Transform
         : menu.addCashPanel is { ActiveSelf: true } offer ? offer.Transform
+        : menu.quitQuestion?.panel is { ActiveSelf: true } question ? question.Transform
         : null;
 
     private void PlaceRing()

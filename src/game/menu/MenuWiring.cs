@@ -62,6 +62,12 @@ internal static class MenuWiring
         menu.privacyPanel = hud.PrivacyPage;
         hud.PrivacyCloseButton.OnClick.AddListener(() => menu.privacyPanel?.SetActive(false));
 
+        var quit = menu.GameObject.AddComponent<QuitQuestion>();
+        quit.panel = hud.QuitQuestion;
+        quit.quitButton = hud.QuitConfirmButton;
+        quit.stayButton = hud.QuitStayButton;
+        menu.quitQuestion = quit;
+
         var keyboard = menu.GameObject.AddComponent<MenuKeyboard>();
         keyboard.ringCanvas = hud.RingCanvas;
         keyboard.ringEdges = hud.RingEdges;

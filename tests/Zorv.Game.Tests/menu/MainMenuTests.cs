@@ -185,16 +185,20 @@ public sealed class MainMenuTests
     [InlineData(Tab.Vehicles, 1)]
     [InlineData(Tab.Characters, 0)]
     [InlineData(Tab.Levels, 0)]
-    public void The_back_key_quits_only_on_the_vehicle_tab(Tab tab, int quits)
+    public void The_back_key_pressed_twice_quits_only_on_the_vehicle_tab(Tab tab, int quits)
     {
         using var menu = new MenuWorld();
         Open(menu.Menu, tab);
         menu.World.Step(30);
 
-        menu.World.Input.Hold(Key.Escape);
-        menu.World.Step();
-        menu.World.Input.Release(Key.Escape);
-        menu.World.Step();
+        // The first press on the vehicle tab asks; the second answers.
+        for (var press = 0; press < 2; press++)
+        {
+            menu.World.Input.Hold(Key.Escape);
+            menu.World.Step();
+            menu.World.Input.Release(Key.Escape);
+            menu.World.Step();
+        }
 
         Assert.Equal(quits, menu.World.Quit.QuitCount);
     }

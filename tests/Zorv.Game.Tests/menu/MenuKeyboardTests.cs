@@ -32,6 +32,9 @@ public sealed class MenuKeyboardTests
         Assert.True(menu.Menu.carsData!.ActiveSelf);
         Assert.Equal(0, menu.World.Quit.QuitCount);
         Press(menu, Key.Escape);
+        Assert.True(menu.Menu.quitQuestion!.IsOpen);
+        Assert.Equal(0, menu.World.Quit.QuitCount);
+        Press(menu, Key.Escape);
         Assert.Equal(1, menu.World.Quit.QuitCount);
     }
 
@@ -95,5 +98,74 @@ public sealed class MenuKeyboardTests
         Press(menu, Key.Escape);
         Assert.False(menu.Menu.settingsPanel!.ActiveSelf);
         Assert.True(menu.Menu.charactersData!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_menu_opens_with_go_focused_and_ringed_so_enter_starts()
+    {
+        using var menu = new MenuWorld();
+        menu.World.Step();
+
+        Assert.Same(menu.Cars.goBtn, menu.World.Engine.Interface.Selected);
+        Assert.Contains(menu.World.Engine.FindObjectsOfType<RectTransform>(), r => r.GameObject.Name == "Edge0" && r.GameObject.ActiveSelf);
+
+        Press(menu, Key.Enter);
+        Assert.True(menu.Menu.charactersData!.ActiveSelf);
+
+        // The next tab's own GO takes the focus, so Enter walks on.
+        var selected = menu.World.Engine.Interface.Selected!;
+        Assert.Equal(("GoButton", "CharactersPanel"), (selected.GameObject.Name, selected.Transform.Parent!.Name));
+    }
+
+    [Fact]
+    public void Tab_follows_the_screen_go_the_list_free_ride_quit_settings_cash_and_shift_tab_walks_it_back()
+    {
+        using var menu = new MenuWorld();
+        menu.World.StepSeconds(0.5);
+        var walk = new List<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            walk.Add(menu.World.Engine.Interface.Selected!.GameObject.Name);
+            Press(menu, Key.Tab);
+            if (menu.World.Engine.Interface.Selected == menu.Cars.goBtn)
+            {
+                break;
+            }
+        }
+
+        var entries = walk.Where(n => n.StartsWith("Entry", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(entries);
+        Assert.Equal(entries.OrderBy(n => int.Parse(n[5..], System.Globalization.CultureInfo.InvariantCulture)), entries);
+        var collapsed = walk.Where(n => !n.StartsWith("Entry", StringComparison.Ordinal) || n == entries[0]).Select(n => n.StartsWith("Entry", StringComparison.Ordinal) ? "Entries" : n);
+        Assert.Equal(["GoButton", "PreviousButton", "Entries", "NextButton", "FreeRideButton", "QuitButton", "SettingsButton", "AddCashButton"], collapsed);
+
+        Press(menu, Key.Tab, shift: true);
+        Assert.Equal("AddCashButton", menu.World.Engine.Interface.Selected!.GameObject.Name);
+    }
+
+    [Fact]
+    public void In_the_settings_the_focus_stays_inside_and_a_focused_slider_takes_left_and_right()
+    {
+        using var menu = new MenuWorld();
+        menu.World.Step();
+        Press(menu, Key.Tab);
+        menu.Menu.SettingBtnListener();
+        menu.World.Step();
+
+        // The focus left on the tab behind the panel is dropped: Enter must not press it.
+        Assert.Null(menu.World.Engine.Interface.Selected);
+        Slider? slider = null;
+        for (var i = 0; i < 20 && slider is null; i++)
+        {
+            Press(menu, Key.Tab);
+            Assert.True(menu.World.Engine.Interface.Selected!.Transform.IsChildOf(menu.Menu.settingsPanel!.Transform));
+            slider = menu.World.Engine.Interface.Selected as Slider;
+        }
+
+        Assert.NotNull(slider);
+        Press(menu, Key.Left);
+        Press(menu, Key.Left);
+        Assert.Equal(90f, slider.Value);
+        Assert.Equal(0.9f, Zorv.Game.Audio.ZorvAudioControl.currentMusicVolume, 3);
     }
 }
