@@ -29,19 +29,21 @@ internal static class PausePanelBuilder
         var root = CanvasRoot("PauseCanvas", HudStyle.PauseOrder, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
         // Beside the accessibility panel, their tops level: colours and shake can be tried in play.
-        const float Height = 1000f;
+        // Both are centred in the window above the advertising banner, which lies over every panel.
+        const float Height = 920f;
         const float Offset = (AccessibilityPanelBuilder.Width / 2f) + 12f;
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(-Offset, 0f), new Vector2(720f, Height));
-        AccessibilityPanelBuilder.Build(kit, root.Transform, new Vector2(Offset, -(Height - AccessibilityPanelBuilder.Height) / 2f));
+        const float AboveBanner = -HudStyle.AdBannerHeight / 2f;
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(-Offset, AboveBanner), new Vector2(720f, Height));
+        AccessibilityPanelBuilder.Build(kit, root.Transform, new Vector2(Offset, AboveBanner - ((Height - AccessibilityPanelBuilder.Height) / 2f)));
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 30f), new Vector2(640f, 100f), Strings.Get("pause.title"), HudStyle.TitleSize, HudStyle.Accent);
-        var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 150f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, Strings.Get("pause.resume"));
-        var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(0f, 270f), ButtonSize, HudStyle.Warm, kit.Sprites.Restart, Strings.Get("pause.restart"));
-        var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(0f, 390f), ButtonSize, HudStyle.Police, kit.Sprites.Home, Strings.Get("pause.home"));
-        var music = BuildVolumeRow(kit, p, "MusicSwitch", ZorvAudioControl.MusicOnLabel, 524f);
-        var sound = BuildVolumeRow(kit, p, "SoundSwitch", ZorvAudioControl.SoundOnLabel, 632f);
-        var antiAliasing = BuildAntiAliasingChoice(kit, p, 740f);
-        var renderScale = BuildRenderScaleChoice(kit, p, 848f);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 20f), new Vector2(640f, 100f), Strings.Get("pause.title"), HudStyle.TitleSize, HudStyle.Accent);
+        var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 130f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, Strings.Get("pause.resume"));
+        var restart = kit.Button(p, "RestartButton", TextAnchor.UpperCenter, new Vector2(0f, 246f), ButtonSize, HudStyle.Warm, kit.Sprites.Restart, Strings.Get("pause.restart"));
+        var home = kit.Button(p, "HomeButton", TextAnchor.UpperCenter, new Vector2(0f, 362f), ButtonSize, HudStyle.Police, kit.Sprites.Home, Strings.Get("pause.home"));
+        var music = BuildVolumeRow(kit, p, "MusicSwitch", ZorvAudioControl.MusicOnLabel, 488f);
+        var sound = BuildVolumeRow(kit, p, "SoundSwitch", ZorvAudioControl.SoundOnLabel, 592f);
+        var antiAliasing = BuildAntiAliasingChoice(kit, p, 696f);
+        var renderScale = BuildRenderScaleChoice(kit, p, 800f);
         return new PauseHud { Root = root, ResumeButton = resume, RestartButton = restart, HomeButton = home, MusicSwitch = music, SoundSwitch = sound, AntiAliasing = antiAliasing, RenderScale = renderScale };
     }
 

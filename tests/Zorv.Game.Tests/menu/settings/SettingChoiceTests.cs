@@ -100,7 +100,7 @@ public sealed class SettingChoiceTests
     }
 
     [Fact]
-    public void The_two_rows_on_each_panel_lie_inside_it_and_do_not_overlap_what_is_around_them()
+    public void The_two_rows_lie_inside_the_pause_panel_and_the_panel_above_the_banner()
     {
         using var world = new TestWorld(inMemoryStore: true);
         world.Input.SetScreenSize(1920, 1080);
@@ -113,7 +113,7 @@ public sealed class SettingChoiceTests
         var resolution = hud.Pause.RenderScale.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.True(panel.Contains(edges) && panel.Contains(resolution), $"Rows {edges} and {resolution} outside the panel {panel}.");
         Assert.False(edges.IntersectsWith(resolution));
-        Assert.True(panel.Bottom <= 1080f && panel.Top >= 0f, $"The pause panel {panel} runs off a 1080-pixel screen.");
+        Assert.True(panel.Bottom <= 1080f - Zorv.Game.Interface.HudStyle.AdBannerHeight && panel.Top >= 0f, $"The pause panel {panel} runs off a 1080-pixel screen or under the advertising banner.");
     }
 
     private static void SetOnPlatform(TestWorld world, string row, int value)
