@@ -35,8 +35,14 @@ public sealed class RenderScaleGovernor
 {
     public const int WindowFrames = 30;
 
-    /// <summary>Frames left out after a change (or a frame that does not count), while the new buffers are made and the driver's caches refill.</summary>
+    /// <summary>Frames left out after a change, while the new buffers are made and the driver's caches refill.</summary>
     public const int SettleFrames = 10;
+
+    /// <summary>
+    /// Frames left out at the start and after a frame that does not count (a load): a new
+    /// scene's first frames upload meshes and warm caches, and say nothing of its steady cost.
+    /// </summary>
+    public const int WarmUpFrames = 90;
 
     /// <summary>
     /// A window whose third slowest frame's work passes this lowers the scale. The frame on
@@ -70,7 +76,7 @@ public sealed class RenderScaleGovernor
 
     private readonly double[] _window = new double[WindowFrames];
     private int _count;
-    private int _settle = SettleFrames;
+    private int _settle = WarmUpFrames;
     private int _quiet;
     private int _ceilingWait = QuietWindowsToRaise;
     private int _ceiling = int.MaxValue;
@@ -99,7 +105,7 @@ public sealed class RenderScaleGovernor
         if (!counts || !double.IsFinite(workMs) || workMs <= 0.0)
         {
             _count = 0;
-            _settle = SettleFrames;
+            _settle = counts ? SettleFrames : WarmUpFrames;
             if (!counts)
             {
                 Forget();

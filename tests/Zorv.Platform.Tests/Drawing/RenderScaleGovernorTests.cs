@@ -112,6 +112,23 @@ public sealed class RenderScaleGovernorTests
     }
 
     [Fact]
+    public void A_start_and_each_load_are_given_their_warm_up_before_the_scale_may_change()
+    {
+        var governor = new RenderScaleGovernor();
+        var quiet = RenderScaleGovernor.WarmUpFrames + RenderScaleGovernor.WindowFrames - 1;
+
+        // Slow from the first frame: nothing changes until the warm-up and a whole window have passed.
+        Assert.DoesNotContain(true, Enumerable.Range(0, quiet).Select(_ => governor.EndFrame(counts: true, 40.0)));
+        Assert.True(governor.EndFrame(counts: true, 40.0));
+
+        // A load, then slow again: the same wait.
+        governor.EndFrame(counts: false, 0.0);
+        var lowered = governor.Percent;
+        Assert.DoesNotContain(true, Enumerable.Range(0, quiet).Select(_ => governor.EndFrame(counts: true, 40.0)));
+        Assert.Equal(lowered, governor.Percent);
+    }
+
+    [Fact]
     public void Frames_that_do_not_count_never_change_the_scale_and_restart_the_window()
     {
         var governor = new RenderScaleGovernor();
