@@ -16,7 +16,7 @@ public sealed record ShopEntryRecord
     /// <summary>Price in the shop's own money.</summary>
     public int Price { get; init; } = 1000;
 
-    /// <summary>Advertisement views counted down before one more view unlocks the entry.</summary>
+    /// <summary>Advertisement views that unlock the entry, counted down as they are watched.</summary>
     public int Ads { get; init; } = 1;
 
     /// <summary>Unlocked from the start.</summary>

@@ -89,6 +89,7 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
         hud.InPlay.Root.SetActive(false);
         scene.Add(theme.Root);
         scene.Add(shopHud.Root);
+        scene.Add(shopHud.UnlockCue.GameObject);
         yield return 1f;
     }
 
@@ -129,7 +130,7 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
     }
 
     /// <summary>The kit shop over the shop's cars on the pedestal, with its title and its advertisement offer.</summary>
-    private static ZorvShop BuildShop(ShopHud shopHud, ThemeHud theme, GameObject shopCamera, ChaseTemplates templates, ZorvGameController controller, List<(ShopEntryRecord Entry, GameObject Template)> shopCars)
+    private ZorvShop BuildShop(ShopHud shopHud, ThemeHud theme, GameObject shopCamera, ChaseTemplates templates, ZorvGameController controller, List<(ShopEntryRecord Entry, GameObject Template)> shopCars)
     {
         var shop = shopHud.Root.AddComponent<ZorvShop>();
         shop.itemIconPosition = PedestalTop;
@@ -148,7 +149,12 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
         shop.buttonSelectItem = shopHud.SelectButton;
         shop.gameController = controller;
         shop.offerCaption = shopHud.OfferCaption;
+
+        // The garage's scale, so a car sold in both shows the same bars in both.
+        var scale = VehicleStats.VehicleScale(content);
+        (shop.speedMax, shop.rotateSpeedMax, shop.healthMax, shop.damageMax) = (scale.Speed, scale.Handling, scale.Health, scale.Ram);
         shop.selectImage = shopHud.SelectImage;
+        shop.unlockCue = shopHud.UnlockCue;
         var titles = shopHud.Root.AddComponent<ShopItemTitle>();
         titles.shop = shop;
         titles.label = shopHud.ItemName;

@@ -89,6 +89,9 @@ internal sealed class MenuHud
 
     public required Text Title { get; init; }
 
+    /// <summary>"UnlockCanvas": the flash and "UNLOCKED!" of a purchase.</summary>
+    public required Zorv.Game.Interface.UnlockCelebration UnlockCue { get; init; }
+
     /// <summary>Where the cross-promotion banner goes: under the balance, filled by its builder.</summary>
     public required GameObject CrossPromotionSlot { get; init; }
 
@@ -125,4 +128,7 @@ internal sealed class SelectionHud
     public required Text Price { get; init; }
 
     public required Button Go { get; init; }
+
+    /// <summary>The four figures' bars: speed, handling, health, ram.</summary>
+    public required Image[] StatBars { get; init; }
 }

@@ -6,6 +6,7 @@ using Zorv.Game.Hud;
 using Zorv.Game.Interface;
 using Zorv.Game.Menu.Levels;
 using Zorv.Game.Menu.Settings;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
@@ -33,12 +34,16 @@ internal static class MenuHudBuilder
 
     public const int MenuOrder = 0;
     public const int AddCashOrder = 40;
+    public const int UnlockOrder = 45;
     public const int SettingsOrder = 50;
     public const int QuitQuestionOrder = 58;
     public const int FocusRingOrder = 60;
 
-    private const float EntryWidth = 190f;
-    private const float EntryGap = 14f;
+    private const float EntryWidth = 170f;
+    private const float EntryGap = 12f;
+
+    /// <summary>Entries the vehicle list shows at once: the whole garage of six, narrow windows included.</summary>
+    private const int VisibleEntries = 6;
     private const float EntryHeight = 170f;
     private static readonly Vector2 SideButton = new(380f, 120f);
 
@@ -74,6 +79,8 @@ internal static class MenuHudBuilder
         scene.Add(privacyPage.Root);
         var question = BuildQuitQuestion(kit);
         scene.Add(question.Root);
+        var unlockCue = UnlockCelebration.Build("UnlockCanvas", UnlockOrder);
+        scene.Add(unlockCue.GameObject);
         var (ringCanvas, ring) = BuildFocusRing(kit);
         scene.Add(ringCanvas.GameObject);
         var loading = BuildLoading(kit);
@@ -119,6 +126,7 @@ internal static class MenuHudBuilder
             ControlsPage = settingsHud.ControlsPage,
             DisplayPage = settingsHud.DisplayPage,
             Title = title,
+            UnlockCue = unlockCue,
             CrossPromotionSlot = promo,
             RingCanvas = ringCanvas,
             RingEdges = ring,
@@ -193,49 +201,63 @@ internal static class MenuHudBuilder
         var stats = kit.Panel(p, "StatsPanel", TextAnchor.UpperLeft, new Vector2(40f, 160f), new Vector2(620f, 470f));
         Label(stats.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), Strings.Get("menu.choose_ride"), HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
         var name = Label(stats.Transform, "CarName", TextAnchor.UpperLeft, new Vector2(32f, 64f), new Vector2(560f, 80f), "", 64f, HudStyle.Accent, TextAnchor.MiddleLeft);
-        // The objects keep their English names (code and tests find them by name); only the captions are translated.
-        string[] captions = ["ACCELERATION", "HANDLING", "DAMAGE", "HEALTH"];
-        string[] keys = ["stats.acceleration", "stats.handling", "stats.damage", "stats.health"];
-        var bars = new Image[captions.Length];
-        for (var i = 0; i < captions.Length; i++)
+        var bars = StatBars(kit, stats.Transform, 170f);
+
+        var quit = kit.Button(p, "QuitButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(240f, 110f), HudStyle.Danger, null, Strings.Get("menu.quit"));
+
+        var count = content.Vehicles.Count;
+        var shown = Math.Min(count, VisibleEntries);
+        var listWidth = (EntryWidth * shown) + (EntryGap * (shown + 1));
+        var viewport = Element(p, "CarScroller", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 16f)), new Vector2(listWidth, EntryHeight + 20f));
+        AddImage(viewport, kit.Sprites.Panel, HudStyle.Panel, raycastTarget: true);
+        var listContent = Element(viewport.Transform, "Content", TextAnchor.UpperLeft, Vector2.Zero, new Vector2((EntryWidth * count) + (EntryGap * (count + 1)), EntryHeight + 20f));
+        var scroller = (ScrollView)viewport.AddComponent(new ScrollView { Content = listContent.GetComponent<RectTransform>() });
+        var (entries, highlights, locks) = Entries(kit, listContent.Transform, count, i => (content.Vehicles[i].Name, VehiclePortrait(content.Vehicles[i])));
+        var halfList = listWidth / 2f;
+        var (previous, next) = Arrows(kit, p, halfList);
+        var (buy, price, go) = BuyAndGo(kit, p, "BuyButton", Strings.Get("menu.go"));
+        return (new SelectionHud { Name = name, Entries = entries, Highlights = highlights, Locks = locks, Previous = previous, Next = next, Buy = buy, Price = price, Go = go, StatBars = bars }, bars, scroller, quit);
+    }
+
+    /// <summary>The four figures' captions and bars, from <paramref name="top"/> down, in the order every screen lists them.</summary>
+    private static Image[] StatBars(HudKit kit, Transform panel, float top)
+    {
+        var stats = VehicleStats.InOrder;
+        var bars = new Image[stats.Count];
+        for (var i = 0; i < stats.Count; i++)
         {
-            var top = 170f + (i * 72f);
-            Label(stats.Transform, captions[i] + "Caption", TextAnchor.UpperLeft, new Vector2(32f, top), new Vector2(260f, 56f), Strings.Get(keys[i]), HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.MiddleLeft);
-            var back = Picture(stats.Transform, captions[i] + "Bar", TextAnchor.UpperLeft, new Vector2(280f, top + 12f), new Vector2(300f, 32f), kit.Sprites.Bar, HudStyle.PanelInset);
-            var fill = AddImage(Stretched(back.Transform, "Fill", 4f, 4f, 4f, 4f), kit.Sprites.Bar, HudStyle.SpeedUpColors[i % HudStyle.SpeedUpColors.Count]);
+            var stat = stats[i];
+            var y = top + (i * 72f);
+
+            // The objects keep their English names (code and tests find them by name); only the captions are translated.
+            Label(panel, stat.Name + "Caption", TextAnchor.UpperLeft, new Vector2(32f, y), new Vector2(260f, 56f), stat.Caption, HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.MiddleLeft);
+            var back = Picture(panel, stat.Name + "Bar", TextAnchor.UpperLeft, new Vector2(280f, y + 12f), new Vector2(300f, 32f), kit.Sprites.Bar, HudStyle.PanelInset);
+            var fill = AddImage(Stretched(back.Transform, "Fill", 4f, 4f, 4f, 4f), kit.Sprites.Bar, stat.Color);
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0f;
             bars[i] = fill;
         }
 
-        var quit = kit.Button(p, "QuitButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(240f, 110f), HudStyle.Danger, null, Strings.Get("menu.quit"));
-
-        var count = content.Vehicles.Count;
-        var viewport = Element(p, "CarScroller", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 16f)), new Vector2((EntryWidth * 5f) + (EntryGap * 6f), EntryHeight + 20f));
-        AddImage(viewport, kit.Sprites.Panel, HudStyle.Panel, raycastTarget: true);
-        var listContent = Element(viewport.Transform, "Content", TextAnchor.UpperLeft, Vector2.Zero, new Vector2((EntryWidth * count) + (EntryGap * (count + 1)), EntryHeight + 20f));
-        var scroller = (ScrollView)viewport.AddComponent(new ScrollView { Content = listContent.GetComponent<RectTransform>() });
-        var (entries, highlights, locks) = Entries(kit, listContent.Transform, count, i => (content.Vehicles[i].Name, kit.Sprites.Car, Zorv.Game.Models.ModelKit.Hex(content.Vehicles[i].Look.BodyColor, Color.White)));
-        var halfList = ((EntryWidth * 5f) + (EntryGap * 6f)) / 2f;
-        var (previous, next) = Arrows(kit, p, halfList);
-        var (buy, price, go) = BuyAndGo(kit, p, "BuyButton", Strings.Get("menu.go"));
-        return (new SelectionHud { Name = name, Entries = entries, Highlights = highlights, Locks = locks, Previous = previous, Next = next, Buy = buy, Price = price, Go = go }, bars, scroller, quit);
+        return bars;
     }
 
     private static (SelectionHud Hud, Button Back) BuildCharactersPanel(HudKit kit, Transform p, ContentTables content)
     {
-        var info = kit.Panel(p, "DriverPanel", TextAnchor.UpperLeft, new Vector2(40f, 160f), new Vector2(620f, 170f));
+        var info = kit.Panel(p, "DriverPanel", TextAnchor.UpperLeft, new Vector2(40f, 160f), new Vector2(620f, 470f));
         Label(info.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), Strings.Get("menu.choose_driver"), HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
-        var name = Label(info.Transform, "CharacterName", TextAnchor.UpperLeft, new Vector2(32f, 66f), new Vector2(560f, 80f), "", 64f, HudStyle.Accent, TextAnchor.MiddleLeft);
+        var name = Label(info.Transform, "CharacterName", TextAnchor.UpperLeft, new Vector2(32f, 64f), new Vector2(560f, 80f), "", 64f, HudStyle.Accent, TextAnchor.MiddleLeft);
+
+        // The driver's figures on foot, once the car is wrecked.
+        var bars = StatBars(kit, info.Transform, 170f);
         var back = kit.Button(p, "BackButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(300f, 110f), HudStyle.Police, kit.Sprites.ArrowLeft, Strings.Get("menu.back"));
         var count = content.Characters.Count;
         var width = (EntryWidth * count) + (EntryGap * (count + 1));
         var list = Element(p, "CharacterList", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 16f)), new Vector2(width, EntryHeight + 20f));
         AddImage(list, kit.Sprites.Panel, HudStyle.Panel);
-        var (entries, highlights, locks) = Entries(kit, list.Transform, count, i => (content.Characters[i].Name, kit.Sprites.Runner, Zorv.Game.Models.ModelKit.Hex(content.Characters[i].Look.ShirtColor, Color.White)));
+        var (entries, highlights, locks) = Entries(kit, list.Transform, count, i => (content.Characters[i].Name, DriverPortrait(content.Characters[i])));
         var (previous, next) = Arrows(kit, p, width / 2f);
         var (buy, price, go) = BuyAndGo(kit, p, "BuyButton", Strings.Get("menu.go"));
-        return (new SelectionHud { Name = name, Entries = entries, Highlights = highlights, Locks = locks, Previous = previous, Next = next, Buy = buy, Price = price, Go = go }, back);
+        return (new SelectionHud { Name = name, Entries = entries, Highlights = highlights, Locks = locks, Previous = previous, Next = next, Buy = buy, Price = price, Go = go, StatBars = bars }, back);
     }
 
     private static (Button Back, Button Previous, Button Next, Text AreaTitle) BuildLevelsPanel(HudKit kit, Transform p)
@@ -252,21 +274,32 @@ internal static class MenuHudBuilder
         return (back, previous, next, title);
     }
 
-    private static (Button[] Entries, Image[] Highlights, GameObject[] Locks) Entries(HudKit kit, Transform parent, int count, Func<int, (string Name, Sprite Icon, Color Tint)> describe)
+    /// <summary>The picture of a list entry, in pixels: the card's width and the room above its name.</summary>
+    private static readonly (int Width, int Height) PortraitSize = (204, 132);
+
+    /// <summary>A vehicle's list picture, painted from the model it drives as.</summary>
+    private static Sprite VehiclePortrait(VehicleRecord vehicle) =>
+        ModelPortrait.Paint("portrait/" + vehicle.Name, Vehicles.VehicleModels.Build(vehicle.Look, police: false).Root, PortraitSize.Width, PortraitSize.Height);
+
+    /// <summary>A driver's list picture, painted from the figure that runs.</summary>
+    private static Sprite DriverPortrait(CharacterRecord driver) =>
+        ModelPortrait.Paint("portrait/" + driver.Name, People.PersonModels.BuildDriver(driver.Look), PortraitSize.Width, PortraitSize.Height);
+
+    private static (Button[] Entries, Image[] Highlights, GameObject[] Locks) Entries(HudKit kit, Transform parent, int count, Func<int, (string Name, Sprite Picture)> describe)
     {
         var entries = new Button[count];
         var highlights = new Image[count];
         var locks = new GameObject[count];
         for (var i = 0; i < count; i++)
         {
-            var (name, icon, tint) = describe(i);
+            var (name, picture) = describe(i);
             var entry = Element(parent, "Entry" + i, TextAnchor.UpperLeft, new Vector2(EntryGap + (i * (EntryWidth + EntryGap)), 10f), new Vector2(EntryWidth, EntryHeight));
             var highlight = AddImage(Stretched(entry.Transform, "Highlight", -6f, -6f, -6f, -6f), kit.Sprites.Button, HudStyle.Accent);
             highlight.Enabled = false;
             AddImage(Stretched(entry.Transform, "Card"), kit.Sprites.Button, new Color(0.16f, 0.19f, 0.27f), raycastTarget: true);
             entries[i] = entry.AddComponent<Button>();
             entries[i].TargetGraphic = entry.Transform.Find("Card")!.GameObject.GetComponent<Image>();
-            Picture(entry.Transform, "Icon", TextAnchor.UpperCenter, new Vector2(0f, 14f), new Vector2(96f), icon, tint);
+            Picture(entry.Transform, "Icon", TextAnchor.UpperCenter, new Vector2(0f, 8f), new Vector2(EntryWidth - 20f, (EntryWidth - 20f) * PortraitSize.Height / PortraitSize.Width), picture);
             Label(entry.Transform, "Name", TextAnchor.LowerCenter, new Vector2(0f, -10f), new Vector2(EntryWidth - 12f, 44f), name.ToUpperInvariant(), 24f, HudStyle.TextColor);
             var locked = Picture(entry.Transform, "Lock", TextAnchor.UpperRight, new Vector2(-8f, 8f), new Vector2(48f), kit.Sprites.Lock);
             highlights[i] = highlight;

@@ -5,6 +5,7 @@ using Zorv.Game.Menu.Garage;
 using Zorv.Game.Menu.Levels;
 using Zorv.Game.Menu.Settings;
 using Zorv.Game.State;
+using Zorv.Game.Vehicles;
 using Zorv.Game.World;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
@@ -72,8 +73,12 @@ internal static class MenuWiring
         keyboard.ringCanvas = hud.RingCanvas;
         keyboard.ringEdges = hud.RingEdges;
 
+        Frame(world.CarsData, hud.CarsPanel.GetComponent<RectTransform>()!, hud, height: 1.6f, reach: 2.5f);
+        Frame(world.CharactersData, hud.CharactersPanel.GetComponent<RectTransform>()!, hud, height: 1.9f, reach: 0.6f);
         WireCars(world, hud, content);
         WireCharacters(world, hud, content);
+        world.CarsData.GetComponent<CarSelection>()!.unlockCue = hud.UnlockCue;
+        world.CharactersData.GetComponent<CharacterSelection>()!.unlockCue = hud.UnlockCue;
         WireLevels(world, hud);
     }
 
@@ -84,19 +89,21 @@ internal static class MenuWiring
         cars.selectedBgList = view.Highlights;
         cars.carsLocks = view.Locks;
         cars.carScroller = hud.CarScroller;
+        // The bars in the order every screen lists the figures: speed, handling, health, ram.
         cars.accelerationFillImg = hud.StatBars[0];
         cars.handlingFillImg = hud.StatBars[1];
-        cars.damageFillImg = hud.StatBars[2];
-        cars.healthFillImg = hud.StatBars[3];
+        cars.healthFillImg = hud.StatBars[2];
+        cars.damageFillImg = hud.StatBars[3];
         cars.carPriceText = view.Price;
         cars.goBtn = view.Go;
         cars.unlockBtn = view.Buy.GameObject;
         cars.cars = world.CarModels;
         cars.carNameText = view.Name;
         cars.carStats = new CarStats[content.Vehicles.Count];
+        var scale = VehicleStats.VehicleScale(content);
         for (var i = 0; i < cars.carStats.Length; i++)
         {
-            cars.carStats[i] = StatsOf(content.Vehicles[i]);
+            cars.carStats[i] = StatsOf(content.Vehicles[i], scale);
         }
 
         cars.refusalCue = Cue(view, hud);
@@ -113,15 +120,13 @@ internal static class MenuWiring
         view.Go.OnClick.AddListener(cars.GoButtonListener);
     }
 
-    /// <summary>A vehicle's table values as bar fills: the fastest, nimblest, hardest-hitting and toughest cars of the table fill their bars.</summary>
-    public static CarStats StatsOf(VehicleRecord record) => new(
-        record.Name,
-        Math.Clamp(record.Speed / 15f, 0f, 1f),
-        Math.Clamp(record.RotateSpeed / 200f, 0f, 1f),
-        Math.Clamp(record.Damage / 3f, 0f, 1f),
-        Math.Clamp(record.Health / 6f, 0f, 1f),
-        record.Price,
-        record.Locked);
+    /// <summary>A vehicle's table values as bar fills, on the scale the kit shop uses too.</summary>
+    public static CarStats StatsOf(VehicleRecord record, VehicleStats.Scale scale)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var fills = scale.Fills(record.Speed, record.RotateSpeed, record.Health, record.Damage);
+        return new(record.Name, fills[0], fills[1], fills[3], fills[2], record.Price, record.Locked);
+    }
 
     private static void WireCharacters(MenuWorld world, MenuHud hud, ContentTables content)
     {
@@ -142,6 +147,15 @@ internal static class MenuWiring
         }
 
         characters.refusalCue = Cue(view, hud);
+        var bars = world.CharactersData.AddComponent<DriverStatBars>();
+        bars.selection = characters;
+        bars.bars = view.StatBars;
+        var scale = VehicleStats.DriverScale(content);
+        foreach (var record in content.Characters)
+        {
+            bars.fills.Add(scale.Fills(record.Speed, record.RotateSpeed, record.Health, record.Damage));
+        }
+
         ShowConfiguredLocks(view, i => content.Characters[i].Locked);
         for (var i = 0; i < view.Entries.Length; i++)
         {
@@ -165,6 +179,33 @@ internal static class MenuWiring
 
         hud.LevelsPrevious.OnClick.AddListener(() => selection.MoveFocus(-1));
         hud.LevelsNext.OnClick.AddListener(() => selection.MoveFocus(1));
+    }
+
+    /// <summary>Keeps a tab's display (child 0's mover) in view clear of the tab's panels and the menu's own corners.</summary>
+    private static void Frame(GameObject data, RectTransform panel, MenuHud hud, float height, float reach)
+    {
+        var camera = data.GetComponentInChildren<Zorv.Platform.Drawing.Camera>(includeInactive: true);
+        if (camera is null)
+        {
+            return;
+        }
+
+        var framing = camera.GameObject.AddComponent<ShowroomFraming>();
+        framing.camera = camera;
+        framing.subject = data.Transform.GetChild(0).GameObject.GetComponent<Zorv.Platform.Motion.WaypointPathMover>();
+        framing.height = height;
+        framing.reach = reach;
+        framing.panel = panel;
+        var canvas = hud.Canvas.Transform;
+        foreach (var name in (ReadOnlySpan<string>)["Title", "CashPanel", "SettingsButton", "AdBannerSlot"])
+        {
+            if (canvas.Find(name)?.GameObject.GetComponent<RectTransform>() is { } rect)
+            {
+                framing.alwaysClear.Add(rect);
+            }
+        }
+
+        framing.clearWhenFilled.Add(hud.CrossPromotionSlot.GetComponent<RectTransform>()!);
     }
 
     /// <summary>The lock markers start as the tables configure the entries; the store then decides for every entry but the first.</summary>

@@ -1,3 +1,4 @@
+using Zorv.Game.Interface;
 using Zorv.Platform.Core;
 using Zorv.Platform.Storage;
 
@@ -8,9 +9,10 @@ internal static class Purchase
 {
     /// <summary>
     /// Pays <paramref name="price"/> and marks <paramref name="unlockKey"/> bought, showing the new
-    /// balance at once; without enough cash logs "LowCash", plays the refusal cue and changes nothing.
+    /// balance at once and celebrating <paramref name="itemName"/>; without enough cash logs
+    /// "LowCash", plays the refusal cue and changes nothing.
     /// </summary>
-    public static bool TryBuy(Engine engine, string unlockKey, int price, PurchaseRefusalCue? refusalCue)
+    public static bool TryBuy(Engine engine, string unlockKey, int price, PurchaseRefusalCue? refusalCue, UnlockCelebration? celebration = null, string itemName = "")
     {
         var menu = MainMenuScript.instance;
         if (menu is null)
@@ -29,6 +31,7 @@ internal static class Purchase
         menu.totalCash -= price;
         engine.Store.SetAll([StoreChange.OfInt(unlockKey, 1), StoreChange.OfInt(State.PersistentKeys.TotalCash, menu.totalCash)]);
         menu.UpdateCash();
+        celebration?.Play(itemName);
         return true;
     }
 }

@@ -17,6 +17,7 @@ public sealed class SelectionTests
         Assert.False(cars.goBtn!.Interactable);
         Assert.True(cars.unlockBtn!.ActiveSelf);
 
+        var chimes = menu.World.Audio.Events.Count(e => e.ClipName == Zorv.Game.Audio.GameSounds.Shared.Checkpoint.Name);
         menu.Tap(menu.ButtonNamed("BuyButton", under: "CarsPanel"));
 
         Assert.Equal(bought ? 1 : 0, menu.World.Store.GetInt(PersistentKeys.Car(3)));
@@ -27,8 +28,23 @@ public sealed class SelectionTests
         Assert.Equal(!bought, cars.carsLocks[3]!.ActiveSelf);
         Assert.Equal(bought ? 0 : 1, menu.World.Messages.Count(m => m == "LowCash"));
         Assert.Equal(!bought, cars.refusalCue!.IsPlaying);
+
+        // A purchase is felt: a chime, the flash and "UNLOCKED!" with the car's name, then gone.
+        var cue = cars.unlockCue!;
+        Assert.Equal(bought, cue.IsPlaying);
+        Assert.Equal(bought, cue.banner!.GameObject.ActiveSelf);
+        Assert.Equal(bought ? 1 : 0, menu.World.Audio.Events.Count(e => e.ClipName == Zorv.Game.Audio.GameSounds.Shared.Checkpoint.Name) - chimes);
+        if (bought)
+        {
+            Assert.Equal(cars.carStats[3].name.ToUpperInvariant(), cue.nameLabel!.Value);
+        }
+
         menu.World.StepSeconds(1);
         Assert.False(cars.refusalCue.IsPlaying);
+        menu.World.StepSeconds(1);
+        Assert.False(cue.IsPlaying);
+        Assert.False(cue.banner.GameObject.ActiveSelf);
+        Assert.False(cue.flash!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -59,7 +75,11 @@ public sealed class SelectionTests
     {
         using var menu = new MenuWorld();
         var cars = menu.Cars;
-        cars.carScroller!.HorizontalNormalizedPosition = 0.5f;
+
+        // The garage shows its six vehicles at once; a longer list than its window scrolls.
+        cars.carScroller!.GetComponent<Zorv.Platform.Interface.RectTransform>()!.SizeDelta *= new System.Numerics.Vector2(0.5f, 1f);
+        menu.World.Step();
+        cars.carScroller.HorizontalNormalizedPosition = 0.5f;
         cars.SelectButtonListener(vehicle);
         Assert.Equal(position, cars.carScroller.HorizontalNormalizedPosition, 3);
     }

@@ -27,6 +27,9 @@ public sealed class ShopHud
     /// <summary>The select button's picture, grey while the money does not cover the entry.</summary>
     public required Image SelectImage { get; init; }
 
+    /// <summary>The flash and "UNLOCKED!" of an entry bought or unlocked.</summary>
+    public required Zorv.Game.Interface.UnlockCelebration UnlockCue { get; init; }
+
     /// <summary>The play mark on the select button, shown for an unlocked entry.</summary>
     public required GameObject GoImage { get; init; }
 

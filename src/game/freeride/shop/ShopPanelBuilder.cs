@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorv.Game.Interface;
+using Zorv.Game.Vehicles;
 using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
@@ -17,12 +18,13 @@ namespace Zorv.Game.FreeRide.Shop;
 /// </summary>
 internal static class ShopPanelBuilder
 {
-    private static readonly (string Name, string Caption, Color Color)[] Stats =
+    // The rows the shop looks for, in the order and with the names every screen gives the figures.
+    private static readonly (string Name, VehicleStats.Stat Stat)[] Stats =
     [
-        ("Speed", Strings.Get("shop.speed"), HudStyle.Info),
-        ("RotateSpeed", Strings.Get("stats.handling"), HudStyle.Positive),
-        ("Health", Strings.Get("shop.armour"), HudStyle.Heart),
-        ("Damage", Strings.Get("shop.ram"), HudStyle.Warm),
+        ("Speed", VehicleStats.Speed),
+        ("RotateSpeed", VehicleStats.Handling),
+        ("Health", VehicleStats.Health),
+        ("Damage", VehicleStats.Ram),
     ];
 
     public static ShopHud Build(HudKit kit)
@@ -42,6 +44,7 @@ internal static class ShopPanelBuilder
         BuildStats(kit, t);
         var (adsText, offerCaption, watch) = BuildAdvert(kit, t);
         var (previous, select, next, price, unlock, go, animator) = BuildButtons(kit, t);
+        var unlockCue = UnlockCelebration.Build("ShopUnlockCanvas", sortOrder: 10);
 
         return new ShopHud
         {
@@ -53,6 +56,7 @@ internal static class ShopPanelBuilder
             AdsText = adsText,
             OfferCaption = offerCaption,
             SelectImage = select.GameObject.GetComponent<Image>()!,
+            UnlockCue = unlockCue,
             GoImage = go,
             UnlockButtonAnimator = animator,
             NextButton = next,
@@ -70,7 +74,8 @@ internal static class ShopPanelBuilder
         var panel = kit.Panel(body.Transform, Game.ChildPaths.StatsName, TextAnchor.MiddleLeft, new Vector2(HudStyle.Margin + 16f, 0f), new Vector2(540f, 40f + (Stats.Length * RowHeight)));
         for (var i = 0; i < Stats.Length; i++)
         {
-            var (statName, caption, color) = Stats[i];
+            var (statName, stat) = Stats[i];
+            var (caption, color) = (stat.Caption, stat.Color);
             var row = Element(panel.Transform, statName, TextAnchor.UpperLeft, new Vector2(28f, 20f + (i * RowHeight)), new Vector2(484f, RowHeight));
             Label(row.Transform, "Caption", TextAnchor.UpperLeft, Vector2.Zero, new Vector2(300f, 44f), caption, HudStyle.SmallSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
             Label(row.Transform, Game.ChildPaths.TextName, TextAnchor.UpperRight, Vector2.Zero, new Vector2(180f, 44f), "0", HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.MiddleRight);

@@ -85,6 +85,11 @@ public sealed partial class ZorvShop
 
     private void PlaceUnlockEffect()
     {
+        if (CurrentEntry?.itemIcon is { } template)
+        {
+            unlockCue?.Play(template.Name);
+        }
+
         if (unlockEffect is not null && currentIcon.Exists())
         {
             Instantiate(unlockEffect, currentIcon.Transform.Position, currentIcon.Transform.Rotation);

@@ -96,6 +96,9 @@ public sealed partial class ZorvShop : Component
 
     public Color shortPriceColor = Color.FromBytes(255, 120, 120);
 
+    /// <summary>Sound, flash and "UNLOCKED!" when an entry is bought or unlocked by videos; optional.</summary>
+    public UnlockCelebration? unlockCue;
+
     /// <summary>The entry shown, or null when the list is empty.</summary>
     public ShopItem? CurrentEntry => currentItem >= 0 && currentItem < items.Count ? items[currentItem] : null;
 

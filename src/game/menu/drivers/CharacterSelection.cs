@@ -35,6 +35,9 @@ public sealed class CharacterSelection : Component
     /// <summary>Shows a refused purchase on screen; optional.</summary>
     public PurchaseRefusalCue? refusalCue;
 
+    /// <summary>Sound, flash and "UNLOCKED!" for a purchase; optional.</summary>
+    public Zorv.Game.Interface.UnlockCelebration? unlockCue;
+
     private bool _started;
 
     public void CheckUnlockStatus()
@@ -105,7 +108,7 @@ public sealed class CharacterSelection : Component
     public void UnlockButtonListener()
     {
         if (selectedCharacter < 0 || selectedCharacter >= characterStats.Length
-            || !Purchase.TryBuy(Engine, PersistentKeys.Character(selectedCharacter), characterStats[selectedCharacter].Price, refusalCue))
+            || !Purchase.TryBuy(Engine, PersistentKeys.Character(selectedCharacter), characterStats[selectedCharacter].Price, refusalCue, unlockCue, characterStats[selectedCharacter].name))
         {
             return;
         }

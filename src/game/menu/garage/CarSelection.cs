@@ -50,6 +50,9 @@ public sealed class CarSelection : Component
     /// <summary>Shows a refused purchase on screen (the buy button shakes, the balance flashes); optional.</summary>
     public PurchaseRefusalCue? refusalCue;
 
+    /// <summary>Sound, flash and "UNLOCKED!" for a purchase; optional.</summary>
+    public Zorv.Game.Interface.UnlockCelebration? unlockCue;
+
     private bool _started;
 
     public void CheckUnlockStatus()
@@ -124,7 +127,7 @@ public sealed class CarSelection : Component
 
     public void UnlockCar()
     {
-        if (selectedCar < 0 || selectedCar >= carStats.Length || !Purchase.TryBuy(Engine, PersistentKeys.Car(selectedCar), carStats[selectedCar].Price, refusalCue))
+        if (selectedCar < 0 || selectedCar >= carStats.Length || !Purchase.TryBuy(Engine, PersistentKeys.Car(selectedCar), carStats[selectedCar].Price, refusalCue, unlockCue, carStats[selectedCar].name))
         {
             return;
         }
@@ -202,7 +205,8 @@ public sealed class CarSelection : Component
 
     protected override void OnFrame() => UpdateCarStats(selectedCar);
 
-    private static void Ease(Image? bar, float target, float dt)
+    /// <summary>One bar a step toward <paramref name="target"/>, as the stat bars move on every tab.</summary>
+    internal static void Ease(Image? bar, float target, float dt)
     {
         if (bar is null)
         {
