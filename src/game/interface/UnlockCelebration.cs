@@ -28,6 +28,8 @@ public sealed class UnlockCelebration : Component
 
     public Text? nameLabel;
 
+    public CanvasGroup? fade;
+
     private float _elapsed = -1f;
 
     public bool IsPlaying => _elapsed >= 0f;
@@ -41,8 +43,12 @@ public sealed class UnlockCelebration : Component
         cue.flash.GameObject.SetActive(false);
         var banner = Element(root.Transform, "Banner", TextAnchor.MiddleCenter, new Vector2(0f, -60f), new Vector2(900f, 260f));
         PivotAtCentre(banner);
-        Label(banner.Transform, "Title", TextAnchor.UpperCenter, Vector2.Zero, new Vector2(900f, 150f), Title, 130f, HudStyle.Accent);
-        cue.nameLabel = Label(banner.Transform, "Name", TextAnchor.LowerCenter, Vector2.Zero, new Vector2(900f, 90f), string.Empty, HudStyle.LabelSize, HudStyle.TextColor);
+
+        // On a dark card: the menu's bright sky and the shop's pedestal lie behind it.
+        AddImage(banner, SpriteLibrary.Shared.Panel, HudStyle.Panel);
+        cue.fade = banner.AddComponent<CanvasGroup>();
+        Label(banner.Transform, "Title", TextAnchor.UpperCenter, new Vector2(0f, 16f), new Vector2(900f, 150f), Title, 130f, HudStyle.Accent);
+        cue.nameLabel = Label(banner.Transform, "Name", TextAnchor.LowerCenter, new Vector2(0f, -16f), new Vector2(900f, 90f), string.Empty, HudStyle.LabelSize, HudStyle.TextColor);
         cue.banner = banner.GetComponent<RectTransform>();
         banner.SetActive(false);
         return cue;
@@ -102,10 +108,9 @@ public sealed class UnlockCelebration : Component
             // Pops past its size and settles, then fades away over its last third.
             var pop = t < 0.18f ? 0.5f + (t / 0.18f * 0.7f) : t < 0.3f ? 1.2f - ((t - 0.18f) / 0.12f * 0.2f) : 1f;
             banner.Transform.LocalScale = new Vector3(pop, pop, 1f);
-            var alpha = Math.Clamp((Duration - t) / (Duration / 3f), 0f, 1f);
-            foreach (var text in banner.GameObject.GetComponentsInChildren<Text>())
+            if (fade is not null)
             {
-                text.Color = text.Color with { A = alpha };
+                fade.Alpha = Math.Clamp((Duration - t) / (Duration / 3f), 0f, 1f);
             }
         }
     }

@@ -107,6 +107,7 @@ internal static class MenuWiring
         }
 
         cars.refusalCue = Cue(view, hud);
+        Affordability(view, () => cars.selectedCar >= 0 && cars.selectedCar < cars.carStats.Length ? cars.carStats[cars.selectedCar].Price : 0);
         ShowConfiguredLocks(view, i => content.Vehicles[i].Locked);
         for (var i = 0; i < view.Entries.Length; i++)
         {
@@ -147,6 +148,7 @@ internal static class MenuWiring
         }
 
         characters.refusalCue = Cue(view, hud);
+        Affordability(view, () => characters.selectedCharacter >= 0 && characters.selectedCharacter < characters.characterStats.Length ? characters.characterStats[characters.selectedCharacter].Price : 0);
         var bars = world.CharactersData.AddComponent<DriverStatBars>();
         bars.selection = characters;
         bars.bars = view.StatBars;
@@ -215,6 +217,14 @@ internal static class MenuWiring
         {
             view.Locks[i].SetActive(locked(i));
         }
+    }
+
+    private static void Affordability(SelectionHud view, Func<int> price)
+    {
+        var shown = view.Buy.GameObject.AddComponent<PriceAffordability>();
+        shown.button = view.Buy.GameObject.GetComponent<Image>();
+        shown.price = view.Price;
+        shown.currentPrice = price;
     }
 
     private static PurchaseRefusalCue Cue(SelectionHud view, MenuHud hud)

@@ -17,6 +17,12 @@ public sealed class SelectionTests
         Assert.False(cars.goBtn!.Interactable);
         Assert.True(cars.unlockBtn!.ActiveSelf);
 
+        // The price reads as out of reach before the press when the balance falls short.
+        menu.World.Step();
+        var shown = cars.unlockBtn.GetComponent<Zorv.Game.Menu.PriceAffordability>()!;
+        Assert.Equal(!bought, shown.IsShort);
+        Assert.Equal(bought ? Zorv.Game.Interface.HudStyle.Warm : Zorv.Game.Interface.HudStyle.Neutral, cars.unlockBtn.GetComponent<Zorv.Platform.Interface.Image>()!.Color);
+
         var chimes = menu.World.Audio.Events.Count(e => e.ClipName == Zorv.Game.Audio.GameSounds.Shared.Checkpoint.Name);
         menu.Tap(menu.ButtonNamed("BuyButton", under: "CarsPanel"));
 
