@@ -41,14 +41,14 @@ public sealed class UnlockCelebration : Component
         var cue = root.AddComponent<UnlockCelebration>();
         cue.flash = AddImage(Stretched(root.Transform, "Flash"), null, Color.White);
         cue.flash.GameObject.SetActive(false);
-        var banner = Element(root.Transform, "Banner", TextAnchor.MiddleCenter, new Vector2(0f, -60f), new Vector2(900f, 260f));
+        var banner = Element(root.Transform, "Banner", TextAnchor.MiddleCenter, new Vector2(0f, -60f), new Vector2(1140f, 260f));
         PivotAtCentre(banner);
 
         // On a dark card: the menu's bright sky and the shop's pedestal lie behind it.
         AddImage(banner, SpriteLibrary.Shared.Panel, HudStyle.Panel);
         cue.fade = banner.AddComponent<CanvasGroup>();
-        Label(banner.Transform, "Title", TextAnchor.UpperCenter, new Vector2(0f, 16f), new Vector2(900f, 150f), Title, 130f, HudStyle.Accent);
-        cue.nameLabel = Label(banner.Transform, "Name", TextAnchor.LowerCenter, new Vector2(0f, -16f), new Vector2(900f, 90f), string.Empty, HudStyle.LabelSize, HudStyle.TextColor);
+        Label(banner.Transform, "Title", TextAnchor.UpperCenter, new Vector2(0f, 16f), new Vector2(1100f, 150f), Title, 112f, HudStyle.Accent);
+        cue.nameLabel = Label(banner.Transform, "Name", TextAnchor.LowerCenter, new Vector2(0f, -16f), new Vector2(1100f, 90f), string.Empty, HudStyle.LabelSize, HudStyle.TextColor);
         cue.banner = banner.GetComponent<RectTransform>();
         banner.SetActive(false);
         return cue;

@@ -299,8 +299,9 @@ internal static class MenuHudBuilder
             AddImage(Stretched(entry.Transform, "Card"), kit.Sprites.Button, new Color(0.16f, 0.19f, 0.27f), raycastTarget: true);
             entries[i] = entry.AddComponent<Button>();
             entries[i].TargetGraphic = entry.Transform.Find("Card")!.GameObject.GetComponent<Image>();
-            Picture(entry.Transform, "Icon", TextAnchor.UpperCenter, new Vector2(0f, 8f), new Vector2(EntryWidth - 20f, (EntryWidth - 20f) * PortraitSize.Height / PortraitSize.Width), picture);
-            Label(entry.Transform, "Name", TextAnchor.LowerCenter, new Vector2(0f, -10f), new Vector2(EntryWidth - 12f, 44f), name.ToUpperInvariant(), 24f, HudStyle.TextColor);
+            // The name has room for two lines under the picture: the narrower cards wrap the longer names.
+            Picture(entry.Transform, "Icon", TextAnchor.UpperCenter, new Vector2(0f, 6f), new Vector2(EntryWidth - 20f, (EntryWidth - 20f) * PortraitSize.Height / PortraitSize.Width), picture);
+            Label(entry.Transform, "Name", TextAnchor.LowerCenter, new Vector2(0f, -4f), new Vector2(EntryWidth - 12f, 60f), name.ToUpperInvariant(), 24f, HudStyle.TextColor);
             var locked = Picture(entry.Transform, "Lock", TextAnchor.UpperRight, new Vector2(-8f, 8f), new Vector2(48f), kit.Sprites.Lock);
             highlights[i] = highlight;
             locks[i] = locked.GameObject;
