@@ -10,8 +10,8 @@ using static Zorv.Game.Interface.HudKit;
 namespace Zorv.Game.Hud;
 
 /// <summary>
-/// The accessibility settings: the colours of the markers, hearts and health bars, and the camera
-/// shake; a page of the menu's settings and a panel beside the pause panel.
+/// The accessibility settings: the colours of the markers, hearts and health bars, the camera
+/// shake and the interface's size; a page of the menu's settings and a panel beside the pause panel.
 /// </summary>
 /// <remarks>
 /// Each setting's caption sits above its buttons rather than beside them: "COLOUR-BLIND SAFE"
@@ -39,24 +39,25 @@ internal static class AccessibilityPanelBuilder
     /// <summary>The panel's height for its rows and title.</summary>
     public static float Height => TitleHeight + (Rows * (RowHeight + RowGap)) + 20f;
 
-    private const int Rows = 2;
+    private const int Rows = 3;
 
     /// <summary>Builds the panel under <paramref name="parent"/>, its centre <paramref name="position"/> from the parent's centre.</summary>
-    public static (GameObject Panel, ColoursChoice Colours, ShakeChoice Shake) Build(HudKit kit, Transform parent, Vector2 position)
+    public static (GameObject Panel, ColoursChoice Colours, ShakeChoice Shake, InterfaceSizeChoice Size) Build(HudKit kit, Transform parent, Vector2 position)
     {
         var panel = kit.Panel(parent, "AccessibilityPanel", TextAnchor.MiddleCenter, position, new Vector2(Width, Height));
         var p = panel.Transform;
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 14f), new Vector2(680f, 100f), Title, HudStyle.LabelSize * 1.5f, HudStyle.Accent);
-        var (colours, shake) = BuildRows(kit, p, TitleHeight);
-        return (panel, colours, shake);
+        var (colours, shake, size) = BuildRows(kit, p, TitleHeight);
+        return (panel, colours, shake, size);
     }
 
     /// <summary>The rows alone, from <paramref name="top"/> down, centred across <paramref name="parent"/> (a page of the settings).</summary>
-    public static (ColoursChoice Colours, ShakeChoice Shake) BuildRows(HudKit kit, Transform parent, float top)
+    public static (ColoursChoice Colours, ShakeChoice Shake, InterfaceSizeChoice Size) BuildRows(HudKit kit, Transform parent, float top)
     {
         var colours = Row<ColoursChoice>(kit, parent, top, 0, "Colours", ColoursChoice.Caption, ColoursChoice.Choices, ColoursChoice.Labels);
         var shake = Row<ShakeChoice>(kit, parent, top, 1, "Shake", ShakeChoice.Caption, ShakeChoice.Strengths, ShakeChoice.Labels);
-        return (colours, shake);
+        var size = Row<InterfaceSizeChoice>(kit, parent, top, 2, "InterfaceSize", InterfaceSizeChoice.Caption, InterfaceSizeChoice.Sizes, InterfaceSizeChoice.Labels);
+        return (colours, shake, size);
     }
 
     /// <summary>A setting as a caption over a row of buttons, one per value, laid from the right; the chosen one lit.</summary>

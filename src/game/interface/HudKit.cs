@@ -25,6 +25,13 @@ internal sealed class HudKit
     {
         var root = new GameObject(name);
         root.AddComponent(new Canvas { SortOrder = sortOrder });
+
+        // The advertising service's views keep their own size, as a service's own view would.
+        if (sortOrder < HudStyle.AdBannerOrder)
+        {
+            root.AddComponent<InterfaceZoom>();
+        }
+
         root.SetActive(active);
         return root;
     }

@@ -263,7 +263,8 @@ internal static class MenuHudBuilder
     private static (Button Back, Button Previous, Button Next, Text AreaTitle) BuildLevelsPanel(HudKit kit, Transform p)
     {
         // First, so the level panels lie under the tab's own buttons.
-        Stretched(p, LevelsCanvasScript.PanelsParentName);
+        // The level panels ride on the map below, in and out of the window as it moves.
+        Stretched(p, LevelsCanvasScript.PanelsParentName).AddComponent<MayOverlap>();
         var titlePanel = kit.Panel(p, "AreaPanel", TextAnchor.UpperCenter, new Vector2(0f, 150f), new Vector2(720f, 96f));
         var title = Label(titlePanel.Transform, "AreaTitle", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(700f, 90f), "", 52f, HudStyle.Accent);
         title.GameObject.AddComponent<AreaCaption>();

@@ -26,6 +26,13 @@ public sealed class Canvas : Component
     /// </summary>
     public float MatchWidthOrHeight { get; set; } = 1f;
 
+    /// <summary>
+    /// An extra factor on top of the match to the window (1 by default): above 1 everything on the
+    /// canvas is drawn larger and its rectangle of reference pixels shrinks to match, so elements
+    /// pinned to the edges stay pinned to them. Values at or below 0 count as 1.
+    /// </summary>
+    public float Zoom { get; set; } = 1f;
+
     internal long ActivationOrder { get; set; }
 
     /// <summary>Window pixels per reference pixel for a window of <paramref name="width"/> x <paramref name="height"/>.</summary>
@@ -40,7 +47,8 @@ public sealed class Canvas : Component
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         var byWidth = MathF.Log2(width / reference.X);
         var byHeight = MathF.Log2(height / reference.Y);
-        return MathF.Pow(2f, byWidth + ((byHeight - byWidth) * match));
+        var zoom = Zoom > 0f && float.IsFinite(Zoom) ? Zoom : 1f;
+        return MathF.Pow(2f, byWidth + ((byHeight - byWidth) * match)) * zoom;
     }
 
     /// <summary>Window pixels per reference pixel at the current window size.</summary>

@@ -1,0 +1,153 @@
+using Zorv.Game.Hud;
+using Zorv.Game.Interface;
+using Zorv.Game.State;
+using Zorv.Game.Tests.Menu;
+using Zorv.Platform.Core;
+using Zorv.Platform.Interface;
+using Zorv.Testing;
+
+namespace Zorv.Game.Tests.Interface;
+
+/// <summary>The interface size: every panel grows with it as far as the window allows, never out of the window or over another panel.</summary>
+public sealed class InterfaceZoomTests
+{
+    public static TheoryData<int, int, int> Sizes
+    {
+        get
+        {
+            var data = new TheoryData<int, int, int>();
+            foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
+            {
+                foreach (var scale in new[] { 100, 125, 150 })
+                {
+                    data.Add(width, height, scale);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    [InlineData(800, 1000, 100)]
+    [InlineData(800, 1000, 150)]
+    [InlineData(1024, 768, 150)]
+    public void Every_menu_screen_keeps_its_panels_inside_the_window_and_apart(int width, int height, int scale)
+    {
+        using var menu = new MenuWorld(unlocked: 5, prepare: world => world.Store.SetInt(PersistentKeys.InterfaceScale, scale));
+        menu.World.Input.SetScreenSize(width, height);
+        menu.World.StepSeconds(1.0);
+        AssertLaidOut(menu.World, "cars");
+
+        menu.Menu.OpenCharactersPanel();
+        menu.World.StepSeconds(1.0);
+        AssertLaidOut(menu.World, "drivers");
+
+        menu.OpenLevels();
+        menu.World.StepSeconds(1.0);
+        AssertLaidOut(menu.World, "levels");
+
+        menu.Menu.OpenCarsPanel();
+        menu.World.StepSeconds(1.0);
+        menu.Tap(menu.ButtonNamed("SettingsButton"));
+        menu.World.StepSeconds(1.0);
+        foreach (var page in new[] { "SoundPageTab", "ControlsPageTab", "DisplayPageTab", "AccessibilityPageTab" })
+        {
+            menu.Tap(menu.ButtonNamed(page));
+            menu.World.Step();
+            AssertLaidOut(menu.World, page);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    [InlineData(800, 1000, 150)]
+    public void Every_chase_panel_keeps_its_panels_inside_the_window_and_apart(int width, int height, int scale)
+    {
+        using var world = new TestWorld(inMemoryStore: true);
+        world.Store.SetInt(PersistentKeys.InterfaceScale, scale);
+        world.Input.SetScreenSize(width, height);
+        var hud = ChaseHudBuilder.Build(world.Scene);
+        world.Step();
+        AssertLaidOut(world, "in play");
+        foreach (var (root, name) in new[] { (hud.Pause.Root, "pause"), (hud.Complete.Root, "complete"), (hud.Fail.Root, "fail"), (hud.Revive.Root, "revive") })
+        {
+            root.SetActive(true);
+            world.StepSeconds(1.0);
+            AssertLaidOut(world, name);
+            root.SetActive(false);
+        }
+    }
+
+    // The size must do something: where the window has room the chase's own panel grows to the
+    // size asked for, and at the default nothing moves.
+    [Theory]
+    [InlineData(1920, 1080, 100, 1f)]
+    [InlineData(1920, 1080, 150, 1.5f)]
+    [InlineData(1280, 720, 125, 1.25f)]
+    public void Where_there_is_room_the_panels_grow_to_the_size_asked_for(int width, int height, int scale, float zoom)
+    {
+        using var world = new TestWorld(inMemoryStore: true);
+        world.Store.SetInt(PersistentKeys.InterfaceScale, scale);
+        world.Input.SetScreenSize(width, height);
+        var hud = ChaseHudBuilder.Build(world.Scene);
+        world.Step();
+        var canvas = hud.InPlay.Root.GetComponent<Canvas>()!;
+        Assert.Equal(zoom, canvas.Zoom, 0.001f);
+        Assert.Equal(height / 1080f * zoom, canvas.ScaleFactor, 0.001f);
+    }
+
+    [Fact]
+    public void A_size_chosen_in_play_applies_at_once_and_a_stored_nonsense_is_held_to_the_range()
+    {
+        using var world = new TestWorld(inMemoryStore: true);
+        world.Input.SetScreenSize(1920, 1080);
+        var hud = ChaseHudBuilder.Build(world.Scene);
+        world.Step();
+        var canvas = hud.InPlay.Root.GetComponent<Canvas>()!;
+        Assert.Equal(1f, canvas.Zoom);
+
+        world.Store.SetInt(PersistentKeys.InterfaceScale, 150);
+        world.Step();
+        Assert.Equal(1.5f, canvas.Zoom, 0.001f);
+
+        world.Store.SetInt(PersistentKeys.InterfaceScale, 900);
+        world.Step();
+        Assert.Equal(1.5f, canvas.Zoom, 0.001f);
+
+        world.Store.SetInt(PersistentKeys.InterfaceScale, -3);
+        world.Step();
+        Assert.Equal(1f, canvas.Zoom, 0.001f);
+    }
+
+    // A tall window has too little width for the menu's car row: the menu shrinks to fit rather
+    // than hang its ends out of the window.
+    [Fact]
+    public void A_tall_window_shrinks_the_menu_until_it_fits()
+    {
+        using var menu = new MenuWorld();
+        menu.World.Input.SetScreenSize(800, 1000);
+        menu.World.Step();
+        var canvas = menu.Find("MenuCanvas").GetComponent<Canvas>()!;
+        Assert.InRange(canvas.Zoom, InterfaceZoom.Floor, 0.99f);
+    }
+
+    private static void AssertLaidOut(TestWorld world, string screen)
+    {
+        var width = world.Engine.Input.ScreenWidth;
+        var height = world.Engine.Input.ScreenHeight;
+        foreach (var zoom in world.Engine.FindObjectsOfType<InterfaceZoom>())
+        {
+            if (!zoom.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var panels = new List<RectTransform>();
+            PanelLayout.Collect(zoom.Transform, panels);
+            var fault = PanelLayout.FaultOf(panels, width, height);
+            Assert.True(fault is null, $"{screen}, {zoom.GameObject.Name}: {fault}");
+        }
+    }
+}
