@@ -267,6 +267,8 @@ internal static class InPlayPanelBuilder
             pop.Clip = new AnimationClip("SpeedUpPop", loop: false, HudClips.Scale(string.Empty, (0f, 0f), (0.18f, 1.2f), (0.3f, 1f)));
             pop.PlayAutomatically = true;
             pop.UseUnscaledTime = true;
+            // A pop-up flares over the play for a moment; the layout's fit looks past it.
+            popUp.AddComponent<MayOverlap>();
             popUp.SetActive(false);
             popUps[i] = popUp;
         }

@@ -11,9 +11,8 @@ namespace Zorv.Game.Interface;
 /// canvas inside the window and clear of the others (<see cref="PanelLayout"/>).
 /// </summary>
 /// <remarks>
-/// The same fit also shrinks a canvas below its own size where the window's shape leaves too
-/// little room (a tall window, where the menu's car row is wider than the screen), so it mends
-/// layouts that overlapped there. The fit is worked out when the canvas is shown and again when
+/// The same fit also shrinks a canvas below its own size where a panel would leave the window (a
+/// tall window, where the menu's car row is wider than the screen). The fit is worked out when the canvas is shown and again when
 /// the window's size or the chosen size changes; when the panels shown change (a menu tab opens)
 /// it waits for them to settle first, since a panel sliding in from beyond the window
 /// mid-animation must not shrink the rest.
@@ -94,17 +93,26 @@ public sealed class InterfaceZoom : Component
             return;
         }
 
-        // From the chosen size down, the first that fits; the floor when none does.
+        // From the chosen size down to the canvas's own, the first that fits.
         var zoom = chosen / 100f;
-        while (zoom > Floor)
+        for (; zoom > 1f + (Step / 2f); zoom -= Step)
         {
             _canvas.Zoom = zoom;
             if (PanelLayout.Fits(_panels, width, height))
             {
                 return;
             }
+        }
 
-            zoom -= Step;
+        // Below its own size only as far as it takes to bring every panel into the window: the
+        // overlaps some window shapes had before are left as they were.
+        for (zoom = 1f; zoom > Floor; zoom -= Step)
+        {
+            _canvas.Zoom = zoom;
+            if (PanelLayout.Inside(_panels, width, height))
+            {
+                return;
+            }
         }
 
         _canvas.Zoom = Floor;

@@ -45,6 +45,9 @@ public static class PanelLayout
     /// <summary>Whether every panel lies inside the window and clear of the others.</summary>
     public static bool Fits(IReadOnlyList<RectTransform> panels, int width, int height) => Fault(panels, width, height) is null;
 
+    /// <summary>Whether every panel lies inside the window, overlapping or not.</summary>
+    public static bool Inside(IReadOnlyList<RectTransform> panels, int width, int height) => Fault(panels, width, height, insideOnly: true) is null;
+
     /// <summary>The first fault of the panels' layout in a window of the given size, or null when every panel is inside it and clear of the others.</summary>
     public static string? FaultOf(IReadOnlyList<RectTransform> panels, int width, int height)
     {
@@ -61,7 +64,7 @@ public static class PanelLayout
     }
 
     /// <summary>The panel that leaves the window (second -1), or the first two that overlap; null when none.</summary>
-    private static (int First, int Second)? Fault(IReadOnlyList<RectTransform> panels, int width, int height)
+    private static (int First, int Second)? Fault(IReadOnlyList<RectTransform> panels, int width, int height, bool insideOnly = false)
     {
         ArgumentNullException.ThrowIfNull(panels);
         const float Slack = 0.5f;
@@ -74,6 +77,11 @@ public static class PanelLayout
             {
                 return (i, -1);
             }
+        }
+
+        if (insideOnly)
+        {
+            return null;
         }
 
         for (var i = 0; i < rects.Length; i++)
