@@ -21,9 +21,13 @@ internal static class AccessibilityPanelBuilder
 {
     public static string Title => Strings.Get("settings.page_access");
 
-    public const float Width = 720f;
+    /// <summary>Narrower than the pause panel, so the two side by side fit the 1440 reference pixels of a 4:3 window.</summary>
+    public const float Width = 680f;
 
-    private const float RowWidth = 680f;
+    /// <summary>Between the pause panel and this one.</summary>
+    public const float Gap = 16f;
+
+    private const float RowWidth = 640f;
 
     private const float RowHeight = 150f;
 
@@ -46,7 +50,7 @@ internal static class AccessibilityPanelBuilder
     {
         var panel = kit.Panel(parent, "AccessibilityPanel", TextAnchor.MiddleCenter, position, new Vector2(Width, Height));
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 14f), new Vector2(680f, 100f), Title, HudStyle.LabelSize * 1.5f, HudStyle.Accent);
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 14f), new Vector2(Width - 40f, 100f), Title, HudStyle.LabelSize * 1.5f, HudStyle.Accent);
         var (colours, shake, size) = BuildRows(kit, p, TitleHeight);
         return (panel, colours, shake, size);
     }

@@ -31,10 +31,11 @@ internal static class PausePanelBuilder
         // Beside the accessibility panel, their tops level: colours and shake can be tried in play.
         // Both are centred in the window above the advertising banner, which lies over every panel.
         const float Height = 920f;
-        const float Offset = (AccessibilityPanelBuilder.Width / 2f) + 12f;
+        const float Width = 720f;
+        const float Across = Width + AccessibilityPanelBuilder.Gap + AccessibilityPanelBuilder.Width;
         const float AboveBanner = -HudStyle.AdBannerHeight / 2f;
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(-Offset, AboveBanner), new Vector2(720f, Height));
-        AccessibilityPanelBuilder.Build(kit, root.Transform, new Vector2(Offset, AboveBanner - ((Height - AccessibilityPanelBuilder.Height) / 2f)));
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2((Width - Across) / 2f, AboveBanner), new Vector2(Width, Height));
+        AccessibilityPanelBuilder.Build(kit, root.Transform, new Vector2((Across - AccessibilityPanelBuilder.Width) / 2f, AboveBanner - ((Height - AccessibilityPanelBuilder.Height) / 2f)));
         var p = panel.Transform;
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 20f), new Vector2(640f, 100f), Strings.Get("pause.title"), HudStyle.TitleSize, HudStyle.Accent);
         var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 130f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, Strings.Get("pause.resume"));

@@ -11,8 +11,8 @@ namespace Zorv.Game.Interface;
 /// canvas inside the window and clear of the others (<see cref="PanelLayout"/>).
 /// </summary>
 /// <remarks>
-/// The same fit also shrinks a canvas below its own size where a panel would leave the window (a
-/// tall window, where the menu's car row is wider than the screen). The fit is worked out when the canvas is shown and again when
+/// A canvas is never drawn smaller than its own size: at the default nothing moves, and a layout
+/// that already did not fit a window's shape is left as it was. The fit is worked out when the canvas is shown and again when
 /// the window's size or the chosen size changes; when the panels shown change (a menu tab opens)
 /// it waits for them to settle first, since a panel sliding in from beyond the window
 /// mid-animation must not shrink the rest.
@@ -22,9 +22,6 @@ public sealed class InterfaceZoom : Component
     public const int Smallest = 100;
 
     public const int Largest = 150;
-
-    /// <summary>The least a canvas is shrunk to when nothing larger fits.</summary>
-    public const float Floor = 0.5f;
 
     private const float Step = 0.025f;
 
@@ -93,9 +90,8 @@ public sealed class InterfaceZoom : Component
             return;
         }
 
-        // From the chosen size down to the canvas's own, the first that fits.
-        var zoom = chosen / 100f;
-        for (; zoom > 1f + (Step / 2f); zoom -= Step)
+        // From the chosen size down, the first that fits; the canvas's own size when none does.
+        for (var zoom = chosen / 100f; zoom > 1f + (Step / 2f); zoom -= Step)
         {
             _canvas.Zoom = zoom;
             if (PanelLayout.Fits(_panels, width, height))
@@ -104,17 +100,6 @@ public sealed class InterfaceZoom : Component
             }
         }
 
-        // Below its own size only as far as it takes to bring every panel into the window: the
-        // overlaps some window shapes had before are left as they were.
-        for (zoom = 1f; zoom > Floor; zoom -= Step)
-        {
-            _canvas.Zoom = zoom;
-            if (PanelLayout.Inside(_panels, width, height))
-            {
-                return;
-            }
-        }
-
-        _canvas.Zoom = Floor;
+        _canvas.Zoom = 1f;
     }
 }

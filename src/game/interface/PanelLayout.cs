@@ -72,7 +72,14 @@ public static class PanelLayout
         Span<RectangleF> rects = panels.Count <= 64 ? stackalloc RectangleF[panels.Count] : new RectangleF[panels.Count];
         for (var i = 0; i < panels.Count; i++)
         {
+            // A panel wholly beyond the window is put away (a closed menu tab slides out), not shown.
             rects[i] = panels[i].GetScreenRect();
+            if (!rects[i].IntersectsWith(window))
+            {
+                rects[i] = RectangleF.Empty;
+                continue;
+            }
+
             if (!window.Contains(rects[i]))
             {
                 return (i, -1);
@@ -88,7 +95,7 @@ public static class PanelLayout
         {
             for (var j = i + 1; j < rects.Length; j++)
             {
-                var overlap = RectangleF.Intersect(rects[i], rects[j]);
+                var overlap = rects[i].IsEmpty || rects[j].IsEmpty ? RectangleF.Empty : RectangleF.Intersect(rects[i], rects[j]);
                 if (overlap.Width > Slack && overlap.Height > Slack)
                 {
                     return (i, j);
