@@ -27,6 +27,21 @@ public sealed class DesktopStartupTests
         Assert.True(third.ExitCode == 0, third.Error);
     }
 
+    [Fact]
+    public void The_first_start_takes_the_language_of_the_locale_and_keeps_it_when_the_locale_changes()
+    {
+        using var data = new TemporaryFolder();
+        static Dictionary<string, string?> Locale(string lang) => new() { ["LC_ALL"] = null, ["LC_MESSAGES"] = null, ["LANG"] = lang };
+
+        var first = DesktopProcess.Run(["--headless", "--frames", "1", "--data-dir", data.Path], Locale("ru_RU.UTF-8"));
+        var second = DesktopProcess.Run(["--headless", "--frames", "1", "--data-dir", data.Path], Locale("de_DE.UTF-8"));
+
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, first.Error + second.Error);
+        var log = File.ReadAllLines(data.Combine("zorv-chase.log"));
+        Assert.Equal(2, log.Count(l => l.EndsWith("Language: ru.", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log, l => l.EndsWith("Language: de.", StringComparison.Ordinal));
+    }
+
     // Without a virtual screen: a Wayland socket that is not there must end in the message, not in a crash.
     [Theory]
     [InlineData("wayland-nowhere", null, "the Wayland display 'wayland-nowhere' cannot be reached and DISPLAY is unset")]
