@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
@@ -45,15 +46,27 @@ internal static class ModelPortrait
         var w = width * Supersample;
         var h = height * Supersample;
         var (offset, scale) = Fit(triangles, w, h);
-        var colour = new Vector4[w * h];
-        var depth = new float[w * h];
-        Array.Fill(depth, float.MaxValue);
-        foreach (var t in triangles)
+
+        // Borrowed, since a menu paints a dozen of these in one go and they are large.
+        var colour = ArrayPool<Vector4>.Shared.Rent(w * h);
+        var depth = ArrayPool<float>.Shared.Rent(w * h);
+        try
         {
-            Fill(t, offset, scale, w, h, colour, depth);
+            Array.Clear(colour, 0, w * h);
+            Array.Fill(depth, float.MaxValue, 0, w * h);
+            foreach (var t in triangles)
+            {
+                Fill(t, offset, scale, w, h, colour, depth);
+            }
+
+            Downsample(colour, w, width, height, pixels);
+        }
+        finally
+        {
+            ArrayPool<Vector4>.Shared.Return(colour);
+            ArrayPool<float>.Shared.Return(depth);
         }
 
-        Downsample(colour, w, width, height, pixels);
         AddRim(pixels, width, height);
         return pixels;
     }
@@ -113,6 +126,16 @@ internal static class ModelPortrait
                 var a = indices[i];
                 var b = indices[i + 1];
                 var c = indices[i + 2];
+                var pa = Vector3.Transform(positions[a], toModel);
+                var pb = Vector3.Transform(positions[b], toModel);
+                var pc = Vector3.Transform(positions[c], toModel);
+
+                // A face turned away is not drawn in the game either (its front is where its corners run clockwise).
+                if (Vector3.Dot(Vector3.Cross(pb - pa, pc - pa), forward) >= 0f)
+                {
+                    continue;
+                }
+
                 var normal = Vector3.TransformNormal(normals[a] + normals[b] + normals[c], toModel);
                 var lit = 0.55f + (0.5f * MathF.Max(0f, Vector3.Dot(normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY, LightFrom)));
                 var vertex = colours[a];
@@ -121,15 +144,14 @@ internal static class ModelPortrait
                     MathF.Min((vertex.G * tint.G * lit) + glow.G, 1f),
                     MathF.Min((vertex.B * tint.B * lit) + glow.B, 1f),
                     1f);
-                triangles.Add(new ViewTriangle(ToView(positions[a], toModel, right, up, forward), ToView(positions[b], toModel, right, up, forward), ToView(positions[c], toModel, right, up, forward), colour));
+                triangles.Add(new ViewTriangle(ToView(pa, right, up, forward), ToView(pb, right, up, forward), ToView(pc, right, up, forward), colour));
             }
         }
     }
 
     /// <summary>x right, y down the picture, z away from the viewer.</summary>
-    private static Vector3 ToView(Vector3 local, Matrix4x4 toModel, Vector3 right, Vector3 up, Vector3 forward)
+    private static Vector3 ToView(Vector3 p, Vector3 right, Vector3 up, Vector3 forward)
     {
-        var p = Vector3.Transform(local, toModel);
         return new Vector3(Vector3.Dot(p, right), -Vector3.Dot(p, up), Vector3.Dot(p, forward));
     }
 

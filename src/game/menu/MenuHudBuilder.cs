@@ -275,8 +275,8 @@ internal static class MenuHudBuilder
         return (back, previous, next, title);
     }
 
-    /// <summary>The picture of a list entry, in pixels: the card's width and the room above its name.</summary>
-    private static readonly (int Width, int Height) PortraitSize = (204, 132);
+    /// <summary>The picture of a list entry, in pixels: about its size on a full-HD window, the card's width and the room above its name.</summary>
+    private static readonly (int Width, int Height) PortraitSize = (160, 104);
 
     /// <summary>A vehicle's list picture, painted from the model it drives as.</summary>
     private static Sprite VehiclePortrait(VehicleRecord vehicle) =>
