@@ -42,6 +42,8 @@ public sealed class ShowroomFraming : Component
     /// <summary>Space kept between the display and the nearest panel, as a share of the window's height.</summary>
     public float margin = 0.03f;
 
+    private readonly List<RectangleF> _obstacles = [];
+    private readonly List<RectangleF> _framedObstacles = [];
     private (int Width, int Height, WaypointPath? Path) _framedFor;
     private Quaternion _direction;
     private bool _haveDirection;
@@ -49,32 +51,38 @@ public sealed class ShowroomFraming : Component
     /// <summary>The clear rectangle last framed in, in window pixels; empty before the first framing.</summary>
     public RectangleF FreeArea { get; private set; }
 
-    protected override void OnActivated() => _framedFor = default;
+    protected override void OnActivated()
+    {
+        _framedFor = default;
+        _framedObstacles.Clear();
+    }
 
     protected override void OnAfterFrame()
     {
         var width = Engine.Input.ScreenWidth;
         var heightPx = Engine.Input.ScreenHeight;
         var path = subject.Exists() ? subject.path : null;
-        if (camera is null || width <= 0 || heightPx <= 0 || path is not { Count: > 0 } || _framedFor == (width, heightPx, path))
+        if (camera is null || width <= 0 || heightPx <= 0 || path is not { Count: > 0 } || !MeasureObstacles())
         {
             return;
         }
 
-        var obstacles = Obstacles();
-        if (obstacles is null)
+        // The panels move when the interface's size is fitted to the window after a change, too.
+        if (_framedFor == (width, heightPx, path) && SameRectangles(_obstacles, _framedObstacles))
         {
             return;
         }
 
         _framedFor = (width, heightPx, path);
+        _framedObstacles.Clear();
+        _framedObstacles.AddRange(_obstacles);
         if (!_haveDirection)
         {
             _direction = camera.Transform.Rotation;
             _haveDirection = true;
         }
 
-        var free = LargestClearRectangle(new RectangleF(0f, 0f, width, heightPx), obstacles, LoopAspect(path));
+        var free = LargestClearRectangle(new RectangleF(0f, 0f, width, heightPx), _obstacles, LoopAspect(path));
         var inset = margin * heightPx;
         free.Inflate(-inset, -inset);
         if (free.Width < 8f || free.Height < 8f)
@@ -84,6 +92,24 @@ public sealed class ShowroomFraming : Component
 
         FreeArea = free;
         Frame(path, free, width, heightPx);
+    }
+
+    private static bool SameRectangles(List<RectangleF> a, List<RectangleF> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (a[i] != b[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -150,17 +176,18 @@ public sealed class ShowroomFraming : Component
         return false;
     }
 
-    /// <summary>The screen rectangles to keep clear, or null while the layout is not known yet.</summary>
-    private List<RectangleF>? Obstacles()
+    /// <summary>Fills the screen rectangles to keep clear; false while the layout is not known yet.</summary>
+    private bool MeasureObstacles()
     {
-        var list = new List<RectangleF>();
+        var list = _obstacles;
+        list.Clear();
         if (panel is not null)
         {
             // A tab fills the window and slides in and out: its elements are measured once it rests.
             var own = panel.GetScreenRect();
             if (own.IsEmpty || MathF.Abs(own.X) > 0.5f || MathF.Abs(own.Y) > 0.5f)
             {
-                return null;
+                return false;
             }
 
             foreach (var child in panel.Transform.Children)
@@ -182,13 +209,26 @@ public sealed class ShowroomFraming : Component
 
         foreach (var slot in clearWhenFilled)
         {
-            if (slot.GameObject.ActiveInHierarchy && slot.Transform.Children.Any(c => c.GameObject.ActiveSelf))
+            if (slot.GameObject.ActiveInHierarchy && HasShownChild(slot.Transform))
             {
                 list.Add(slot.GetScreenRect());
             }
         }
 
-        return list;
+        return true;
+    }
+
+    private static bool HasShownChild(Transform slot)
+    {
+        foreach (var child in slot.Children)
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private float LoopAspect(WaypointPath path)
