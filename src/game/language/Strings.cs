@@ -23,6 +23,9 @@ public static class Strings
     private static readonly HashSet<string> Reported = [];
     private static string? _folder;
 
+    /// <summary>Counts the changes of language, so that a label can tell it has to read its text again.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>The language whose table is used now.</summary>
     public static string Current { get; private set; } = English;
 
@@ -84,6 +87,7 @@ public static class Strings
             {
                 Current = language;
                 _current = null;
+                Version++;
                 Reported.Clear();
             }
         }

@@ -4,6 +4,7 @@ using Zorv.Game.Menu.Settings;
 using Zorv.Game.State;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Storage;
+using Zorv.Testing;
 
 namespace Zorv.Game.Tests.Language;
 
@@ -79,5 +80,26 @@ public sealed class LanguageSettingTests
 
         Assert.Equal(Languages.Codes.Select(c => Languages.OwnNames[c]), seen);
         Assert.Equal(Strings.English, Strings.Current);
+    }
+
+    [Fact]
+    public void A_label_kept_across_loads_reads_its_text_again_when_the_language_changes_even_while_hidden()
+    {
+        using var world = new TestWorld(inMemoryStore: true);
+        var shown = KeyedText.Follow(world.Create("Shown").AddComponent<Text>(), "ad.house");
+        var hidden = world.Create("Hidden");
+        var later = KeyedText.Follow(hidden.AddComponent<Text>(), "ad.house");
+        hidden.SetActive(false);
+        world.Step();
+        Assert.Equal("A HOUSE ADVERTISEMENT OF THE DESKTOP BUILD", shown.Value);
+
+        Strings.Use("de");
+        world.Step();
+        Assert.Equal(Strings.Get("ad.house"), shown.Value);
+        Assert.NotEqual(Strings.InEnglish("ad.house"), shown.Value);
+
+        hidden.SetActive(true);
+        Assert.Equal(Strings.Get("ad.house"), later.Value);
+        Strings.Use(Strings.English);
     }
 }

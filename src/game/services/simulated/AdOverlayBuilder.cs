@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zorv.Game.Interface;
+using Zorv.Game.Language;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using static Zorv.Game.Interface.HudKit;
-using Zorv.Game.Language;
 
 namespace Zorv.Game.Services.Simulated;
 
@@ -67,9 +67,9 @@ internal static class AdOverlayBuilder
         var s = strip.Transform;
         Picture(s, "Accent", TextAnchor.UpperCenter, Vector2.Zero, new Vector2(4000f, 6f), null, HudStyle.Accent);
         var badge = kit.Panel(s, "Badge", TextAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(90f, 56f), HudStyle.Accent);
-        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(90f, 56f), Strings.Get("ad.badge"), HudStyle.SmallSize, Color.FromBytes(20, 20, 20));
+        KeyedText.Follow(Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(90f, 56f), Strings.Get("ad.badge"), HudStyle.SmallSize, Color.FromBytes(20, 20, 20)), "ad.badge");
         Picture(s, "Car", TextAnchor.MiddleLeft, new Vector2(136f, 0f), new Vector2(120f, 80f), kit.Sprites.Car, HudStyle.Danger);
-        Label(s, "Text", TextAnchor.MiddleCenter, new Vector2(60f, 0f), new Vector2(1300f, 80f), Strings.Get("ad.banner"), HudStyle.CaptionSize);
+        KeyedText.Follow(Label(s, "Text", TextAnchor.MiddleCenter, new Vector2(60f, 0f), new Vector2(1300f, 80f), Strings.Get("ad.banner"), HudStyle.CaptionSize), "ad.banner");
         strip.AddComponent<Button>().OnClick.AddListener(service.Click);
         return root;
     }
@@ -82,12 +82,12 @@ internal static class AdOverlayBuilder
         var card = kit.Panel(root.Transform, "Card", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(1280f, 760f), Color.FromBytes(28, 44, 96));
         var c = card.Transform;
         var badge = kit.Panel(c, "Badge", TextAnchor.UpperLeft, new Vector2(28f, 28f), new Vector2(110f, 56f), HudStyle.Accent);
-        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(110f, 56f), Strings.Get("ad.badge"), HudStyle.SmallSize, Color.FromBytes(20, 20, 20));
-        Label(c, "Title", TextAnchor.UpperCenter, new Vector2(0f, 90f), new Vector2(1200f, 120f), Strings.Get("menu.title"), HudStyle.BannerSize * 0.6f, HudStyle.Accent);
-        Label(c, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 220f), new Vector2(1200f, 60f), Strings.Get("ad.interstitial"), HudStyle.LabelSize);
+        KeyedText.Follow(Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(110f, 56f), Strings.Get("ad.badge"), HudStyle.SmallSize, Color.FromBytes(20, 20, 20)), "ad.badge");
+        KeyedText.Follow(Label(c, "Title", TextAnchor.UpperCenter, new Vector2(0f, 90f), new Vector2(1200f, 120f), Strings.Get("menu.title"), HudStyle.BannerSize * 0.6f, HudStyle.Accent), "menu.title");
+        KeyedText.Follow(Label(c, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 220f), new Vector2(1200f, 60f), Strings.Get("ad.interstitial"), HudStyle.LabelSize), "ad.interstitial");
         Picture(c, "Car", TextAnchor.MiddleCenter, new Vector2(-160f, 110f), new Vector2(300f, 200f), kit.Sprites.Car, HudStyle.Danger);
         Picture(c, "Police", TextAnchor.MiddleCenter, new Vector2(200f, 110f), new Vector2(300f, 200f), kit.Sprites.Car, HudStyle.Police);
-        Label(c, "Footer", TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(1200f, 50f), Strings.Get("ad.house"), HudStyle.SmallSize, HudStyle.MutedText);
+        KeyedText.Follow(Label(c, "Footer", TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(1200f, 50f), Strings.Get("ad.house"), HudStyle.SmallSize, HudStyle.MutedText), "ad.house");
 
         var close = kit.Button(root.Transform, ObjectNames.CloseButton, TextAnchor.UpperRight, new Vector2(-40f, 40f), new Vector2(120f, 120f), HudStyle.Neutral, null, "2", HudStyle.ValueSize);
         close.OnClick.AddListener(service.Close);
@@ -106,7 +106,7 @@ internal static class AdOverlayBuilder
         var r = root.Transform;
         var title = Label(r, "Title", TextAnchor.UpperCenter, new Vector2(0f, 60f), new Vector2(1400f, 100f), Strings.Get("ad.rewarded_video"), HudStyle.TitleSize, HudStyle.Accent);
         var badge = kit.Panel(r, "Badge", TextAnchor.UpperLeft, new Vector2(40f, 60f), new Vector2(110f, 56f), HudStyle.Accent);
-        Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(110f, 56f), Strings.Get("ad.badge"), HudStyle.SmallSize, Color.FromBytes(20, 20, 20));
+        KeyedText.Follow(Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(110f, 56f), Strings.Get("ad.badge"), HudStyle.SmallSize, Color.FromBytes(20, 20, 20)), "ad.badge");
         badge.SetActive(false);
 
         var screen = kit.Panel(r, "Screen", TextAnchor.MiddleCenter, new Vector2(0f, -20f), new Vector2(1200f, 560f), Color.FromBytes(52, 150, 72));
@@ -114,7 +114,7 @@ internal static class AdOverlayBuilder
         Picture(sc, "Road", TextAnchor.MiddleCenter, new Vector2(0f, 60f), new Vector2(1200f, 180f), null, Color.FromBytes(70, 72, 80));
         Picture(sc, "Line", TextAnchor.MiddleCenter, new Vector2(0f, 60f), new Vector2(1100f, 10f), null, Color.White with { A = 0.7f });
         var car = Picture(sc, "Car", TextAnchor.MiddleCenter, new Vector2(0f, 40f), new Vector2(240f, 160f), kit.Sprites.Car, HudStyle.Danger);
-        Label(sc, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 40f), new Vector2(1100f, 70f), Strings.Get("ad.video_caption"), HudStyle.LabelSize);
+        KeyedText.Follow(Label(sc, "Caption", TextAnchor.UpperCenter, new Vector2(0f, 40f), new Vector2(1100f, 70f), Strings.Get("ad.video_caption"), HudStyle.LabelSize), "ad.video_caption");
 
         var track = Element(r, "Progress", TextAnchor.MiddleCenter, new Vector2(0f, 300f), new Vector2(1200f, 28f));
         AddImage(track, kit.Sprites.Bar, Color.White with { A = 0.15f });
@@ -125,7 +125,7 @@ internal static class AdOverlayBuilder
 
         var close = kit.Button(r, ObjectNames.CloseButton, TextAnchor.UpperRight, new Vector2(-40f, 40f), new Vector2(120f, 120f), HudStyle.Neutral, null, "X", HudStyle.ValueSize);
         close.OnClick.AddListener(service.Close);
-        var hint = Label(r, "CloseHint", TextAnchor.UpperRight, new Vector2(-30f, 170f), new Vector2(420f, 50f), Strings.Get("ad.close_hint"), HudStyle.SmallSize, HudStyle.MutedText, TextAnchor.MiddleRight);
+        var hint = KeyedText.Follow(Label(r, "CloseHint", TextAnchor.UpperRight, new Vector2(-30f, 170f), new Vector2(420f, 50f), Strings.Get("ad.close_hint"), HudStyle.SmallSize, HudStyle.MutedText, TextAnchor.MiddleRight), "ad.close_hint");
         var closeLabel = close.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         return new RewardedCard(root, title, status, fill, car.GetComponent<RectTransform>()!, hint, close, closeLabel, badge);
     }

@@ -140,8 +140,8 @@ public sealed class SimulatedReviewService : IReviewService, IReviewClient
         var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(980f, 600f), Color.FromBytes(245, 246, 250));
         var p = panel.Transform;
         Picture(p, "Icon", TextAnchor.UpperCenter, new Vector2(0f, 40f), new Vector2(150f, 100f), kit.Sprites.Car, HudStyle.Danger);
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 150f), new Vector2(900f, 80f), Strings.Get("review.title"), HudStyle.ValueSize, Color.FromBytes(30, 32, 40)).ShadowColor = Color.Clear;
-        Label(p, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 230f), new Vector2(900f, 50f), Strings.Get("review.subtitle"), HudStyle.CaptionSize, Color.FromBytes(90, 94, 110)).ShadowColor = Color.Clear;
+        KeyedText.Follow(Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 150f), new Vector2(900f, 80f), Strings.Get("review.title"), HudStyle.ValueSize, Color.FromBytes(30, 32, 40)), "review.title").ShadowColor = Color.Clear;
+        KeyedText.Follow(Label(p, "Subtitle", TextAnchor.UpperCenter, new Vector2(0f, 230f), new Vector2(900f, 50f), Strings.Get("review.subtitle"), HudStyle.CaptionSize, Color.FromBytes(90, 94, 110)), "review.subtitle").ShadowColor = Color.Clear;
         for (var i = 1; i <= 5; i++)
         {
             var stars = i;
@@ -151,7 +151,7 @@ public sealed class SimulatedReviewService : IReviewService, IReviewClient
         }
 
         var notNow = kit.Button(p, ObjectNames.NotNowButton, TextAnchor.LowerCenter, new Vector2(0f, -30f), new Vector2(360f, 90f), Color.FromBytes(220, 222, 230), null, Strings.Get("review.not_now"), HudStyle.LabelSize);
-        var label = notNow.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        var label = KeyedText.Follow(notNow.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "review.not_now");
         label.Color = Color.FromBytes(40, 90, 200);
         label.ShadowColor = Color.Clear;
         notNow.OnClick.AddListener(() => Answer(0));
