@@ -12,36 +12,112 @@ internal sealed class RaylibInputSource : IInputSource
 
     private const int Gamepad = 0;
 
-    private static readonly (Key Key, KeyboardKey First, KeyboardKey Second)[] KeyMap =
-    [
-        (Key.A, KeyboardKey.A, KeyboardKey.Null),
-        (Key.D, KeyboardKey.D, KeyboardKey.Null),
-        (Key.W, KeyboardKey.W, KeyboardKey.Null),
-        (Key.S, KeyboardKey.S, KeyboardKey.Null),
-        (Key.P, KeyboardKey.P, KeyboardKey.Null),
-        (Key.Left, KeyboardKey.Left, KeyboardKey.Null),
-        (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
-        (Key.Up, KeyboardKey.Up, KeyboardKey.Null),
-        (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
-        (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
-        (Key.Space, KeyboardKey.Space, KeyboardKey.Null),
-        (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null),
-        (Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null),
-        (Key.F11, KeyboardKey.F11, KeyboardKey.Null),
-        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
-        (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
-    ];
+    private static readonly (Key Key, KeyboardKey First, KeyboardKey Second)[] KeyMap = BuildKeyMap();
 
     private static readonly (Key Key, GamepadButton Button)[] GamepadMap =
     [
         (Key.GamepadA, GamepadButton.RightFaceDown),
         (Key.GamepadB, GamepadButton.RightFaceRight),
+        (Key.GamepadX, GamepadButton.RightFaceLeft),
+        (Key.GamepadY, GamepadButton.RightFaceUp),
         (Key.GamepadStart, GamepadButton.MiddleRight),
+        (Key.GamepadBack, GamepadButton.MiddleLeft),
         (Key.GamepadLeft, GamepadButton.LeftFaceLeft),
         (Key.GamepadRight, GamepadButton.LeftFaceRight),
         (Key.GamepadUp, GamepadButton.LeftFaceUp),
         (Key.GamepadDown, GamepadButton.LeftFaceDown),
+        (Key.GamepadLeftShoulder, GamepadButton.LeftTrigger1),
+        (Key.GamepadRightShoulder, GamepadButton.RightTrigger1),
+        (Key.GamepadLeftTrigger, GamepadButton.LeftTrigger2),
+        (Key.GamepadRightTrigger, GamepadButton.RightTrigger2),
+        (Key.GamepadLeftStick, GamepadButton.LeftThumb),
+        (Key.GamepadRightStick, GamepadButton.RightThumb),
     ];
+
+    /// <summary>The window library's key (or the first of the two, left and right) for one of the game's keys.</summary>
+    public static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (k, first, _) in KeyMap)
+        {
+            if (k == key)
+            {
+                return first;
+            }
+        }
+
+        return KeyboardKey.Null;
+    }
+
+    /// <summary>The window library's gamepad button for one of the game's buttons.</summary>
+    public static GamepadButton? ToRaylibButton(Key key)
+    {
+        foreach (var (k, button) in GamepadMap)
+        {
+            if (k == key)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The frame an action's bound key or button went down, read from the window library directly (the desktop's own keys act before the game's frame).</summary>
+    public static bool ActionPressed(InputBindings bindings, InputAction action)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        var key = ToRaylib(bindings.KeyOf(action));
+        if (key != KeyboardKey.Null && Raylib.IsKeyPressed(key))
+        {
+            return true;
+        }
+
+        return ToRaylibButton(bindings.ButtonOf(action)) is { } button && Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonPressed(Gamepad, button);
+    }
+
+    private static (Key, KeyboardKey, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey, KeyboardKey)>
+        {
+            (Key.Left, KeyboardKey.Left, KeyboardKey.Null),
+            (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
+            (Key.Up, KeyboardKey.Up, KeyboardKey.Null),
+            (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
+            (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
+            (Key.Space, KeyboardKey.Space, KeyboardKey.Null),
+            (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null),
+            (Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null),
+            (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
+            (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
+            (Key.Control, KeyboardKey.LeftControl, KeyboardKey.RightControl),
+            (Key.Alt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt),
+            (Key.Insert, KeyboardKey.Insert, KeyboardKey.Null),
+            (Key.Delete, KeyboardKey.Delete, KeyboardKey.Null),
+            (Key.Home, KeyboardKey.Home, KeyboardKey.Null),
+            (Key.End, KeyboardKey.End, KeyboardKey.Null),
+            (Key.PageUp, KeyboardKey.PageUp, KeyboardKey.Null),
+            (Key.PageDown, KeyboardKey.PageDown, KeyboardKey.Null),
+        };
+
+        // Letters and function keys have the same names on both sides; the digits are words there.
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var name = key.ToString();
+            if ((name.Length == 1 || (name[0] == 'F' && name.Length <= 3 && char.IsDigit(name[1]))) && Enum.TryParse<KeyboardKey>(name, out var same))
+            {
+                map.Add((key, same, KeyboardKey.Null));
+            }
+        }
+
+        KeyboardKey[] digits = [KeyboardKey.Zero, KeyboardKey.One, KeyboardKey.Two, KeyboardKey.Three, KeyboardKey.Four, KeyboardKey.Five, KeyboardKey.Six, KeyboardKey.Seven, KeyboardKey.Eight, KeyboardKey.Nine];
+        KeyboardKey[] pad = [KeyboardKey.Kp0, KeyboardKey.Kp1, KeyboardKey.Kp2, KeyboardKey.Kp3, KeyboardKey.Kp4, KeyboardKey.Kp5, KeyboardKey.Kp6, KeyboardKey.Kp7, KeyboardKey.Kp8, KeyboardKey.Kp9];
+        for (var i = 0; i < digits.Length; i++)
+        {
+            map.Add((Key.Digit0 + i, digits[i], pad[i]));
+        }
+
+        return [.. map];
+    }
 
     private readonly bool _mouseIsFinger;
 

@@ -132,7 +132,7 @@ internal static class WindowRunner
         var windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            if (RaylibInputSource.ActionPressed(engine.Input.Bindings, InputAction.Fullscreen))
             {
                 platform.Fullscreen = !platform.Fullscreen;
                 engine.Store.SetInt(PersistentKeys.WindowFullscreen, platform.Fullscreen ? 1 : 0);
@@ -176,7 +176,7 @@ internal static class WindowRunner
             {
                 renderer.ScreenshotPath = session.Options.ScreenshotPath;
             }
-            else if (Raylib.IsKeyPressed(KeyboardKey.F9))
+            else if (RaylibInputSource.ActionPressed(engine.Input.Bindings, InputAction.Screenshot))
             {
                 // The player's own screenshot, in the pictures folder under a name of its own.
                 renderer.ScreenshotPath = ScreenshotFolder.Reserve(session.Storage.Folder, TimeProvider.System.GetLocalNow());

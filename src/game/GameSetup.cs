@@ -24,6 +24,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         content ??= ContentTables.LoadDefault();
         Strings.MissingKey = engine.Log.Warning;
+        Zorv.Game.Menu.Settings.ControlsPage.LoadBindings(engine);
         engine.Scenes.BuildFailed += (load, _) => OnBuildFailed(engine, load);
         engine.Scenes.Register(SceneNames.MainMenu, new MainMenuSceneRecipe(content));
         for (var area = 1; area <= LevelNumbering.AreaCount; area++)

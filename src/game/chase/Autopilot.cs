@@ -406,8 +406,8 @@ public sealed class Autopilot : Component
         var synthetic = Engine.Input.Synthetic;
         if (Engine.Platform.IsMobilePlatform)
         {
-            synthetic.Release(Key.A);
-            synthetic.Release(Key.D);
+            synthetic.Release(Key.Left);
+            synthetic.Release(Key.Right);
             var width = Engine.Input.ScreenWidth;
             var height = Engine.Input.ScreenHeight * 0.6f;
             if (steer == 0)
@@ -424,18 +424,18 @@ public sealed class Autopilot : Component
 
         if (steer > 0)
         {
-            synthetic.Hold(Key.D);
-            synthetic.Release(Key.A);
+            synthetic.Hold(Key.Right);
+            synthetic.Release(Key.Left);
         }
         else if (steer < 0)
         {
-            synthetic.Hold(Key.A);
-            synthetic.Release(Key.D);
+            synthetic.Hold(Key.Left);
+            synthetic.Release(Key.Right);
         }
         else
         {
-            synthetic.Release(Key.A);
-            synthetic.Release(Key.D);
+            synthetic.Release(Key.Left);
+            synthetic.Release(Key.Right);
         }
     }
 

@@ -5,8 +5,9 @@ using Zorv.Platform.Interface;
 namespace Zorv.Game.Chase;
 
 /// <summary>
-/// Pause from the keyboard or a gamepad during a chase: Escape, P or Start open the pause panel
-/// straight away, and on the pause panel the same keys press its resume button.
+/// Pause from the keyboard or a gamepad during a chase: the pause key and button (P and Start
+/// unless rebound) and the menu-back key (Escape) open the pause panel straight away, and on the
+/// pause panel the same keys press its resume button.
 /// </summary>
 /// <remarks>
 /// The keys are the desktop's own pause, not the on-screen button: they pause at once, with the
@@ -22,8 +23,6 @@ public sealed class PauseKeys : Component
 
     /// <summary>The pause panel: while it is open the keys resume.</summary>
     public GameObject? pausePanel;
-
-    private static readonly Key[] Keys = [Key.Escape, Key.P, Key.GamepadStart];
 
     protected override void OnFrame()
     {
@@ -57,14 +56,6 @@ public sealed class PauseKeys : Component
     private bool Pressed()
     {
         var input = Engine.Input;
-        foreach (var key in Keys)
-        {
-            if (input.GetKeyDown(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return input.GetActionDown(InputAction.Pause) || input.GetKeyDown(input.Bindings.KeyOf(InputAction.MenuBack));
     }
 }

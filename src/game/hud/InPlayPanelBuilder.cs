@@ -288,7 +288,8 @@ internal static class InPlayPanelBuilder
         var left = HalfArrow(kit, p, "LeftArrow", 0.25f, kit.Sprites.ArrowLeft);
         var right = HalfArrow(kit, p, "RightArrow", 0.75f, kit.Sprites.ArrowRight);
         var touch = Label(p, "TouchCaption", TextAnchor.LowerCenter, Vector2.Zero, new Vector2(1000f, 56f), Strings.Get("chase.touch_hint"), HudStyle.CaptionSize).GameObject;
-        var keys = Label(p, "KeysCaption", TextAnchor.LowerCenter, Vector2.Zero, new Vector2(1000f, 56f), Strings.Get("chase.keys_hint"), HudStyle.CaptionSize).GameObject;
+        var keys = Label(p, "KeysCaption", TextAnchor.LowerCenter, Vector2.Zero, new Vector2(1000f, 56f), KeysHint.For(new Zorv.Platform.Input.InputBindings()), HudStyle.CaptionSize).GameObject;
+        keys.AddComponent<KeysHint>();
         touch.SetActive(touchSteering);
         keys.SetActive(!touchSteering);
 

@@ -26,8 +26,8 @@ internal sealed class MenuHud
     /// <summary>The settings panel's pages and their tabs.</summary>
     public required Zorv.Game.Menu.Settings.SettingsPages SettingsPages { get; init; }
 
-    /// <summary>The settings page the key and button bindings are laid out on.</summary>
-    public required Transform ControlsPage { get; init; }
+    /// <summary>The settings page of the key and button bindings.</summary>
+    public required Zorv.Game.Menu.Settings.ControlsPage ControlsPage { get; init; }
 
     /// <summary>The settings page of the window and the drawing.</summary>
     public required Transform DisplayPage { get; init; }

@@ -123,7 +123,7 @@ internal static class MenuHudBuilder
             MusicSwitch = settingsHud.Music,
             SoundSwitch = settingsHud.Sound,
             SettingsPages = settingsHud.Pages,
-            ControlsPage = settingsHud.ControlsPage,
+            ControlsPage = settingsHud.Controls,
             DisplayPage = settingsHud.DisplayPage,
             Title = title,
             UnlockCue = unlockCue,
@@ -408,7 +408,36 @@ internal static class MenuHudBuilder
         return (root.GetComponent<Canvas>()!, edges);
     }
 
-    private sealed record SettingsHud(GameObject Root, Button Close, Button Privacy, Button Fullscreen, GameObject FullscreenOn, GameObject FullscreenOff, AudioSwitchHud Music, AudioSwitchHud Sound, AudioSwitchHud Ads, SettingsPages Pages, Transform ControlsPage, Transform DisplayPage);
+    private sealed record SettingsHud(GameObject Root, Button Close, Button Privacy, Button Fullscreen, GameObject FullscreenOn, GameObject FullscreenOff, AudioSwitchHud Music, AudioSwitchHud Sound, AudioSwitchHud Ads, SettingsPages Pages, ControlsPage Controls, Transform DisplayPage);
+
+    /// <summary>
+    /// The controls page: a row per action (its name, its key, its gamepad button), the line that
+    /// says what is awaited or refused, and DEFAULTS.
+    /// </summary>
+    private static ControlsPage BuildControlsPage(HudKit kit, Transform page)
+    {
+        const float RowHeight = 58f;
+        const float Step = 64f;
+        const float Width = 900f;
+        var actions = Zorv.Platform.Input.InputBindings.All;
+        var control = page.GameObject.AddComponent<ControlsPage>();
+        control.keyButtons = new Button?[actions.Count];
+        control.padButtons = new Button?[actions.Count];
+        for (var i = 0; i < actions.Count; i++)
+        {
+            var name = actions[i].ToString();
+            var row = Element(page, name + "Row", TextAnchor.UpperCenter, new Vector2(0f, PageTop + (i * Step)), new Vector2(Width, RowHeight));
+            AddImage(row, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f));
+            Label(row.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(360f, RowHeight), ControlsPage.NameOf(actions[i]), HudStyle.SmallSize, alignment: TextAnchor.MiddleLeft);
+            control.keyButtons[i] = kit.Button(row.Transform, name + "Key", TextAnchor.MiddleRight, new Vector2(-272f, 0f), new Vector2(240f, RowHeight - 8f), HudStyle.Neutral, null, "-", HudStyle.SmallSize);
+            control.padButtons[i] = kit.Button(row.Transform, name + "Button", TextAnchor.MiddleRight, new Vector2(-12f, 0f), new Vector2(250f, RowHeight - 8f), HudStyle.Neutral, null, "-", HudStyle.SmallSize);
+        }
+
+        var bottom = PageTop + (actions.Count * Step);
+        control.message = Label(page, "ControlsMessage", TextAnchor.UpperCenter, new Vector2(0f, bottom), new Vector2(Width, 50f), Strings.Get("controls.hint"), HudStyle.SmallSize, HudStyle.MutedText);
+        control.defaultsButton = kit.Button(page, "DefaultsButton", TextAnchor.UpperCenter, new Vector2(0f, bottom + 54f), new Vector2(420f, 74f), HudStyle.Warm, null, Strings.Get("controls.defaults"), HudStyle.SmallSize);
+        return control;
+    }
 
     /// <summary>Where a page's first row starts, under the title and the tabs.</summary>
     public const float PageTop = 206f;
@@ -445,6 +474,8 @@ internal static class MenuHudBuilder
         var effects = PausePanelBuilder.BuildVolumeRow(kit, sound, "SoundSwitch", ZorvAudioControl.SoundOnLabel, PageTop + RowStep);
         var ads = PausePanelBuilder.BuildWideSwitch(kit, sound, "AdsSwitch", AdvertisementsSwitch.OnLabel, PageTop + (2f * RowStep));
 
+        var controls = BuildControlsPage(kit, pages[1]!.Transform);
+
         var display = pages[2]!.Transform;
         var fullscreen = PausePanelBuilder.BuildWideSwitch(kit, display, "FullscreenSwitch", FullscreenSwitch.Label, PageTop);
         PausePanelBuilder.BuildAntiAliasingChoice(kit, display, PageTop + (3f * RowStep));
@@ -464,7 +495,7 @@ internal static class MenuHudBuilder
         // Side by side under every page, clear of the banner.
         var privacy = kit.Button(p, "PrivacyButton", TextAnchor.LowerCenter, new Vector2(-177f, -24f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Info, null, Strings.Get("settings.privacy"), HudStyle.SmallSize);
         var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.LowerCenter, new Vector2(177f, -24f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("settings.close"));
-        return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, effects, ads, switcher, pages[1]!.Transform, display);
+        return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, effects, ads, switcher, controls, display);
     }
 
     /// <summary>"LANGUAGE" and one button naming the current language in itself; a press steps to the next.</summary>

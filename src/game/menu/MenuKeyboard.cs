@@ -42,6 +42,9 @@ public sealed class MenuKeyboard : Component
     /// <summary>How far Left or Right moves a focused slider, in its own units (percent for the volumes).</summary>
     public float sliderStep = 5f;
 
+    /// <summary>The settings' controls page: while it awaits a key, every key is its own.</summary>
+    public Zorv.Game.Menu.Settings.ControlsPage? controls;
+
     private readonly List<Selectable> _selectables = [];
     private readonly List<Selectable> _candidates = [];
     private bool _ringShown;
@@ -62,7 +65,7 @@ public sealed class MenuKeyboard : Component
         }
 
         // The quit question owns the keys while it is asked and in the frame it is answered.
-        if (menu.quitQuestion is { } question && (question.IsOpen || question.AnsweredThisFrame))
+        if ((menu.quitQuestion is { } question && (question.IsOpen || question.AnsweredThisFrame)) || controls is { TakesKeys: true })
         {
             PlaceRing();
             return;
@@ -71,7 +74,7 @@ public sealed class MenuKeyboard : Component
         var levels = menu.levelsData is { ActiveSelf: true } data ? data.GetComponent<LevelSelection>() : null;
         var covered = menu.settingsPanel is { ActiveSelf: true } || menu.addCashPanel is { ActiveSelf: true };
         KeepFocusUsable(menu);
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadB))
+        if (input.BackPressed)
         {
             StepBack(menu);
         }

@@ -72,6 +72,7 @@ internal static class MenuWiring
         var keyboard = menu.GameObject.AddComponent<MenuKeyboard>();
         keyboard.ringCanvas = hud.RingCanvas;
         keyboard.ringEdges = hud.RingEdges;
+        keyboard.controls = hud.ControlsPage;
 
         Frame(world.CarsData, hud.CarsPanel.GetComponent<RectTransform>()!, hud, height: 1.6f, reach: 2.5f);
         Frame(world.CharactersData, hud.CharactersPanel.GetComponent<RectTransform>()!, hud, height: 1.9f, reach: 0.6f);

@@ -50,6 +50,9 @@ public static class PersistentKeys
     /// <summary>float: the sound effects' volume, 0 (the switch off) to 1.</summary>
     public const string SoundVolume = "SoundVolume";
 
+    /// <summary>text, absent until the player binds a key: each action's key and gamepad button ("SteerLeft=J,GamepadLeft;...").</summary>
+    public const string InputBindings = "InputBindings";
+
     /// <summary>float, absent until the music is first muted: the level the music switch turns back on to.</summary>
     public const string MusicVolumeUnmuted = "MusicVolumeUnmuted";
 

@@ -24,6 +24,19 @@ public sealed class InputSystem
 
     public IInputSource Source => _source;
 
+    /// <summary>The player's keys and buttons: steering, pause, back and confirm are read through them.</summary>
+    public InputBindings Bindings { get; set; } = new();
+
+    /// <summary>The frame an action's key or button went down.</summary>
+    public bool GetActionDown(InputAction action)
+    {
+        var bindings = Bindings;
+        return GetKeyDown(bindings.KeyOf(action)) || GetKeyDown(bindings.ButtonOf(action));
+    }
+
+    /// <summary>An action's key or button is held.</summary>
+    public bool GetAction(InputAction action) => ActionHeld(_current, action);
+
     /// <summary>Keys and pointer held by the program (the autopilot), added to the device's input each frame.</summary>
     public SyntheticInput Synthetic { get; } = new();
 
@@ -81,8 +94,8 @@ public sealed class InputSystem
     /// <summary>True in the frame a named button was let go.</summary>
     public bool GetButtonUp(string buttonName) => !ButtonHeld(_current, buttonName) && ButtonHeld(_previous, buttonName);
 
-    /// <summary>Escape on the desktop, back on a phone.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadB);
+    /// <summary>The menu-back key (Escape unless rebound) or its button on the desktop, back on a phone.</summary>
+    public bool BackPressed => GetActionDown(InputAction.MenuBack);
 
     internal void Update(float unscaledDeltaTime)
     {
@@ -181,15 +194,23 @@ public sealed class InputSystem
         return -1;
     }
 
-    private static float RawHorizontal(InputState state)
+    private bool ActionHeld(InputState state, InputAction action)
+    {
+        var key = Bindings.KeyOf(action);
+        var button = Bindings.ButtonOf(action);
+        return (key != Key.None && state[key]) || (button != Key.None && state[button]);
+    }
+
+    /// <summary>The bound steering keys and buttons, the arrow keys (never rebound) and the stick.</summary>
+    private float RawHorizontal(InputState state)
     {
         var keys = 0f;
-        if (state[Key.A] || state[Key.Left] || state[Key.GamepadLeft])
+        if (state[Key.Left] || ActionHeld(state, InputAction.SteerLeft))
         {
             keys -= 1f;
         }
 
-        if (state[Key.D] || state[Key.Right] || state[Key.GamepadRight])
+        if (state[Key.Right] || ActionHeld(state, InputAction.SteerRight))
         {
             keys += 1f;
         }
@@ -197,10 +218,10 @@ public sealed class InputSystem
         return keys != 0f ? keys : Math.Clamp(state.GamepadHorizontal, -1f, 1f);
     }
 
-    private static bool ButtonHeld(InputState state, string buttonName) => buttonName switch
+    private bool ButtonHeld(InputState state, string buttonName) => buttonName switch
     {
-        "Submit" => state[Key.Enter] || state[Key.Space] || state[Key.GamepadA],
-        "Cancel" => state[Key.Escape] || state[Key.GamepadB],
+        "Submit" => state[Key.Space] || ActionHeld(state, InputAction.Confirm),
+        "Cancel" => ActionHeld(state, InputAction.MenuBack),
         _ => false,
     };
 }

@@ -13,9 +13,9 @@ namespace Zorv.Game.Tests.Menu;
 /// <summary>The real main menu in a test world, with the names of what the tests reach and a log of the panels' animation states.</summary>
 internal sealed class MenuWorld : IDisposable
 {
-    public MenuWorld(int unlocked = 0, int cash = 0, bool network = false, Action<TestWorld>? prepare = null)
+    public MenuWorld(int unlocked = 0, int cash = 0, bool network = false, Action<TestWorld>? prepare = null, string? dataFolder = null)
     {
-        World = new TestWorld(seed: 2);
+        World = new TestWorld(seed: 2, dataFolder: dataFolder);
         World.Platform.Settings = new Platform.Services.ServiceSettings { PrivacyHost = PrivacyHost };
         World.NetworkReachable = network;
         World.Input.SetScreenSize(1920, 1080);

@@ -303,7 +303,7 @@ public sealed partial class ZorvShop : Component
     protected override void OnFrame()
     {
         var input = Engine.Input;
-        if (priceText is not null && input.GetKeyDown(Key.Escape))
+        if (priceText is not null && input.BackPressed)
         {
             Engine.Platform.Application.Quit();
         }
