@@ -47,9 +47,9 @@ internal sealed class PrintHelpAction(DesktopOptionSet options) : SynchronousCom
             Entry(text, code.ToString(CultureInfo.InvariantCulture), meaning, CodeColumn);
         }
 
-        text.Append("\nKeys (until rebound in the settings' CONTROLS page): A/D or the arrows steer, Enter or\n");
-        text.Append("Space choose, Escape goes back or pauses, P pauses, F11 toggles full screen, F9 saves a\n");
-        text.Append("screenshot in your pictures folder.\n");
+        text.Append("\nKeys (rebound on the settings' CONTROLS page): A/D or the arrows steer, Enter or\n");
+        text.Append("Space choose, Escape goes back or pauses, P pauses, F11 toggles full screen,\n");
+        text.Append("F9 saves a screenshot in your pictures folder.\n");
         return text.ToString();
     }
 

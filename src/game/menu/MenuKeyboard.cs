@@ -49,6 +49,7 @@ public sealed class MenuKeyboard : Component
     private readonly List<Selectable> _candidates = [];
     private bool _ringShown;
     private bool _opened;
+    private bool _defaulted;
 
     protected override void OnAfterFrame()
     {
@@ -122,7 +123,8 @@ public sealed class MenuKeyboard : Component
         var selected = Engine.Interface.Selected;
         var usable = selected is { IsInteractable: true } && selected.GameObject.ActiveInHierarchy
             && (scope is null || selected.Transform.IsChildOf(scope)) && !OnTabLeft(menu, selected);
-        if (usable)
+        if (usable && !(_defaulted && scope is null && menu.levelsData is { ActiveSelf: true }
+            && selected!.GameObject.Name != LevelSelection.PlayButtonName && BetterDefault(menu, selected)))
         {
             _opened = true;
             return;
@@ -143,9 +145,20 @@ public sealed class MenuKeyboard : Component
         if (_candidates.Count > 0)
         {
             Engine.Interface.Select(_candidates[0]);
+            _defaulted = true;
             _ringShown |= !_opened;
             _opened = true;
         }
+    }
+
+    /// <summary>
+    /// A focus the menu gave (not the player) moves on to the tab's first action once that shows:
+    /// the level tab's play button appears a moment after the tab opens.
+    /// </summary>
+    private bool BetterDefault(MainMenuScript menu, Selectable selected)
+    {
+        Candidates(menu, onScreenOnly: false);
+        return _candidates.Count > 0 && _candidates[0] != selected && Rank(_candidates[0]) < Rank(selected);
     }
 
     /// <summary>A button of a tab the menu has left: its panel may still be sliding away, but Enter must not press it.</summary>
@@ -214,6 +227,7 @@ public sealed class MenuKeyboard : Component
             && play.GameObject.ActiveInHierarchy && play.GameObject.GetComponent<Button>() is { } button)
         {
             Engine.Interface.Select(button);
+            _defaulted = false;
             _ringShown = true;
         }
     }
@@ -229,6 +243,7 @@ public sealed class MenuKeyboard : Component
         var current = Engine.Interface.Selected is { } selected ? _candidates.IndexOf(selected) : -1;
         var next = current < 0 ? (step > 0 ? 0 : _candidates.Count - 1) : (current + step + _candidates.Count) % _candidates.Count;
         Engine.Interface.Select(_candidates[next]);
+        _defaulted = false;
         _ringShown = true;
     }
 
@@ -248,8 +263,11 @@ public sealed class MenuKeyboard : Component
             }
         }
 
-        _candidates.Sort(scope is null ? TabOrder : ReadingOrder);
+        _candidates.Sort(scope is null ? ByTabOrder : ByReadingOrder);
     }
+
+    private static readonly Comparison<Selectable> ByTabOrder = TabOrder;
+    private static readonly Comparison<Selectable> ByReadingOrder = ReadingOrder;
 
     /// <summary>Reading order: rows from the top, then from the left.</summary>
     private static int ReadingOrder(Selectable a, Selectable b)
