@@ -175,6 +175,8 @@ public static class ChaseWiring
         var layer = new GameObject("EdgeMarkers");
         layer.Transform.SetParent(hud.InPlay.Root.Transform, worldPositionStays: false);
         layer.AddComponent<Zorv.Platform.Interface.RectTransform>().Stretch();
+        // The markers sit along the window's edge wherever their targets lie; the layout's fit looks past them.
+        layer.AddComponent<MayOverlap>();
         var markers = layer.AddComponent<EdgeMarkers>();
         markers.policeSprite = SpriteLibrary.Shared.PoliceMarker;
         markers.checkpointSprite = SpriteLibrary.Shared.CheckpointMarker;

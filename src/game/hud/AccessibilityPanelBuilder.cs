@@ -36,7 +36,7 @@ internal static class AccessibilityPanelBuilder
     private const float TitleHeight = 120f;
 
     /// <summary>How far down the rows reach from their top, with the gap after them: where a row added under them starts.</summary>
-    public const float RowsHeight = 2f * (RowHeight + RowGap);
+    public const float RowsHeight = Rows * (RowHeight + RowGap);
 
     private const float LabelSize = 26f;
 

@@ -55,6 +55,11 @@ public sealed class InterfaceZoomTests
             menu.Tap(menu.ButtonNamed(page));
             menu.World.Step();
             AssertLaidOut(menu.World, page);
+
+            // The rows of a page, each a panel of its own within the settings panel.
+            var rows = new List<RectTransform>();
+            PanelLayout.Collect(menu.Find(page[..^"Tab".Length]).Transform, rows);
+            Assert.True(PanelLayout.FaultOf(rows, width, height) is not { } fault || !Wide(menu.World), $"{page}: {PanelLayout.FaultOf(rows, width, height)}");
         }
     }
 
