@@ -86,7 +86,8 @@ internal static class OutcomePanelBuilder
     {
         var root = CanvasRoot(name, HudStyle.OutcomeOrder, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(PanelWidth, height));
+        // Centred in the room above the advertisement strip, which stays over the chase's bottom edge.
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(PanelWidth, height));
         return (root, panel.Transform);
     }
 }

@@ -304,6 +304,37 @@ public sealed class ChaseHudTests
         Assert.True(hit is not null && hit.Transform.IsChildOf(root.Transform), $"{hit?.Name} is hit through the open {panel}.");
     }
 
+    // The advertisement strip covers the bottom of the window through a chase and takes every tap
+    // there, so an opened panel that reaches under it loses its lowest row.
+    [Theory]
+    [InlineData("PauseCanvas", 1280, 720)]
+    [InlineData("PauseCanvas", 1920, 1080)]
+    [InlineData("PauseCanvas", 1024, 768)]
+    [InlineData("ReviveCanvas", 1280, 720)]
+    [InlineData("GameOverCanvas", 1280, 720)]
+    [InlineData("GameCompleteCanvas", 1280, 720)]
+    [InlineData("GameCompleteCanvas", 1024, 768)]
+    public void An_opened_panel_lies_inside_the_window_above_the_advertisement_strip(string panel, int width, int height)
+    {
+        var (world, _) = Build(width, height);
+        using var __ = world;
+        var root = world.Scene.Roots.Single(r => r.Name == panel);
+        var inPlayOnly = Draw(world).Length;
+
+        root.SetActive(true);
+        // Past the panel's pop-in, at its resting size.
+        world.StepSeconds(1.0);
+
+        var strip = HudStyle.AdBannerHeight * root.GetComponent<Canvas>()!.ScaleFactorFor(width, height);
+        var free = new RectangleF(0f, 0f, width, height - strip);
+        var drawn = Draw(world).Skip(inPlayOnly).Where(c => c.Rect.Width < width || c.Rect.Height < height).ToList();
+        Assert.NotEmpty(drawn);
+        foreach (var command in drawn)
+        {
+            Assert.True(RectangleF.Inflate(free, 0.5f, 0.5f).Contains(command.Rect), $"{command.Sprite?.Name ?? command.Text} at {command.Rect} leaves {free} of the {width}x{height} window.");
+        }
+    }
+
     [Fact]
     public void Canvases_stack_in_play_then_start_signal_then_outcomes_revive_pause_and_loading_on_top()
     {
