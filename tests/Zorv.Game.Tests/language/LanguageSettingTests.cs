@@ -102,4 +102,25 @@ public sealed class LanguageSettingTests
         Assert.Equal(Strings.Get("ad.house"), later.Value);
         Strings.Use(Strings.English);
     }
+
+    [Fact]
+    public void No_two_rows_of_a_settings_page_overlap_and_every_row_stays_inside_the_panel()
+    {
+        using var menu = new Tests.Menu.MenuWorld();
+        var settings = menu.Menu.settingsPanel!;
+        var pages = settings.GetComponentInChildren<SettingsPages>(includeInactive: true)!;
+        var panel = pages.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var page in pages.pages)
+        {
+            var rows = page!.Transform.Children.Select(c => (c.GameObject.Name, Rect: c.GameObject.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+            Assert.All(rows, row => Assert.True(panel.Contains(row.Rect), $"{page.Name}/{row.Name} {row.Rect} leaves the panel {panel}"));
+            for (var i = 0; i < rows.Count; i++)
+            {
+                for (var j = i + 1; j < rows.Count; j++)
+                {
+                    Assert.False(rows[i].Rect.IntersectsWith(rows[j].Rect), $"{page.Name}: {rows[i].Name} {rows[i].Rect} and {rows[j].Name} {rows[j].Rect}");
+                }
+            }
+        }
+    }
 }
