@@ -217,7 +217,7 @@ public static class VehicleModels
         return shield;
     }
 
-    private static (Transform Bar, Image Fill) BuildHealthBar(GameObject root)
+    internal static (Transform Bar, Image Fill) BuildHealthBar(GameObject root)
     {
         const float Width = 1.6f;
         const float Inner = 1.5f;
