@@ -69,6 +69,8 @@ internal sealed class DesktopSession : IDisposable
         Services.Platform.Fullscreen = Options.Fullscreen || Storage.Store.GetInt(PersistentKeys.WindowFullscreen) == 1;
         Services.Platform.AntiAliasing = Options.AntiAliasing ?? AntiAliasingSetting.Read(Storage.Store) ?? 0;
         Services.Platform.RenderScale = Options.RenderScale ?? RenderScaleSetting.Read(Storage.Store);
+        Services.Platform.VerticalSync = Storage.Store.GetInt(PersistentKeys.VerticalSync, 1) != 0;
+        Services.Platform.FrameCap = Math.Clamp(Storage.Store.GetInt(PersistentKeys.FrameCap), 0, 1000);
         var engine = new Engine(new EngineOptions
         {
             Clock = clock,

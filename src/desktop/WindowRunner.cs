@@ -30,7 +30,11 @@ internal static class WindowRunner
         // setting can change at any frame. Without the framebuffer calls only the window's 4x
         // hint is left, which the window takes when it opens.
         var ownFramebuffer = GlEntryPoints.Exported();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (session.Storage.Store.GetInt(PersistentKeys.VerticalSync, 1) != 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
         if (!ownFramebuffer && AntiAliasingModes.SamplesOf(samples) > 0)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -130,6 +134,7 @@ internal static class WindowRunner
         var tour = session.Options.Tour is { } tourSteps ? new TourDirector(engine, renderer, collector, session.Log, tourSteps) : null;
         var platform = engine.Platform;
         var windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var display = new DisplayControl(session.Log, platform, windowed);
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             if (RaylibInputSource.ActionPressed(engine.Input.Bindings, InputAction.Fullscreen))
@@ -145,7 +150,10 @@ internal static class WindowRunner
             else if (!platform.Fullscreen && Raylib.IsWindowResized())
             {
                 windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                platform.WindowSize = windowed;
             }
+
+            windowed = display.BeforeFrame(windowed);
 
             if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
             {
@@ -220,8 +228,10 @@ internal static class WindowRunner
         }
 
         // The windowed size is kept for the next start; the mode was stored when it changed.
-        engine.Store.SetInt(PersistentKeys.WindowWidth, windowed.Item1);
-        engine.Store.SetInt(PersistentKeys.WindowHeight, windowed.Item2);
+        // A size chosen in the settings while full-screen is the one kept.
+        var kept = platform.WindowSize.Width >= MinWidth && platform.WindowSize.Height >= MinHeight ? platform.WindowSize : windowed;
+        engine.Store.SetInt(PersistentKeys.WindowWidth, kept.Item1);
+        engine.Store.SetInt(PersistentKeys.WindowHeight, kept.Item2);
         session.Log.Info($"{stats.Summary()} Last frame: {renderer.DrawCalls} draw calls, {renderer.BatchedVertices} batched vertices, {renderer.InterfaceCommands} interface commands. {renderScale.Summary()}".TrimEnd());
         return session.Services.Quit.ExitCode is not 0 and var code ? code : renderer.ScreenshotSucceeded ? ExitCodes.Success : ExitCodes.NoWindow;
     }

@@ -113,6 +113,29 @@ internal static class PausePanelBuilder
     public static RenderScaleChoice BuildRenderScaleChoice(HudKit kit, Transform parent, float top) =>
         BuildChoiceRow<RenderScaleChoice>(kit, parent, top, "RenderScale", RenderScaleChoice.Caption, RenderScaleChoice.Scales, RenderScaleChoice.Labels, RenderScaleChoice.Names);
 
+    /// <summary>The frame cap as a row: "FRAME CAP", then "OFF", "30", "60", "120" and "144".</summary>
+    public static FrameCapChoice BuildFrameCapChoice(HudKit kit, Transform parent, float top) =>
+        BuildChoiceRow<FrameCapChoice>(kit, parent, top, "FrameCap", FrameCapChoice.Caption, FrameCapChoice.Caps, FrameCapChoice.Labels, FrameCapChoice.Names);
+
+    /// <summary>The window's size as a row: its caption, then a smaller and a larger arrow around the size.</summary>
+    public static WindowSizeChoice BuildWindowSizeChoice(HudKit kit, Transform parent, float top)
+    {
+        const float Height = 96f;
+        var element = Element(parent, "WindowSizeChoice", TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(ChoiceRowWidth, Height));
+        AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f));
+        Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(250f, Height), WindowSizeChoice.Caption, ChoiceCaptionSize, alignment: TextAnchor.MiddleLeft);
+        var control = element.AddComponent<WindowSizeChoice>();
+        control.next = kit.Button(element.Transform, "LargerWindow", TextAnchor.MiddleRight, new Vector2(-12f, 0f), new Vector2(80f, 68f), HudStyle.Neutral, kit.Sprites.ArrowRight, null);
+        control.sizeLabel = Label(element.Transform, "Size", TextAnchor.MiddleRight, new Vector2(-100f, 0f), new Vector2(240f, Height), WindowSizeChoice.Describe((1280, 720)), ChoiceCaptionSize);
+        control.previous = kit.Button(element.Transform, "SmallerWindow", TextAnchor.MiddleRight, new Vector2(-348f, 0f), new Vector2(80f, 68f), HudStyle.Neutral, kit.Sprites.ArrowLeft, null);
+        foreach (var button in (ReadOnlySpan<Button>)[control.next, control.previous])
+        {
+            button.OnClick.AddListener(static () => Zorv.Game.Audio.SoundManager.PlaySound(Zorv.Game.Audio.NameOfSounds.ButtonClick));
+        }
+
+        return control;
+    }
+
     /// <summary>
     /// A setting as a row: its caption on the left, then a button per value, each as wide as its
     /// label needs and its own button (so the keyboard's focus steps through them), the chosen one lit.

@@ -478,7 +478,15 @@ internal static class MenuHudBuilder
 
         var display = pages[2]!.Transform;
         var fullscreen = PausePanelBuilder.BuildWideSwitch(kit, display, "FullscreenSwitch", FullscreenSwitch.Label, PageTop);
+        PausePanelBuilder.BuildWindowSizeChoice(kit, display, PageTop + RowStep);
+        var vsync = PausePanelBuilder.BuildWideSwitch(kit, display, "VerticalSyncSwitch", VerticalSyncSwitch.OnLabel, PageTop + (2f * RowStep));
+        var vsyncSwitch = vsync.Root.AddComponent<VerticalSyncSwitch>();
+        vsyncSwitch.onBtn = vsync.OnBtn;
+        vsyncSwitch.offBtn = vsync.OffBtn;
+        vsyncSwitch.label = vsync.Label;
+        vsync.Button.OnClick.AddListener(vsyncSwitch.Toggle);
         PausePanelBuilder.BuildAntiAliasingChoice(kit, display, PageTop + (3f * RowStep));
+        PausePanelBuilder.BuildFrameCapChoice(kit, display, PageTop + (4f * RowStep));
         PausePanelBuilder.BuildRenderScaleChoice(kit, display, PageTop + (5f * RowStep));
 
         var switcher = panel.AddComponent<SettingsPages>();

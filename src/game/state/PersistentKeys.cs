@@ -78,6 +78,12 @@ public static class PersistentKeys
     /// <summary>int: 1 when the desktop window fills the screen, 0 windowed (the desktop's own setting).</summary>
     public const string WindowFullscreen = "WindowFullscreen";
 
+    /// <summary>int, 1 when absent: 1 when frames wait for the screen's refresh, 0 when they do not.</summary>
+    public const string VerticalSync = "VerticalSync";
+
+    /// <summary>int, 0 (no cap) when absent: the most frames a second the window draws.</summary>
+    public const string FrameCap = "FrameCap";
+
     /// <summary>int: the desktop window's last width in pixels while windowed.</summary>
     public const string WindowWidth = "WindowWidth";
 

@@ -44,6 +44,18 @@ public sealed class PlatformServices
     /// <summary>Whether the game window fills the screen; the game sets it, the desktop applies it.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Whether frames wait for the screen's refresh; the game sets it, the desktop applies it from the next frame.</summary>
+    public bool VerticalSync { get; set; } = true;
+
+    /// <summary>The most frames a second the window draws, 0 for no cap; the game sets it, the desktop applies it from the next frame.</summary>
+    public int FrameCap { get; set; }
+
+    /// <summary>The size of the window while it is not full-screen, in pixels; the game sets it, the desktop applies it (and keeps it when the player resizes the window).</summary>
+    public (int Width, int Height) WindowSize { get; set; } = (1280, 720);
+
+    /// <summary>The windowed sizes the screen offers, smallest first; the desktop fills it in, empty where there is no window.</summary>
+    public IReadOnlyList<(int Width, int Height)> WindowSizes { get; set; } = [];
+
     /// <summary>
     /// The window's anti-aliasing (<see cref="Drawing.AntiAliasingModes"/>: 0 off, 1 the
     /// post-process smoothing, 2 or 4 samples); the game sets it, the desktop applies it from the
