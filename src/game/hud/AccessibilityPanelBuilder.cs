@@ -27,7 +27,8 @@ internal static class AccessibilityPanelBuilder
     /// <summary>Between the pause panel and this one.</summary>
     public const float Gap = 16f;
 
-    private const float RowWidth = 640f;
+    /// <summary>Width of a row; a row added under them on a settings page takes it too.</summary>
+    public const float RowWidth = 640f;
 
     private const float RowHeight = 150f;
 

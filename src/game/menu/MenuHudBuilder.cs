@@ -510,9 +510,9 @@ internal static class MenuHudBuilder
     private static LanguageChoice BuildLanguageChoice(HudKit kit, Transform parent, float top)
     {
         const float Height = 96f;
-        var element = Element(parent, "LanguageChoice", TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(680f, Height));
+        var element = Element(parent, "LanguageChoice", TextAnchor.UpperCenter, new Vector2(0f, top), new Vector2(AccessibilityPanelBuilder.RowWidth, Height));
         AddImage(element, kit.Sprites.Button, new Color(1f, 1f, 1f, 0.12f));
-        Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(330f, Height), Strings.Get("settings.language"), 34f, alignment: TextAnchor.MiddleLeft);
+        Label(element.Transform, ChildPaths.SwitchLabel, TextAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(290f, Height), Strings.Get("settings.language"), 34f, alignment: TextAnchor.MiddleLeft);
         var choice = element.AddComponent<LanguageChoice>();
         var button = kit.Button(element.Transform, "LanguageButton", TextAnchor.MiddleRight, new Vector2(-12f, 0f), new Vector2(300f, 68f), HudStyle.Neutral, null, Languages.OwnNames[Strings.Current], HudStyle.SmallSize);
         choice.label = button.Transform.Find("Label")?.GameObject.GetComponent<Text>();
