@@ -45,6 +45,7 @@ public sealed class LabelFitTests
         ("ShopCanvas/", "AdsText", [() => Strings.Format("shop.videos_one", 1), () => Strings.Format("shop.videos_many", 10)]),
         ("AdRewardedCanvas/", "Status", [() => Strings.Get("ad.reward_earned"), () => Strings.Format("ad.reward_in", 5), () => Strings.Format("ad.plain_status", 5)]),
         ("AdRewardedCanvas/", "Title", [() => Strings.Get("ad.advertisement"), () => Strings.Get("ad.rewarded_video")]),
+        ("ControlsPage/", "ControlsMessage", [.. ControlsMessages()]),
         ("/MusicSwitch/", ChildPaths.SwitchLabel, [() => Strings.Get("switch.music_off")]),
         ("/SoundSwitch/", ChildPaths.SwitchLabel, [() => Strings.Get("switch.sound_off")]),
         ("/AdsSwitch/", ChildPaths.SwitchLabel, [() => Strings.Get("switch.ads_off")]),
@@ -112,6 +113,19 @@ public sealed class LabelFitTests
             Assert.True(Regular.Value.Covers(rune.Value), $"'{rune}' of \"{text}\" (regular)");
             Assert.True(Bold.Value.Covers(rune.Value), $"'{rune}' of \"{text}\" (bold)");
         }));
+    }
+
+    /// <summary>What the controls page says, with its longest action name and a long key name.</summary>
+    private static IEnumerable<Func<string>> ControlsMessages()
+    {
+        const string Key = "BACKSPACE";
+        string Action() => Enum.GetValues<Platform.Input.InputAction>().Select(Zorv.Game.Menu.Settings.ControlsPage.NameOf).MaxBy(n => n.Length)!;
+        yield return () => Strings.Format("controls.press_key", Action());
+        yield return () => Strings.Format("controls.press_button", Action());
+        yield return () => Strings.Format("controls.taken", Key, Action());
+        yield return () => Strings.Format("controls.fixed", Key);
+        yield return () => Strings.Format("controls.bound", Key, Action());
+        yield return () => Strings.Get("controls.defaults_done");
     }
 
     private static IEnumerable<Func<string>> AreaCaptions()
