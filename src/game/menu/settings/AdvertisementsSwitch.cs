@@ -10,35 +10,21 @@ namespace Zorv.Game.Menu.Settings;
 /// follows the platform's settings) and keeps the choice as "advertisements" in the player's
 /// settings file for the next start. With them off there is no revive offer, as offline.
 /// </summary>
-public sealed class AdvertisementsSwitch : Component
+public sealed class AdvertisementsSwitch : SettingSwitch
 {
     public static string OnLabel => Strings.Get("switch.ads_on");
     public static string OffLabel => Strings.Get("switch.ads_off");
 
-    public GameObject? onBtn;
+    protected override bool Current => Engine.Platform.Settings.AdvertisementsEnabled;
 
-    public GameObject? offBtn;
+    protected override string OnText => OnLabel;
 
-    public Text? label;
+    protected override string OffText => OffLabel;
 
-    public void Toggle()
+    protected override void Apply(bool enabled)
     {
         var platform = Engine.Platform;
-        var on = !platform.Settings.AdvertisementsEnabled;
-        platform.Settings = platform.Settings with { AdvertisementsEnabled = on };
-        platform.SettingsFile.WriteFlag(ServiceSettingsReader.AdvertisementsKey, on);
-        Show(on);
-    }
-
-    protected override void OnActivated() => Show(Engine.Platform.Settings.AdvertisementsEnabled);
-
-    private void Show(bool on)
-    {
-        onBtn?.SetActive(on);
-        offBtn?.SetActive(!on);
-        if (label is not null)
-        {
-            label.Value = on ? OnLabel : OffLabel;
-        }
+        platform.Settings = platform.Settings with { AdvertisementsEnabled = enabled };
+        platform.SettingsFile.WriteFlag(ServiceSettingsReader.AdvertisementsKey, enabled);
     }
 }

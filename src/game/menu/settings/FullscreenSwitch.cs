@@ -9,34 +9,20 @@ namespace Zorv.Game.Menu.Settings;
 /// The settings panel's fullscreen switch: asks the platform for a full-screen or windowed
 /// window and keeps the choice in the store, where the desktop reads it at the next start.
 /// </summary>
-public sealed class FullscreenSwitch : Component
+public sealed class FullscreenSwitch : SettingSwitch
 {
     public static string Label => Strings.Get("switch.fullscreen_off");
     public static string OnLabel => Strings.Get("switch.fullscreen_on");
 
-    public GameObject? onBtn;
+    protected override bool Current => Engine.Platform.Fullscreen;
 
-    public GameObject? offBtn;
+    protected override string OnText => OnLabel;
 
-    public Text? label;
+    protected override string OffText => Label;
 
-    public void Toggle()
+    protected override void Apply(bool enabled)
     {
-        var on = !Engine.Platform.Fullscreen;
-        Engine.Platform.Fullscreen = on;
-        Engine.Store.SetInt(PersistentKeys.WindowFullscreen, on ? 1 : 0);
-        Show(on);
-    }
-
-    protected override void OnActivated() => Show(Engine.Platform.Fullscreen);
-
-    private void Show(bool on)
-    {
-        onBtn?.SetActive(on);
-        offBtn?.SetActive(!on);
-        if (label is not null)
-        {
-            label.Value = on ? OnLabel : Label;
-        }
+        Engine.Platform.Fullscreen = enabled;
+        Engine.Store.SetInt(PersistentKeys.WindowFullscreen, enabled ? 1 : 0);
     }
 }

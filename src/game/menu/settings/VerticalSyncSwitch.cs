@@ -6,35 +6,21 @@ using Zorv.Platform.Interface;
 namespace Zorv.Game.Menu.Settings;
 
 /// <summary>The settings' vertical sync switch: asks the platform at once and keeps the choice under "VerticalSync".</summary>
-public sealed class VerticalSyncSwitch : Component
+public sealed class VerticalSyncSwitch : SettingSwitch
 {
     public static string OnLabel => Strings.Get("settings.vsync_on");
 
     public static string OffLabel => Strings.Get("settings.vsync_off");
 
-    public GameObject? onBtn;
+    protected override bool Current => Engine.Platform.VerticalSync;
 
-    public GameObject? offBtn;
+    protected override string OnText => OnLabel;
 
-    public Text? label;
+    protected override string OffText => OffLabel;
 
-    public void Toggle()
+    protected override void Apply(bool enabled)
     {
-        var on = !Engine.Platform.VerticalSync;
-        Engine.Platform.VerticalSync = on;
-        Engine.Store.SetInt(PersistentKeys.VerticalSync, on ? 1 : 0);
-        Show(on);
-    }
-
-    protected override void OnActivated() => Show(Engine.Platform.VerticalSync);
-
-    private void Show(bool on)
-    {
-        onBtn?.SetActive(on);
-        offBtn?.SetActive(!on);
-        if (label is not null)
-        {
-            label.Value = on ? OnLabel : OffLabel;
-        }
+        Engine.Platform.VerticalSync = enabled;
+        Engine.Store.SetInt(PersistentKeys.VerticalSync, enabled ? 1 : 0);
     }
 }

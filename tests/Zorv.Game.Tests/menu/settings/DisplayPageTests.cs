@@ -103,4 +103,20 @@ public sealed class DisplayPageTests
         Assert.Equal(cap, menu.World.Store.GetInt(PersistentKeys.FrameCap, -1));
         Assert.Equal(cap, menu.Find("SettingsCanvas").GetComponentInChildren<FrameCapChoice>()!.Shown);
     }
+
+    [Fact]
+    public void The_switches_follow_a_change_made_outside_them_while_the_page_shows()
+    {
+        using var menu = OpenDisplay();
+        string? Label(string row) => menu.ButtonNamed(row).Transform.Find(ChildPaths.SwitchLabel)!.GameObject.GetComponent<Text>()!.Value;
+        Assert.Equal("FULLSCREEN:OFF", Label("FullscreenSwitch"));
+
+        // F11 is the desktop's own: it sets the platform while the settings are open.
+        menu.World.Platform.Fullscreen = true;
+        menu.World.Platform.VerticalSync = false;
+        menu.World.Step();
+
+        Assert.Equal(("FULLSCREEN:ON", "VSYNC:OFF"), (Label("FullscreenSwitch"), Label("VerticalSyncSwitch")));
+        Assert.True(menu.ButtonNamed("FullscreenSwitch").Transform.Find("OnBtn")!.GameObject.ActiveSelf);
+    }
 }
