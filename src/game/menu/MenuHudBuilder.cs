@@ -386,7 +386,7 @@ internal static class MenuHudBuilder
         var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(860f, 440f));
         var p = panel.Transform;
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 24f), new Vector2(780f, 100f), Strings.Get("quit.title"), HudStyle.TitleSize, HudStyle.Accent);
-        Label(p, "Hint", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(800f, 60f), Strings.Get("quit.hint"), HudStyle.SmallSize, HudStyle.TextColor);
+        Label(p, "Hint", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(800f, 60f), QuitQuestion.Hint(new Zorv.Platform.Input.InputBindings()), HudStyle.SmallSize, HudStyle.TextColor);
         var quit = kit.Button(p, "QuitConfirmButton", TextAnchor.LowerCenter, new Vector2(-200f, -40f), new Vector2(360f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("menu.quit"));
         var stay = kit.Button(p, "QuitStayButton", TextAnchor.LowerCenter, new Vector2(200f, -40f), new Vector2(360f, HudStyle.ButtonHeight), HudStyle.Positive, null, Strings.Get("quit.stay"));
         return (root, quit, stay);

@@ -1,3 +1,4 @@
+using Zorv.Game.Language;
 using Zorv.Platform.Core;
 using Zorv.Platform.Input;
 using Zorv.Platform.Interface;
@@ -29,6 +30,13 @@ public sealed class QuitQuestion : Component
 
     public bool IsOpen => panel is { ActiveSelf: true };
 
+    /// <summary>The line under the question, naming the keys that answer it as they are bound.</summary>
+    public static string Hint(InputBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        return Strings.Format("quit.hint", KeyNames.Of(bindings.KeyOf(InputAction.Confirm)), KeyNames.Of(bindings.KeyOf(InputAction.MenuBack)));
+    }
+
     /// <summary>True in the frame the question was answered either way: that press belongs to the question alone.</summary>
     public bool AnsweredThisFrame => _answeredFrame == Engine.Time.FrameCount;
 
@@ -41,6 +49,11 @@ public sealed class QuitQuestion : Component
 
         _askedFrame = Engine.Time.FrameCount;
         _focusBefore = Engine.Interface.Selected;
+        if (panel.Transform.Find("Panel/Hint")?.GameObject.GetComponent<Text>() is { } hint)
+        {
+            hint.Value = Hint(Engine.Input.Bindings);
+        }
+
         panel.SetActive(true);
         Engine.Interface.Select(null);
     }

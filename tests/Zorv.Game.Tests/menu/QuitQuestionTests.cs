@@ -97,4 +97,19 @@ public sealed class QuitQuestionTests
         Assert.False(menu.Menu.quitQuestion!.IsOpen);
         Assert.Equal(0, menu.World.Quit.QuitCount);
     }
+
+    [Fact]
+    public void The_question_names_the_bound_keys_and_a_rebound_confirm_key_answers_it()
+    {
+        using var menu = new MenuWorld();
+        menu.World.Engine.Input.Bindings.Bind(InputAction.Confirm, Key.K);
+        menu.World.Step(10);
+        Press(menu, Key.Escape);
+        var hint = menu.Find("QuitCanvas").Transform.Find("Panel/Hint")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("K OR ESC QUITS, ANY OTHER KEY STAYS", hint.Value);
+
+        Press(menu, Key.K);
+
+        Assert.Equal(1, menu.World.Quit.QuitCount);
+    }
 }
