@@ -92,8 +92,8 @@ internal sealed class HudKit
 
     /// <summary>
     /// The largest size, up to <paramref name="largest"/>, at which <paramref name="text"/> fits
-    /// on one line <paramref name="width"/> wide, estimated in ems of the bold face: capitals about
-    /// 0.8 em, M and W wider, Cyrillic and accented capitals a little wider too.
+    /// on one line <paramref name="width"/> wide, estimated in ems of the bold face with a little
+    /// to spare: capitals about 0.7 em, M and W wider, Cyrillic and accented capitals a little wider.
     /// </summary>
     public static float FittingSize(string text, float width, float largest)
     {
@@ -106,8 +106,8 @@ internal sealed class HudKit
                 'M' or 'W' or '%' => 1.05f,
                 >= '0' and <= '9' => 0.72f,
                 ' ' => 0.35f,
-                > '\u007F' => 0.88f,
-                _ => 0.8f,
+                > '\u007F' => 0.76f,
+                _ => 0.7f,
             };
         }
 
