@@ -442,8 +442,8 @@ internal static class MenuHudBuilder
     /// <summary>Where a page's first row starts, under the title and the tabs.</summary>
     public const float PageTop = 206f;
 
-    /// <summary>From one row of a page to the next.</summary>
-    public const float RowStep = 102f;
+    /// <summary>From one row of a page to the next: the display page's six rows end above the privacy and close buttons.</summary>
+    public const float RowStep = 100f;
 
     private static SettingsHud BuildSettings(HudKit kit)
     {
@@ -501,8 +501,8 @@ internal static class MenuHudBuilder
         switcher.Show(0);
 
         // Side by side under every page, clear of the banner.
-        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.LowerCenter, new Vector2(-177f, -24f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Info, null, Strings.Get("settings.privacy"), HudStyle.SmallSize);
-        var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.LowerCenter, new Vector2(177f, -24f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("settings.close"));
+        var privacy = kit.Button(p, "PrivacyButton", TextAnchor.LowerCenter, new Vector2(-177f, -20f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Info, null, Strings.Get("settings.privacy"), HudStyle.SmallSize);
+        var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.LowerCenter, new Vector2(177f, -20f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("settings.close"));
         return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, effects, ads, switcher, controls, display);
     }
 

@@ -1,3 +1,4 @@
+using Zorv.Game;
 using Zorv.Game.Menu.Settings;
 using Zorv.Game.State;
 using Zorv.Game.Tests.Menu;
@@ -25,6 +26,31 @@ public sealed class DisplayPageTests
     }
 
     private static string? SizeShown(MenuWorld menu) => menu.Find("SettingsCanvas").GetComponentInChildren<WindowSizeChoice>()!.sizeLabel!.Value;
+
+    // The privacy and close buttons stay at the panel's foot over every page: no page's row may
+    // reach under them, where the buttons would hide its lower edge and take its taps.
+    [Theory]
+    [InlineData("SoundPage")]
+    [InlineData("ControlsPage")]
+    [InlineData("DisplayPage")]
+    [InlineData("AccessibilityPage")]
+    public void Every_row_of_a_settings_page_stands_clear_of_the_buttons_at_the_panels_foot(string page)
+    {
+        using var menu = OpenDisplay();
+        menu.Tap(menu.ButtonNamed(page + "Tab"));
+        menu.World.Step();
+
+        var foot = new[] { menu.ButtonNamed("PrivacyButton"), menu.ButtonNamed(ObjectNames.CloseButton, under: "SettingsCanvas") }
+            .Select(b => b.GetComponent<RectTransform>()!.GetScreenRect())
+            .Aggregate(System.Drawing.RectangleF.Union);
+        var rows = menu.Find(page).Transform.Children.Where(r => r.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var rect = row.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(rect.IntersectsWith(foot), $"{row.GameObject.Name} at {rect} reaches under the buttons at {foot}.");
+        }
+    }
 
     [Fact]
     public void The_window_arrows_step_through_the_screens_sizes_stopping_at_either_end_and_keep_the_choice()
