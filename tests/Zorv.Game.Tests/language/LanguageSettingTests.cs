@@ -71,8 +71,10 @@ public sealed class LanguageSettingTests
             seen.Add(button.GameObject.GetComponentInChildren<Text>()!.Value!);
             menu.Tap(button);
             menu.World.StepUntil(() => MainMenuScript.instance is { } next && next != before && next.settingsPanel!.ActiveSelf, maxFrames: 600);
+            menu.World.Step(5);
             Assert.True(MainMenuScript.instance!.settingsPanel!.ActiveSelf, "the rebuilt menu opens its settings");
             Assert.True(menu.ButtonNamed("LanguageButton").GameObject.ActiveInHierarchy, "on the language's page");
+            Assert.Same(menu.ButtonNamed("LanguageButton"), menu.World.Engine.Interface.Selected);
             var title = MainMenuScript.instance.settingsPanel.Transform.Find("Panel/Title")!.GameObject.GetComponent<Text>()!;
             Assert.Equal(Strings.Get("settings.title"), title.Value);
             Assert.Equal(Strings.Current, menu.World.Store.GetString(PersistentKeys.Language));

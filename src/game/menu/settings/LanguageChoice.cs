@@ -61,6 +61,12 @@ public sealed class LanguageChoice : Component
                 pages.Show(i);
             }
         }
+
+        // The keyboard's focus is back where it was, so Enter goes on stepping through the languages.
+        if (choice.GetComponentInChildren<Button>() is { } button)
+        {
+            choice.Engine.Interface.Select(button);
+        }
     }
 
     protected override void OnActivated() => Show();
