@@ -1,0 +1,38 @@
+using System.Numerics;
+using Zorv.Game.Content;
+using Zorv.Game.Interface;
+using Zorv.Platform.Core;
+using Zorv.Platform.Interface;
+using Zorv.Game.Language;
+using static Zorv.Game.Interface.HudKit;
+using static Zorv.Game.Menu.MenuHudBuilder;
+using static Zorv.Game.Menu.SelectionPanelParts;
+
+namespace Zorv.Game.Menu.Drivers;
+
+// The driver tab's panel: the driver's figures on foot, the list, back, buy and go.
+internal static class DriversPanelBuilder
+{
+    internal static (SelectionHud Hud, Button Back) Build(HudKit kit, Transform p, ContentTables content)
+    {
+        var info = kit.Panel(p, "DriverPanel", TextAnchor.UpperLeft, new Vector2(40f, 160f), new Vector2(620f, 470f));
+        Label(info.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), Strings.Get("menu.choose_driver"), HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
+        var name = Label(info.Transform, "CharacterName", TextAnchor.UpperLeft, new Vector2(32f, 64f), new Vector2(560f, 80f), "", 64f, HudStyle.Accent, TextAnchor.MiddleLeft);
+
+        // The driver's figures on foot, once the car is wrecked.
+        var bars = StatBars(kit, info.Transform, 170f);
+        var back = kit.Button(p, "BackButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(300f, 110f), HudStyle.Police, kit.Sprites.ArrowLeft, Strings.Get("menu.back"));
+        var count = content.Characters.Count;
+        var width = (EntryWidth * count) + (EntryGap * (count + 1));
+        var list = Element(p, "CharacterList", TextAnchor.LowerCenter, new Vector2(0f, -(BannerStrip + 16f)), new Vector2(width, EntryHeight + 20f));
+        AddImage(list, kit.Sprites.Panel, HudStyle.Panel);
+        var (entries, highlights, locks) = Entries(kit, list.Transform, count, i => (content.Characters[i].Name, DriverPortrait(content.Characters[i])));
+        var (previous, next) = Arrows(kit, p, width / 2f);
+        var (buy, price, go) = BuyAndGo(kit, p, "BuyButton", Strings.Get("menu.go"));
+        return (new SelectionHud { Name = name, Entries = entries, Highlights = highlights, Locks = locks, Previous = previous, Next = next, Buy = buy, Price = price, Go = go, StatBars = bars }, back);
+    }
+
+    /// <summary>A driver's list picture, painted from the figure that runs.</summary>
+    private static Sprite DriverPortrait(CharacterRecord driver) =>
+        ModelPortrait.Paint("portrait/" + driver.Name, People.PersonModels.BuildDriver(driver.Look), PortraitSize.Width, PortraitSize.Height);
+}
