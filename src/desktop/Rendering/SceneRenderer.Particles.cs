@@ -117,59 +117,74 @@ internal sealed partial class SceneRenderer
                 // straight edge; drawn a radius nearer the camera it stays whole.
                 var centre = particle.Position - (_view.Forward * radius);
 
-                // Unlit: no base colour to light, the particle's colour given off as emission; alpha from the base.
-                var (v0, i0) = batch.Reserve(vertices, indices);
-                var positions = batch.Positions;
-                var heat = system.CoreHeat * (1f - age);
-                var core = new Vector4(
-                    color.R + ((2f - color.R) * heat),
-                    color.G + ((1.9f - color.G) * heat),
-                    color.B + ((1.6f - color.B) * heat),
-                    0f);
-                var glow = new Vector4(color.R, color.G, color.B, 0f);
-                positions[v0] = AxisConversion.ToRaylib(centre);
-                batch.Colors[v0] = Pack(new Color(0f, 0f, 0f, color.A));
-                batch.Emission[v0] = core;
-                batch.Normals[v0] = toCamera;
-                var innerAlpha = Pack(new Color(0f, 0f, 0f, color.A * SpriteInnerDensity));
-                var outerAlpha = Pack(new Color(0f, 0f, 0f, 0f));
-                for (var k = 0; k < segments; k++)
-                {
-                    var rim = (right * ring[k].X) + (up * ring[k].Y);
-                    var inner = v0 + 1 + k;
-                    var outer = v0 + 1 + segments + k;
-                    positions[inner] = AxisConversion.ToRaylib(centre + (rim * (radius * SpriteInnerRadius)));
-                    positions[outer] = AxisConversion.ToRaylib(centre + (rim * radius));
-                    batch.Colors[inner] = innerAlpha;
-                    batch.Colors[outer] = outerAlpha;
-                    batch.Emission[inner] = Vector4.Lerp(glow, core, 0.35f);
-                    batch.Emission[outer] = glow;
-                    batch.Normals[inner] = toCamera;
-                    batch.Normals[outer] = toCamera;
-                }
-
-                var list = batch.Indices;
-                var n = i0;
-                for (var k = 0; k < segments; k++)
-                {
-                    var next = (k + 1) % segments;
-                    var inner = (ushort)(v0 + 1 + k);
-                    var innerNext = (ushort)(v0 + 1 + next);
-                    var outer = (ushort)(v0 + 1 + segments + k);
-                    var outerNext = (ushort)(v0 + 1 + segments + next);
-                    list[n++] = (ushort)v0;
-                    list[n++] = inner;
-                    list[n++] = innerNext;
-                    list[n++] = inner;
-                    list[n++] = outer;
-                    list[n++] = outerNext;
-                    list[n++] = inner;
-                    list[n++] = outerNext;
-                    list[n++] = innerNext;
-                }
+                WriteDisc(batch, centre, radius, color, system.CoreHeat * (1f - age), ring, segments, right, up, toCamera);
             }
         }
 
         return batch;
+    }
+
+    /// <summary>One particle's disc into the batch, which has room for it: the centre, the inner and outer rings, and their triangles.</summary>
+    private static void WriteDisc(DynamicBatch batch, Vector3 centre, float radius, Color color, float heat, Vector2[] ring, int segments, Vector3 right, Vector3 up, Vector3 toCamera)
+    {
+        // Unlit: no base colour to light, the particle's colour given off as emission; alpha from the base.
+        var vertices = 1 + (2 * segments);
+        var indices = 9 * segments;
+        var (v0, i0) = batch.Reserve(vertices, indices);
+        var positions = batch.Positions;
+        var core = new Vector4(
+            color.R + ((2f - color.R) * heat),
+            color.G + ((1.9f - color.G) * heat),
+            color.B + ((1.6f - color.B) * heat),
+            0f);
+        var glow = new Vector4(color.R, color.G, color.B, 0f);
+        positions[v0] = AxisConversion.ToRaylib(centre);
+        batch.Colors[v0] = Pack(new Color(0f, 0f, 0f, color.A));
+        batch.Emission[v0] = core;
+        batch.Normals[v0] = toCamera;
+        var innerAlpha = Pack(new Color(0f, 0f, 0f, color.A * SpriteInnerDensity));
+        var outerAlpha = Pack(new Color(0f, 0f, 0f, 0f));
+        for (var k = 0; k < segments; k++)
+        {
+            var rim = (right * ring[k].X) + (up * ring[k].Y);
+            var inner = v0 + 1 + k;
+            var outer = v0 + 1 + segments + k;
+            positions[inner] = AxisConversion.ToRaylib(centre + (rim * (radius * SpriteInnerRadius)));
+            positions[outer] = AxisConversion.ToRaylib(centre + (rim * radius));
+            batch.Colors[inner] = innerAlpha;
+            batch.Colors[outer] = outerAlpha;
+            batch.Emission[inner] = Vector4.Lerp(glow, core, 0.35f);
+            batch.Emission[outer] = glow;
+            batch.Normals[inner] = toCamera;
+            batch.Normals[outer] = toCamera;
+        }
+
+        WriteDiscIndices(batch.Indices, v0, i0, segments);
+    }
+
+    /// <summary>
+    /// The triangles of a disc written as a centre at <paramref name="v0"/>, then its inner ring,
+    /// then its outer ring: a fan to the inner ring and the band between the rings.
+    /// </summary>
+    private static void WriteDiscIndices(Span<ushort> list, int v0, int i0, int segments)
+    {
+        var n = i0;
+        for (var k = 0; k < segments; k++)
+        {
+            var next = (k + 1) % segments;
+            var inner = (ushort)(v0 + 1 + k);
+            var innerNext = (ushort)(v0 + 1 + next);
+            var outer = (ushort)(v0 + 1 + segments + k);
+            var outerNext = (ushort)(v0 + 1 + segments + next);
+            list[n++] = (ushort)v0;
+            list[n++] = inner;
+            list[n++] = innerNext;
+            list[n++] = inner;
+            list[n++] = outer;
+            list[n++] = outerNext;
+            list[n++] = inner;
+            list[n++] = outerNext;
+            list[n++] = innerNext;
+        }
     }
 }

@@ -7,6 +7,8 @@ namespace Zorv.Desktop.Rendering;
 internal sealed partial class SceneRenderer
 {
     private const int ShadowRimSegments = 16;
+    private const int ShadowVertices = 1 + (2 * ShadowRimSegments);
+    private const int ShadowIndices = 3 * 3 * ShadowRimSegments;
 
     private void DrawShadows(IReadOnlyList<BlobShadow> shadows)
     {
@@ -15,8 +17,6 @@ internal sealed partial class SceneRenderer
             return;
         }
 
-        const int Vertices = 1 + (2 * ShadowRimSegments);
-        const int Indices = 3 * 3 * ShadowRimSegments;
         var batch = NextBatch();
         for (var i = 0; i < shadows.Count; i++)
         {
@@ -33,63 +33,52 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            if (!batch.HasRoom(Vertices, Indices))
+            if (!batch.HasRoom(ShadowVertices, ShadowIndices))
             {
                 batch = FlushAndNext(batch);
             }
 
-            var forward = shadow.Transform.Forward;
-            forward.Y = 0f;
-            forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-            var right = new Vector3(forward.Z, 0f, -forward.X);
-            var (v0, i0) = batch.Reserve(Vertices, Indices);
-            var positions = batch.Positions;
-            var normals = batch.Normals;
-            var colors = batch.Colors;
-            var emission = batch.Emission;
-            var indices = batch.Indices;
-            var dark = Pack(new Color(0f, 0f, 0f, Math.Clamp(shadow.Opacity, 0f, 1f)));
-            var clear = Pack(Color.Clear);
-            for (var v = 0; v < Vertices; v++)
-            {
-                normals[v0 + v] = Vector3.UnitY;
-                emission[v0 + v] = Vector4.Zero;
-            }
-
-            positions[v0] = AxisConversion.ToRaylib(centre);
-            colors[v0] = dark;
-            for (var k = 0; k < ShadowRimSegments; k++)
-            {
-                var angle = 2f * MathF.PI * k / ShadowRimSegments;
-                var offset = (right * (MathF.Cos(angle) * shadow.Radius)) + (forward * (MathF.Sin(angle) * shadow.Radius * shadow.Length));
-
-                // Full darkness out to half way, fading to nothing at the rim.
-                positions[v0 + 1 + k] = AxisConversion.ToRaylib(centre + (offset * 0.5f));
-                colors[v0 + 1 + k] = dark;
-                positions[v0 + 1 + ShadowRimSegments + k] = AxisConversion.ToRaylib(centre + offset);
-                colors[v0 + 1 + ShadowRimSegments + k] = clear;
-            }
-
-            var n = i0;
-            for (var k = 0; k < ShadowRimSegments; k++)
-            {
-                var next = (k + 1) % ShadowRimSegments;
-                var inner = (ushort)(v0 + 1 + k);
-                var innerNext = (ushort)(v0 + 1 + next);
-                var outer = (ushort)(v0 + 1 + ShadowRimSegments + k);
-                var outerNext = (ushort)(v0 + 1 + ShadowRimSegments + next);
-                indices[n++] = (ushort)v0;
-                indices[n++] = inner;
-                indices[n++] = innerNext;
-                indices[n++] = inner;
-                indices[n++] = outer;
-                indices[n++] = outerNext;
-                indices[n++] = inner;
-                indices[n++] = outerNext;
-                indices[n++] = innerNext;
-            }
+            WriteShadow(batch, shadow, centre);
         }
 
         Flush(batch);
+    }
+
+    /// <summary>One shadow's disc into the batch, which has room for it: stretched along the caster's heading.</summary>
+    private static void WriteShadow(DynamicBatch batch, BlobShadow shadow, Vector3 centre)
+    {
+        var forward = shadow.Transform.Forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var (v0, i0) = batch.Reserve(ShadowVertices, ShadowIndices);
+        var positions = batch.Positions;
+        var normals = batch.Normals;
+        var colors = batch.Colors;
+        var emission = batch.Emission;
+        var indices = batch.Indices;
+        var dark = Pack(new Color(0f, 0f, 0f, Math.Clamp(shadow.Opacity, 0f, 1f)));
+        var clear = Pack(Color.Clear);
+        for (var v = 0; v < ShadowVertices; v++)
+        {
+            normals[v0 + v] = Vector3.UnitY;
+            emission[v0 + v] = Vector4.Zero;
+        }
+
+        positions[v0] = AxisConversion.ToRaylib(centre);
+        colors[v0] = dark;
+        for (var k = 0; k < ShadowRimSegments; k++)
+        {
+            var angle = 2f * MathF.PI * k / ShadowRimSegments;
+            var offset = (right * (MathF.Cos(angle) * shadow.Radius)) + (forward * (MathF.Sin(angle) * shadow.Radius * shadow.Length));
+
+            // Full darkness out to half way, fading to nothing at the rim.
+            positions[v0 + 1 + k] = AxisConversion.ToRaylib(centre + (offset * 0.5f));
+            colors[v0 + 1 + k] = dark;
+            positions[v0 + 1 + ShadowRimSegments + k] = AxisConversion.ToRaylib(centre + offset);
+            colors[v0 + 1 + ShadowRimSegments + k] = clear;
+        }
+
+        WriteDiscIndices(indices, v0, i0, ShadowRimSegments);
     }
 }
