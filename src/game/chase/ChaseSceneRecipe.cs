@@ -82,21 +82,7 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         var templates = ChaseTemplates.Build(content, theme);
         yield return 0.55f;
 
-        var hud = ChaseHudBuilder.Build(scene, engine.Platform.IsMobilePlatform);
-        var rig = ChaseWiring.BuildCameraRig(scene);
-        ChaseWiring.BuildAudio(scene);
-        var controller = ChaseWiring.BuildController(scene, hud, rig);
-        controller.cars = templates.Cars;
-        controller.characters = templates.Characters;
-        controller.playArea = PlayArea.On(terrain, city);
-        scene.Add(controller.playArea.BuildFence(terrain));
-        ChaseWiring.BuildIndicator(scene, hud, rig);
-        ChaseWiring.BuildEdgeMarkers(hud);
-        if (Autopilot.enabled)
-        {
-            scene.CreateObject("Autopilot").AddComponent<Autopilot>();
-        }
-
+        var (controller, hud) = BuildController(scene, templates, terrain, city);
         yield return 0.65f;
 
         var spawnPoints = scene.CreateObject("SpawnPoints").Transform;
@@ -114,18 +100,45 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
 
         yield return ISceneRecipe.MayEndFrame;
 
-        // The level the controller starts with (it reads the same selection): its buildings are
-        // placed in this slice rather than in the first frame of play, and whatever prepares the
-        // scene before it shows (the renderer's uploads) prepares that level with it.
+        ShowFirstLevel(scene, controller);
+        yield return 1f;
+    }
+
+    /// <summary>The interface, the camera rig, the sound and the controller with what it plays on (and the autopilot in demo mode).</summary>
+    private static (ZorvGameController Controller, ChaseHud Hud) BuildController(Scene scene, ChaseTemplates templates, TerrainModel terrain, bool city)
+    {
+        var hud = ChaseHudBuilder.Build(scene, scene.Engine.Platform.IsMobilePlatform);
+        var rig = ChaseWiring.BuildCameraRig(scene);
+        ChaseWiring.BuildAudio(scene);
+        var controller = ChaseWiring.BuildController(scene, hud, rig);
+        controller.cars = templates.Cars;
+        controller.characters = templates.Characters;
+        controller.playArea = PlayArea.On(terrain, city);
+        scene.Add(controller.playArea.BuildFence(terrain));
+        ChaseWiring.BuildIndicator(scene, hud, rig);
+        ChaseWiring.BuildEdgeMarkers(hud);
+        if (Autopilot.enabled)
+        {
+            scene.CreateObject("Autopilot").AddComponent<Autopilot>();
+        }
+
+        return (controller, hud);
+    }
+
+    /// <summary>
+    /// The level the controller starts with (it reads the same selection): its buildings are
+    /// placed in this slice rather than in the first frame of play, and whatever prepares the
+    /// scene before it shows (the renderer's uploads) prepares that level with it.
+    /// </summary>
+    private static void ShowFirstLevel(Scene scene, ZorvGameController controller)
+    {
         if (controller.levels.Count > 0)
         {
-            var selected = engine.Store.GetInt(PersistentKeys.SelectedLevel);
+            var selected = scene.Engine.Store.GetInt(PersistentKeys.SelectedLevel);
             var first = controller.levels[selected >= 0 && selected < controller.levels.Count ? selected : 0];
             first.GetComponentInChildren<DeferredScenery>(includeInactive: true)?.BuildNow();
             scene.MarkShownAtStart(first);
         }
-
-        yield return 1f;
     }
 
     /// <summary>
