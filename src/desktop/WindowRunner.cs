@@ -30,15 +30,7 @@ internal static class WindowRunner
         // setting can change at any frame. Without the framebuffer calls only the window's 4x
         // hint is left, which the window takes when it opens.
         var ownFramebuffer = GlEntryPoints.Exported();
-        var flags = ConfigFlags.ResizableWindow;
-        if (session.Storage.Store.GetInt(PersistentKeys.VerticalSync, 1) != 0)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-        if (!ownFramebuffer && AntiAliasingModes.SamplesOf(samples) > 0)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
+        var flags = WindowFlags(session, samples, ownFramebuffer);
 
         // Asked before the window library tries: it crashes when the driver refuses its context.
         if (OpenGlCheck.Problem() is { } oldGraphics)
@@ -108,6 +100,21 @@ internal static class WindowRunner
         }
     }
 
+    private static ConfigFlags WindowFlags(DesktopSession session, int samples, bool ownFramebuffer)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (session.Storage.Store.GetInt(PersistentKeys.VerticalSync, 1) != 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        if (!ownFramebuffer && AntiAliasingModes.SamplesOf(samples) > 0)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        return flags;
+    }
+
     private static string StartLine(int samples, bool ownFramebuffer, bool hinted, bool firstStart)
     {
         if (!ownFramebuffer)
@@ -137,62 +144,11 @@ internal static class WindowRunner
         var display = new DisplayControl(session.Log, platform, windowed);
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
-            if (RaylibInputSource.ActionPressed(engine.Input.Bindings, InputAction.Fullscreen))
-            {
-                platform.Fullscreen = !platform.Fullscreen;
-                engine.Store.SetInt(PersistentKeys.WindowFullscreen, platform.Fullscreen ? 1 : 0);
-            }
-
-            if (platform.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-            else if (!platform.Fullscreen && Raylib.IsWindowResized())
-            {
-                windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                platform.WindowSize = windowed;
-            }
-
-            windowed = display.BeforeFrame(windowed);
-
-            if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
-            {
-                // Away from the window the game is paused and silent, as a phone's app in the background.
-                engine.SetApplicationPaused(paused);
-            }
-
-            // A full-window advertisement holds the game too (on a phone it is another activity
-            // over the game's); the advertisement counts its own time meanwhile.
-            var card = session.Services.AdCardShowing;
-            var held = focus.Paused || card;
-            if (held != clock.IsPaused)
-            {
-                Raylib.SetMasterVolume(held ? 0f : 1f);
-            }
-
-            clock.SetPaused(held);
-            input.KeysWithheld = card;
-            if (card && (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)))
-            {
-                // The back key closes the advertisement (a rewarded video closed early earns nothing).
-                session.Services.CloseAdCard();
-            }
-
+            windowed = FollowWindowMode(engine, display, windowed);
+            HoldWhileAway(session, engine, clock, input, focus);
             var last = session.Options.Frames is { } limit && stats.Frames + 1 >= limit;
             var capture = last && session.Options.ScreenshotPath is not null;
-            if (capture)
-            {
-                renderer.ScreenshotPath = session.Options.ScreenshotPath;
-            }
-            else if (RaylibInputSource.ActionPressed(engine.Input.Bindings, InputAction.Screenshot))
-            {
-                // The player's own screenshot, in the pictures folder under a name of its own.
-                renderer.ScreenshotPath = ScreenshotFolder.Reserve(session.Storage.Folder, TimeProvider.System.GetLocalNow());
-                if (renderer.ScreenshotPath is null)
-                {
-                    session.Log.Warning("No folder to save the screenshot in can be written (neither the pictures folder nor the data folder).");
-                }
-            }
+            AskScreenshot(session, engine, renderer, capture);
 
             steps?.Advance(1.0 / 60.0);
             if (session.Options.FillReport && (session.Options.Frames is { } frames ? stats.Frames + 2 == frames : stats.Frames % 600 == 300))
@@ -234,6 +190,74 @@ internal static class WindowRunner
         engine.Store.SetInt(PersistentKeys.WindowHeight, kept.Item2);
         session.Log.Info($"{stats.Summary()} Last frame: {renderer.DrawCalls} draw calls, {renderer.BatchedVertices} batched vertices, {renderer.InterfaceCommands} interface commands. {renderScale.Summary()}".TrimEnd());
         return session.Services.Quit.ExitCode is not 0 and var code ? code : renderer.ScreenshotSucceeded ? ExitCodes.Success : ExitCodes.NoWindow;
+    }
+
+    /// <summary>The full-screen key, the switch between full screen and the window, and the window's size as the player left it.</summary>
+    private static (int, int) FollowWindowMode(Engine engine, DisplayControl display, (int, int) windowed)
+    {
+        var platform = engine.Platform;
+        if (RaylibInputSource.ActionPressed(engine.Input.Bindings, InputAction.Fullscreen))
+        {
+            platform.Fullscreen = !platform.Fullscreen;
+            engine.Store.SetInt(PersistentKeys.WindowFullscreen, platform.Fullscreen ? 1 : 0);
+        }
+
+        if (platform.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else if (!platform.Fullscreen && Raylib.IsWindowResized())
+        {
+            windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            platform.WindowSize = windowed;
+        }
+
+        return display.BeforeFrame(windowed);
+    }
+
+    /// <summary>The game's clock and sound held while the window is away or a full-window advertisement is up.</summary>
+    private static void HoldWhileAway(DesktopSession session, Engine engine, PausableClock clock, RaylibInputSource input, FocusWatch focus)
+    {
+        if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
+        {
+            // Away from the window the game is paused and silent, as a phone's app in the background.
+            engine.SetApplicationPaused(paused);
+        }
+
+        // A full-window advertisement holds the game too (on a phone it is another activity
+        // over the game's); the advertisement counts its own time meanwhile.
+        var card = session.Services.AdCardShowing;
+        var held = focus.Paused || card;
+        if (held != clock.IsPaused)
+        {
+            Raylib.SetMasterVolume(held ? 0f : 1f);
+        }
+
+        clock.SetPaused(held);
+        input.KeysWithheld = card;
+        if (card && (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)))
+        {
+            // The back key closes the advertisement (a rewarded video closed early earns nothing).
+            session.Services.CloseAdCard();
+        }
+    }
+
+    /// <summary>This frame's screenshot: the last frame's for --screenshot, else the player's own on the screenshot key.</summary>
+    private static void AskScreenshot(DesktopSession session, Engine engine, FrameRenderer renderer, bool capture)
+    {
+        if (capture)
+        {
+            renderer.ScreenshotPath = session.Options.ScreenshotPath;
+        }
+        else if (RaylibInputSource.ActionPressed(engine.Input.Bindings, InputAction.Screenshot))
+        {
+            // The player's own screenshot, in the pictures folder under a name of its own.
+            renderer.ScreenshotPath = ScreenshotFolder.Reserve(session.Storage.Folder, TimeProvider.System.GetLocalNow());
+            if (renderer.ScreenshotPath is null)
+            {
+                session.Log.Warning("No folder to save the screenshot in can be written (neither the pictures folder nor the data folder).");
+            }
+        }
     }
 
     private static void SetIcon()
