@@ -24,16 +24,27 @@ public static class PrivacyPage
             : null;
     }
 
-    /// <summary>Opens the page through the platform's opener; a missing or unusable host opens nothing and says so.</summary>
+    /// <summary>
+    /// Opens the page through the platform's opener; a missing or unusable host opens nothing and
+    /// says so, and the caller shows the game's own page instead.
+    /// </summary>
     public static bool Open(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var host = engine.Platform.Settings.PrivacyHost;
         if (Address(host) is not { } address)
         {
-            engine.Log.Warning(string.IsNullOrWhiteSpace(host)
-                ? "Privacy: no privacy host is set (settings.json \"privacy_host\"); nothing is opened"
-                : $"Privacy: the privacy host {JsonParsing.Quote(host)} is not a plain host name; nothing is opened");
+            // A release sets no host by default, so that case is the ordinary path, not a fault
+            // worth a warning; a host that is set but unusable is a mistake in the settings.
+            if (string.IsNullOrWhiteSpace(host))
+            {
+                engine.Log.Info("Privacy: no privacy host is set (settings.json \"privacy_host\"); the game's own page is shown");
+            }
+            else
+            {
+                engine.Log.Warning($"Privacy: the privacy host {JsonParsing.Quote(host)} is not a plain host name; the game's own page is shown");
+            }
+
             return false;
         }
 

@@ -1,4 +1,5 @@
 using Zorv.Game.Menu;
+using Zorv.Platform.Diagnostics;
 using Zorv.Platform.Services;
 using Zorv.Testing;
 
@@ -26,5 +27,13 @@ public sealed class PrivacyPageTests
 
         Assert.Equal(opened is null ? [] : [opened], world.Opener.Opened.Select(u => u.AbsoluteUri));
         Assert.Equal(opened is null, world.Messages.Any(m => m.StartsWith("Privacy:", StringComparison.Ordinal)));
+        if (opened is null)
+        {
+            // No host is how a release ships: an ordinary line, not a warning; a host that is set
+            // but unusable is a mistake worth one. Either way the player gets the game's own page.
+            var said = Assert.Single(world.LogCapture.Entries, e => e.Message.StartsWith("Privacy:", StringComparison.Ordinal));
+            Assert.Equal(string.IsNullOrWhiteSpace(host) ? LogLevel.Info : LogLevel.Warning, said.Level);
+            Assert.EndsWith("the game's own page is shown", said.Message, StringComparison.Ordinal);
+        }
     }
 }
