@@ -13,6 +13,7 @@ internal static unsafe partial class OpenGlCheck
     private const int WglContextMinorVersion = 0x2092;
     private const int WglContextProfileMask = 0x9126;
     private const int WglContextCoreProfileBit = 0x1;
+    private const int PixelFormatSize = 40;
 
     private static string? AskWgl()
     {
@@ -48,15 +49,8 @@ internal static unsafe partial class OpenGlCheck
         var legacy = IntPtr.Zero;
         try
         {
-            // PIXELFORMATDESCRIPTOR: size, version, flags, RGBA, 32-bit colour, 24-bit depth, 8-bit stencil.
-            var format = stackalloc byte[40];
-            new Span<byte>(format, 40).Clear();
-            *(ushort*)format = 40;
-            *(ushort*)(format + 2) = 1;
-            *(uint*)(format + 4) = DrawToWindow | SupportOpenGl | DoubleBuffer;
-            format[9] = 32;
-            format[23] = 24;
-            format[24] = 8;
+            var format = stackalloc byte[PixelFormatSize];
+            FillPixelFormat(format);
             var chosen = choosePixelFormat(dc, format);
             if (chosen == 0 || setPixelFormat(dc, chosen, format) == 0)
             {
@@ -100,5 +94,17 @@ internal static unsafe partial class OpenGlCheck
             _ = releaseDc(window, dc);
             _ = destroyWindow(window);
         }
+    }
+
+    /// <summary>PIXELFORMATDESCRIPTOR: size, version, flags, RGBA, 32-bit colour, 24-bit depth, 8-bit stencil.</summary>
+    private static void FillPixelFormat(byte* format)
+    {
+        new Span<byte>(format, PixelFormatSize).Clear();
+        *(ushort*)format = PixelFormatSize;
+        *(ushort*)(format + 2) = 1;
+        *(uint*)(format + 4) = DrawToWindow | SupportOpenGl | DoubleBuffer;
+        format[9] = 32;
+        format[23] = 24;
+        format[24] = 8;
     }
 }
