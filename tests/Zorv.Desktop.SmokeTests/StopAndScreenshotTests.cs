@@ -14,7 +14,7 @@ public sealed partial class StopAndScreenshotTests
     [InlineData("SIGINT")]
     [InlineData("SIGTERM")]
     [InlineData("SIGHUP")]
-    public void A_stop_signal_ends_a_run_cleanly_with_exit_code_0(string name)
+    public async Task A_stop_signal_ends_a_run_cleanly_with_exit_code_0(string name)
     {
         using var data = new TemporaryFolder();
         using var game = DesktopProcess.Start(["--headless", "--frames", "2000000000", "--data-dir", data.Path], waitFor: "store: opened");
@@ -25,13 +25,32 @@ public sealed partial class StopAndScreenshotTests
             Assert.Equal(0, kill.ExitCode);
         }
 
-        var rest = game.StandardOutput.ReadToEnd();
-        Assert.True(game.WaitForExit(30_000), "The game did not end after the signal.");
+        // Read alongside the wait: a game that never ends must fail this test, not hang the run.
+        var rest = game.StandardOutput.ReadToEndAsync();
+        var ended = game.WaitForExit(30_000);
+        if (!ended && SignalIgnoredHere(name))
+        {
+            // Started from a background job, the tests (and so the game) inherit an ignored SIGINT,
+            // and an ignored signal stays ignored in the game, as a background job's must: the
+            // interrupt meant for the terminal's foreground does not stop it.
+            game.Kill();
+            await game.WaitForExitAsync();
+            return;
+        }
 
+        Assert.True(ended, "The game did not end after the signal.");
         Assert.Equal(0, game.ExitCode);
-        Assert.Contains($"{name} received: the game ended as Quit ends it.", rest, StringComparison.Ordinal);
+        Assert.Contains($"{name} received: the game ended as Quit ends it.", await rest, StringComparison.Ordinal);
         var log = File.ReadAllLines(data.Combine("zorv-chase.log"));
         Assert.Contains("Ran ", log[^1], StringComparison.Ordinal);
+    }
+
+    /// <summary>Whether this process ignores the signal (its "SigIgn" mask), which the game it starts inherits.</summary>
+    private static bool SignalIgnoredHere(string name)
+    {
+        var number = name switch { "SIGHUP" => 1, "SIGINT" => 2, "SIGTERM" => 15, _ => throw new ArgumentOutOfRangeException(nameof(name)) };
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (ulong.Parse(line["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) & (1UL << (number - 1))) != 0;
     }
 
     public static TheoryData<string, string?, string?> PictureFolders => new()
