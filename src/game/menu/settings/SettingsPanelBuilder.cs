@@ -56,7 +56,8 @@ internal static class SettingsPanelBuilder
         var root = CanvasRoot("SettingsCanvas", SettingsOrder, active: false);
         Overlay(root.Transform, HudStyle.Overlay);
         // Centred in the window above the advertising banner, which lies over every panel.
-        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(1000f, 940f));
+        // Opaque: seen through, the garage list's pictures and locks showed between the rows.
+        var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2(0f, -HudStyle.AdBannerHeight / 2f), new Vector2(1000f, 940f), HudStyle.Panel with { A = 1f });
         var p = panel.Transform;
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 12f), new Vector2(640f, 96f), Strings.Get("settings.title"), HudStyle.TitleSize, HudStyle.Accent);
 
