@@ -62,12 +62,38 @@ internal sealed class RaylibInputSource : IInputSource
         return null;
     }
 
+    private static readonly HashSet<KeyboardKey> Tapped = [];
+
+    /// <summary>
+    /// Takes this frame's presses from the window library's queue, once a frame before any key is
+    /// read. A key pressed and let go between two frames (a quick tap, or any press during a long
+    /// frame) never reads as down, so without the queue it would be lost; such a key counts as
+    /// down for this one frame, and as let go the next.
+    /// </summary>
+    public static void TakeQueuedPresses()
+    {
+        Tapped.Clear();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)code;
+            if (!Raylib.IsKeyDown(key))
+            {
+                Tapped.Add(key);
+            }
+        }
+    }
+
+    /// <summary>The key went down this frame: still held, or tapped and let go since the last frame.</summary>
+    public static bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Tapped.Contains(key);
+
+    private static bool KeyDown(KeyboardKey key) => key != KeyboardKey.Null && (Raylib.IsKeyDown(key) || Tapped.Contains(key));
+
     /// <summary>The frame an action's bound key or button went down, read from the window library directly (the desktop's own keys act before the game's frame).</summary>
     public static bool ActionPressed(InputBindings bindings, InputAction action)
     {
         ArgumentNullException.ThrowIfNull(bindings);
         var key = ToRaylib(bindings.KeyOf(action));
-        if (key != KeyboardKey.Null && Raylib.IsKeyPressed(key))
+        if (key != KeyboardKey.Null && KeyPressed(key))
         {
             return true;
         }
@@ -166,7 +192,7 @@ internal sealed class RaylibInputSource : IInputSource
         var withheld = _keysWithheld || _withheldUntilReleased;
         foreach (var (key, first, second) in KeyMap)
         {
-            state[key] = !withheld && (Raylib.IsKeyDown(first) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second)));
+            state[key] = !withheld && (KeyDown(first) || KeyDown(second));
         }
 
         var pad = Raylib.IsGamepadAvailable(Gamepad);

@@ -144,6 +144,7 @@ internal static class WindowRunner
         var display = new DisplayControl(session.Log, platform, windowed);
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
+            RaylibInputSource.TakeQueuedPresses();
             windowed = FollowWindowMode(engine, display, windowed);
             HoldWhileAway(session, engine, clock, input, focus);
             var last = session.Options.Frames is { } limit && stats.Frames + 1 >= limit;
@@ -235,7 +236,7 @@ internal static class WindowRunner
 
         clock.SetPaused(held);
         input.KeysWithheld = card;
-        if (card && (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)))
+        if (card && (RaylibInputSource.KeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)))
         {
             // The back key closes the advertisement (a rewarded video closed early earns nothing).
             session.Services.CloseAdCard();
