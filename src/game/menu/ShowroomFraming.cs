@@ -190,8 +190,12 @@ public sealed class ShowroomFraming : Component
                 return false;
             }
 
-            foreach (var child in panel.Transform.Children)
+            // Indexed: the children come as an interface, whose enumerator would be a new
+            // object every frame the menu rests.
+            var children = panel.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<RectTransform>() is { } rect && rect.AnchorMin == rect.AnchorMax)
                 {
                     list.Add(rect.GetScreenRect());
@@ -220,9 +224,10 @@ public sealed class ShowroomFraming : Component
 
     private static bool HasShownChild(Transform slot)
     {
-        foreach (var child in slot.Children)
+        var children = slot.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.ActiveSelf)
+            if (children[i].GameObject.ActiveSelf)
             {
                 return true;
             }
