@@ -8,7 +8,8 @@ namespace Zorv.Game.Interface;
 /// <summary>
 /// Draws its canvas at the interface size the player chose (100 to 150%, kept under
 /// "InterfaceScale"), as large as that size asks for but no larger than keeps every panel of the
-/// canvas inside the window and clear of the others (<see cref="PanelLayout"/>).
+/// canvas inside the window and clear of the others (<see cref="PanelLayout"/>). A canvas with a
+/// <see cref="CompactArrangement"/> is measured in its tighter layout at every size above 100%.
 /// </summary>
 /// <remarks>
 /// A canvas is never drawn smaller than its own size: at the default nothing moves, and a layout
@@ -91,9 +92,11 @@ public sealed class InterfaceZoom : Component
         }
 
         // From the chosen size down, the first that fits; the canvas's own size when none does.
+        var arrangement = GetComponent<CompactArrangement>();
         for (var zoom = chosen / 100f; zoom > 1f + (Step / 2f); zoom -= Step)
         {
             _canvas.Zoom = zoom;
+            arrangement?.Arrange(zoom);
             if (PanelLayout.Fits(_panels, width, height))
             {
                 return;
@@ -101,5 +104,6 @@ public sealed class InterfaceZoom : Component
         }
 
         _canvas.Zoom = 1f;
+        arrangement?.Arrange(1f);
     }
 }

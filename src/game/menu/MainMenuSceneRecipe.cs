@@ -61,6 +61,7 @@ public sealed class MainMenuSceneRecipe(ContentTables content) : ISceneRecipe
         var freeRide = FreeRide.FreeRideMenuEntry.Build(scene);
         freeRide.Transform.SetParent(hud.CarsPanel.Transform, worldPositionStays: false);
         freeRide.GetComponent<RectTransform>()!.SetAnchor(TextAnchor.LowerLeft, new Vector2(300f, -(MenuHudBuilder.BannerStrip + 230f)), new Vector2(360f, 110f));
+        MenuCompactLayout.AddFreeRide(hud.Canvas.GetComponent<CompactArrangement>()!, freeRide.GameObject);
         yield return 1f;
     }
 }

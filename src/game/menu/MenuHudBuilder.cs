@@ -59,6 +59,7 @@ internal static class MenuHudBuilder
 
         var promo = Element(t, "CrossPromotionSlot", TextAnchor.UpperRight, new Vector2(-40f, 150f), CrossPromotionPanelBuilder.Size);
         AddBannerSlot(t);
+        MenuCompactLayout.AddTo(root, carsPanel.Transform, charactersPanel.Transform, levelsPanel.Transform);
         var levelPanel = LevelsPanelBuilder.BuildPanelTemplate(kit);
         scene.Add(root);
 

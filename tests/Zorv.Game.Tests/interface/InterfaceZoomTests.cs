@@ -37,14 +37,17 @@ public sealed class InterfaceZoomTests
         menu.World.Input.SetScreenSize(width, height);
         menu.World.StepSeconds(1.0);
         AssertLaidOut(menu.World, "cars");
+        AssertMenuGrew(menu, scale, "cars");
 
         menu.Menu.OpenCharactersPanel();
         menu.World.StepSeconds(1.0);
         AssertLaidOut(menu.World, "drivers");
+        AssertMenuGrew(menu, scale, "drivers");
 
         menu.OpenLevels();
         menu.World.StepSeconds(1.0);
         AssertLaidOut(menu.World, "levels");
+        AssertMenuGrew(menu, scale, "levels");
 
         menu.Menu.OpenCarsPanel();
         menu.World.StepSeconds(1.0);
@@ -124,10 +127,50 @@ public sealed class InterfaceZoomTests
         Assert.Equal(1f, canvas.Zoom, 0.001f);
     }
 
+    // The menu's tighter layout is only for sizes above 100%: going back to 100% in play must put
+    // every element back where it was built, not leave the compact places behind.
+    [Fact]
+    public void The_menu_back_at_100_percent_is_laid_out_as_it_was_built()
+    {
+        using var menu = new MenuWorld(unlocked: 5);
+        menu.World.Input.SetScreenSize(1920, 1080);
+        menu.World.StepSeconds(1.0);
+        var names = new[] { "Title", "CashPanel", "StatsPanel", "CarName", "QuitButton", "FreeRideButton", "GoButton", "BuyButton", "CarScroller", "NextButton" };
+        var built = names.Select(name => menu.Find(name).GetComponent<RectTransform>()!.GetScreenRect()).ToArray();
+        var nameSize = menu.Find("CarName").GetComponent<Text>()!.FontSize;
+
+        menu.World.Store.SetInt(PersistentKeys.InterfaceScale, 150);
+        menu.World.StepSeconds(1.0);
+        Assert.NotEqual(built[2], menu.Find("StatsPanel").GetComponent<RectTransform>()!.GetScreenRect());
+
+        menu.World.Store.SetInt(PersistentKeys.InterfaceScale, 100);
+        menu.World.StepSeconds(1.0);
+        Assert.Equal(1f, menu.Find("MenuCanvas").GetComponent<Canvas>()!.Zoom);
+        for (var i = 0; i < names.Length; i++)
+        {
+            Assert.True(built[i] == menu.Find(names[i]).GetComponent<RectTransform>()!.GetScreenRect(), $"{names[i]} moved.");
+        }
+
+        Assert.Equal(nameSize, menu.Find("CarName").GetComponent<Text>()!.FontSize);
+    }
+
     // On a window of another shape than 16:9 a larger size must not make things worse: the panels
     // stay inside it. Some overlaps there (the menu's title and cash at 4:3) came before the
     // interface size and are left alone, since the canvas is never drawn below its own size.
     private static bool Wide(TestWorld world) => world.Engine.Input.ScreenWidth * 9 == world.Engine.Input.ScreenHeight * 16;
+
+    // At 16:9 the menu takes its tighter layout above 100%, so the size chosen must really show:
+    // its texts and buttons nearly as much larger as asked for, not held back at 100%.
+    private static void AssertMenuGrew(MenuWorld menu, int scale, string screen)
+    {
+        if (!Wide(menu.World) || scale <= InterfaceZoom.Smallest)
+        {
+            return;
+        }
+
+        var zoom = menu.Find("MenuCanvas").GetComponent<Canvas>()!.Zoom;
+        Assert.True(zoom >= (scale / 100f) - 0.1f, $"{screen}: the menu is drawn at {zoom:P0} of the {scale}% asked for.");
+    }
 
     private static void AssertLaidOut(TestWorld world, string screen)
     {

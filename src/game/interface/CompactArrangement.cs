@@ -1,0 +1,79 @@
+using System.Numerics;
+using Zorv.Platform.Core;
+using Zorv.Platform.Interface;
+
+namespace Zorv.Game.Interface;
+
+/// <summary>
+/// A second, tighter place for some of a canvas's elements, taken whenever the canvas is drawn
+/// above its own size (<see cref="InterfaceZoom"/> tells it which size it is trying): a layout
+/// that fills its reference pixels at 100% has no room to grow unless its panels move closer.
+/// </summary>
+/// <remarks>
+/// Each element keeps its anchor; only its offset and size change, so at 100% every element is
+/// exactly where it was built.
+/// </remarks>
+public sealed class CompactArrangement : Component
+{
+    private readonly List<Place> _places = [];
+    private readonly List<(Text Label, float Size, float CompactSize)> _fonts = [];
+    private bool _compact;
+
+    /// <summary>Whether the tighter places are the ones in use.</summary>
+    public bool Compact => _compact;
+
+    /// <summary>Gives <paramref name="element"/> a tighter place, its present one kept for 100%.</summary>
+    public CompactArrangement Add(GameObject element, Vector2 position, Vector2 size) => Add(element.GetComponent<RectTransform>()!, position, size);
+
+    public CompactArrangement Add(Component element, Vector2 position, Vector2 size) => Add(element.GetComponent<RectTransform>()!, position, size);
+
+    public CompactArrangement Add(RectTransform rect, Vector2 position, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        _places.Add(new Place(rect, rect.AnchoredPosition, rect.SizeDelta, position, size));
+        if (_compact)
+        {
+            rect.AnchoredPosition = position;
+            rect.SizeDelta = size;
+        }
+
+        return this;
+    }
+
+    /// <summary>Gives <paramref name="label"/> a smaller type in the tighter places, where its longest value would otherwise wrap.</summary>
+    public CompactArrangement AddFont(Text label, float size)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        _fonts.Add((label, label.FontSize, size));
+        if (_compact)
+        {
+            label.FontSize = size;
+        }
+
+        return this;
+    }
+
+    /// <summary>Lays the elements out for the canvas drawn at <paramref name="zoom"/>.</summary>
+    public void Arrange(float zoom)
+    {
+        var compact = zoom > 1.001f;
+        if (compact == _compact)
+        {
+            return;
+        }
+
+        _compact = compact;
+        foreach (var place in _places)
+        {
+            place.Rect.AnchoredPosition = compact ? place.CompactPosition : place.Position;
+            place.Rect.SizeDelta = compact ? place.CompactSize : place.Size;
+        }
+
+        foreach (var (label, size, compactSize) in _fonts)
+        {
+            label.FontSize = compact ? compactSize : size;
+        }
+    }
+
+    private sealed record Place(RectTransform Rect, Vector2 Position, Vector2 Size, Vector2 CompactPosition, Vector2 CompactSize);
+}
