@@ -84,11 +84,14 @@ public static class PickupKinds
     /// </summary>
     public static PickupWorth WorthOf(string? operation)
     {
-        foreach (var kind in All)
+        // Asked for every pickup in reach every frame of a demo: indexed, as an enumerator of the
+        // read-only list would be a new object each call.
+        var all = All;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (string.Equals(kind.Operation, operation, StringComparison.Ordinal))
+            if (string.Equals(all[i].Operation, operation, StringComparison.Ordinal))
             {
-                return kind.Worth;
+                return all[i].Worth;
             }
         }
 
