@@ -29,6 +29,8 @@ internal sealed class DemoWatch(Log log, DesktopServices services)
     private string _screen = string.Empty;
     private double _longest;
     private string _longestAt = "nowhere";
+    private ScreenState _spelledState;
+    private string? _spelt;
 
     /// <summary>Called after each frame with the wall clock's seconds.</summary>
     public void AfterFrame(Engine engine, double now)
@@ -98,10 +100,27 @@ internal sealed class DemoWatch(Log log, DesktopServices services)
     }
 
     /// <summary>What a watcher would call the screen: its change is progress.</summary>
+    /// <remarks>
+    /// Asked every frame of a demo, so the screen is first read as plain values and spelt out
+    /// only when they change: a string built each frame was the steady chase's largest
+    /// allocation.
+    /// </remarks>
     private string Screen(Engine engine)
     {
+        var state = Read(engine);
+        if (_spelt is null || state != _spelledState)
+        {
+            _spelledState = state;
+            _spelt = Spell(state);
+        }
+
+        return _spelt;
+    }
+
+    private ScreenState Read(Engine engine)
+    {
         var scene = engine.Scenes.ActiveSceneName;
-        var covering = services.Covering is { } card ? "+" + card : string.Empty;
+        var covering = services.Covering;
         if (ZorvGameController.instance is { IsAlive: true } chase)
         {
             var panel = chase.pauseCanvas is { ActiveSelf: true } ? "pause"
@@ -109,17 +128,36 @@ internal sealed class DemoWatch(Log log, DesktopServices services)
                 : chase.gameOverCanvas is { ActiveSelf: true } ? "fail"
                 : chase.gameCompleteCanvas is { ActiveSelf: true } ? "complete"
                 : chase.loadingCanvas is { ActiveSelf: true } ? "loading" : "play";
-            return $"{scene}/{chase.Outcome}/{panel}{covering}";
+            return new ScreenState(scene, covering, chase.Outcome, panel, null, null, false);
         }
 
         if (MainMenuScript.instance is { IsAlive: true } menu)
         {
             var tab = menu.isCarsTabOpen ? "vehicles" : menu.isCharactersTabOpen ? "drivers" : "levels";
             var levels = menu.levelsData?.GetComponent<LevelSelection>();
-            var level = levels is null ? string.Empty : "/" + levels.FocusedLevel.ToString(CultureInfo.InvariantCulture) + (levels.playPressed ? "/play" : string.Empty);
-            return $"{scene}/{tab}{level}{covering}";
+            return new ScreenState(scene, covering, null, null, tab, levels?.FocusedLevel, levels is { playPressed: true });
         }
 
-        return scene + covering;
+        return new ScreenState(scene, covering, null, null, null, null, false);
     }
+
+    private static string Spell(ScreenState state)
+    {
+        var covering = state.Covering is { } card ? "+" + card : string.Empty;
+        if (state.Outcome is { } outcome)
+        {
+            return $"{state.Scene}/{outcome}/{state.Panel}{covering}";
+        }
+
+        if (state.Tab is { } tab)
+        {
+            var level = state.Level is { } focused ? "/" + focused.ToString(CultureInfo.InvariantCulture) + (state.Play ? "/play" : string.Empty) : string.Empty;
+            return $"{state.Scene}/{tab}{level}{covering}";
+        }
+
+        return state.Scene + covering;
+    }
+
+    /// <summary>The screen as values: a chase has an outcome and a panel, the menu a tab and perhaps a focused level.</summary>
+    private readonly record struct ScreenState(string Scene, string? Covering, ChaseOutcome? Outcome, string? Panel, string? Tab, int? Level, bool Play);
 }
