@@ -80,7 +80,11 @@ internal static class InPlayPanelBuilder
     /// <summary>"BoundaryCue": a warning ribbon in the lower third, clear of the car at the middle, hidden until the car meets the edge of the ground.</summary>
     private static GameObject BuildBoundaryCue(HudKit kit, Transform parent)
     {
-        var cue = kit.Panel(parent, "BoundaryCue", TextAnchor.MiddleCenter, new Vector2(0f, 290f), new Vector2(700f, 100f), HudStyle.Danger);
+        // Held up from the bottom edge rather than down from the middle: the advertising strip
+        // keeps its own size while the interface grows, and a ribbon placed from the middle slid
+        // under it at the larger sizes.
+        var cue = kit.Panel(parent, "BoundaryCue", TextAnchor.LowerCenter, new Vector2(0f, -(HudStyle.AdBannerHeight + 90f)), new Vector2(700f, 100f), HudStyle.Danger);
+        PivotAtCentre(cue);
         AddLabel(Stretched(cue.Transform, "Label"), Strings.Get("chase.back_to_route"), HudStyle.LabelSize + 6f, HudStyle.TextColor);
         var pulse = cue.AddComponent<LegacyAnimation>();
         pulse.Clip = new AnimationClip("BoundaryCuePop", loop: false, HudClips.Scale(string.Empty, (0f, 0.6f), (0.15f, 1.1f), (0.25f, 1f)));

@@ -86,6 +86,28 @@ public sealed class InterfaceZoomTests
         }
     }
 
+    // The advertising strip keeps its own size while the interface grows: the ribbon that warns
+    // of the ground's edge must stay above it, and below the car at the middle, at every size.
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    [InlineData(1024, 768, 150)]
+    public void The_edge_warning_stays_above_the_advertising_strip_and_below_the_car(int width, int height, int scale)
+    {
+        using var world = new TestWorld(inMemoryStore: true);
+        world.Store.SetInt(PersistentKeys.InterfaceScale, scale);
+        world.Input.SetScreenSize(width, height);
+        var hud = ChaseHudBuilder.Build(world.Scene);
+        world.Step();
+        hud.InPlay.BoundaryCue.SetActive(true);
+        world.StepSeconds(1.0);
+
+        var cue = hud.InPlay.BoundaryCue.GetComponent<RectTransform>()!.GetScreenRect();
+        var stripTop = height - (HudStyle.AdBannerHeight * height / 1080f);
+        Assert.False(cue.IsEmpty);
+        Assert.True(cue.Bottom <= stripTop, $"the warning at {cue} reaches under the strip from {stripTop}");
+        Assert.True(cue.Top > height / 2f, $"the warning at {cue} covers the middle of the window");
+    }
+
     // The size must do something: where the window has room the chase's own panel grows to the
     // size asked for, and at the default nothing moves.
     [Theory]
