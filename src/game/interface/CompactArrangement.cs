@@ -6,8 +6,9 @@ namespace Zorv.Game.Interface;
 
 /// <summary>
 /// A second, tighter place for some of a canvas's elements, taken whenever the canvas is drawn
-/// above its own size (<see cref="InterfaceZoom"/> tells it which size it is trying): a layout
-/// that fills its reference pixels at 100% has no room to grow unless its panels move closer.
+/// above its own size, and at its own size where the window's shape leaves the built layout
+/// overlapping (<see cref="InterfaceZoom"/> chooses): a layout that fills its reference pixels at
+/// 100% has no room to grow, or to narrow, unless its panels move closer.
 /// </summary>
 /// <remarks>
 /// Each element keeps its anchor; only its offset and size change, so at 100% every element is
@@ -53,10 +54,9 @@ public sealed class CompactArrangement : Component
         return this;
     }
 
-    /// <summary>Lays the elements out for the canvas drawn at <paramref name="zoom"/>.</summary>
-    public void Arrange(float zoom)
+    /// <summary>Puts the elements in their tighter places, or back where they were built.</summary>
+    public void Arrange(bool compact)
     {
-        var compact = zoom > 1.001f;
         if (compact == _compact)
         {
             return;

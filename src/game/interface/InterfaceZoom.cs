@@ -9,11 +9,12 @@ namespace Zorv.Game.Interface;
 /// Draws its canvas at the interface size the player chose (100 to 150%, kept under
 /// "InterfaceScale"), as large as that size asks for but no larger than keeps every panel of the
 /// canvas inside the window and clear of the others (<see cref="PanelLayout"/>). A canvas with a
-/// <see cref="CompactArrangement"/> is measured in its tighter layout at every size above 100%.
+/// <see cref="CompactArrangement"/> is measured in its tighter layout at every size above 100%,
+/// and takes it at 100% where only that one fits the window.
 /// </summary>
 /// <remarks>
 /// A canvas is never drawn smaller than its own size: at the default nothing moves, and a layout
-/// that already did not fit a window's shape is left as it was. The fit is worked out when the canvas is shown and again when
+/// that already did not fit a window's shape is left as it was unless its tighter one fits. The fit is worked out when the canvas is shown and again when
 /// the window's size or the chosen size changes; when the panels shown change (a menu tab opens)
 /// it waits for them to settle first, since a panel sliding in from beyond the window
 /// mid-animation must not shrink the rest.
@@ -96,14 +97,29 @@ public sealed class InterfaceZoom : Component
         for (var zoom = chosen / 100f; zoom > 1f + (Step / 2f); zoom -= Step)
         {
             _canvas.Zoom = zoom;
-            arrangement?.Arrange(zoom);
+            arrangement?.Arrange(compact: true);
             if (PanelLayout.Fits(_panels, width, height))
             {
                 return;
             }
         }
 
+        // At its own size the layout as built, unless the window's shape (4:3) leaves it
+        // overlapping where the tighter one fits.
         _canvas.Zoom = 1f;
-        arrangement?.Arrange(1f);
+        if (arrangement is null)
+        {
+            return;
+        }
+
+        arrangement.Arrange(compact: false);
+        if (!PanelLayout.Fits(_panels, width, height))
+        {
+            arrangement.Arrange(compact: true);
+            if (!PanelLayout.Fits(_panels, width, height))
+            {
+                arrangement.Arrange(compact: false);
+            }
+        }
     }
 }

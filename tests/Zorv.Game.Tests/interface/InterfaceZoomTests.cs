@@ -30,23 +30,25 @@ public sealed class InterfaceZoomTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    [InlineData(1024, 768, 100)]
+    [InlineData(1024, 768, 125)]
     [InlineData(1024, 768, 150)]
     public void Every_menu_screen_keeps_its_panels_inside_the_window_and_apart(int width, int height, int scale)
     {
         using var menu = new MenuWorld(unlocked: 5, prepare: world => world.Store.SetInt(PersistentKeys.InterfaceScale, scale));
         menu.World.Input.SetScreenSize(width, height);
         menu.World.StepSeconds(1.0);
-        AssertLaidOut(menu.World, "cars");
+        AssertLaidOut(menu.World, "cars", Mended(menu.World));
         AssertMenuGrew(menu, scale, "cars");
 
         menu.Menu.OpenCharactersPanel();
         menu.World.StepSeconds(1.0);
-        AssertLaidOut(menu.World, "drivers");
+        AssertLaidOut(menu.World, "drivers", Mended(menu.World));
         AssertMenuGrew(menu, scale, "drivers");
 
         menu.OpenLevels();
         menu.World.StepSeconds(1.0);
-        AssertLaidOut(menu.World, "levels");
+        AssertLaidOut(menu.World, "levels", Mended(menu.World));
         AssertMenuGrew(menu, scale, "levels");
 
         menu.Menu.OpenCarsPanel();
@@ -177,9 +179,11 @@ public sealed class InterfaceZoomTests
     }
 
     // On a window of another shape than 16:9 a larger size must not make things worse: the panels
-    // stay inside it. Some overlaps there (the menu's title and cash at 4:3) came before the
-    // interface size and are left alone, since the canvas is never drawn below its own size.
+    // stay inside it. The menu's own panels are apart at 4:3 too; the tall shapes are not mended.
     private static bool Wide(TestWorld world) => world.Engine.Input.ScreenWidth * 9 == world.Engine.Input.ScreenHeight * 16;
+
+    // The menu's own tabs take their tighter layout at 4:3 where the built one overlaps.
+    private static bool Mended(TestWorld world) => world.Engine.Input.ScreenWidth * 3 >= world.Engine.Input.ScreenHeight * 4;
 
     // At 16:9 the menu takes its tighter layout above 100%, so the size chosen must really show:
     // its texts and buttons nearly as much larger as asked for, not held back at 100%.
@@ -194,7 +198,7 @@ public sealed class InterfaceZoomTests
         Assert.True(zoom >= (scale / 100f) - 0.1f, $"{screen}: the menu is drawn at {zoom:P0} of the {scale}% asked for.");
     }
 
-    private static void AssertLaidOut(TestWorld world, string screen)
+    private static void AssertLaidOut(TestWorld world, string screen, bool apart = false)
     {
         var width = world.Engine.Input.ScreenWidth;
         var height = world.Engine.Input.ScreenHeight;
@@ -207,7 +211,8 @@ public sealed class InterfaceZoomTests
 
             var panels = new List<RectTransform>();
             PanelLayout.Collect(zoom.Transform, panels);
-            if (Wide(world))
+            // The settings canvas over the menu is mended at 16:9 only.
+            if (Wide(world) || (apart && zoom.GameObject.Name == "MenuCanvas"))
             {
                 var fault = PanelLayout.FaultOf(panels, width, height);
                 Assert.True(fault is null, $"{screen}, {zoom.GameObject.Name}: {fault}");
