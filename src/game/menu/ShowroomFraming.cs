@@ -271,6 +271,12 @@ public sealed class ShowroomFraming : Component
         }
     }
 
+    /// <summary>How far above its loop the camera may come down; below, it would look up from under the ground.</summary>
+    private const float LowestCameraHeight = 1.5f;
+
+    /// <summary>The most the camera tips forward to lift a loop that a lowered camera cannot lift further.</summary>
+    private const float MostTilt = 25f * (MathF.PI / 180f);
+
     private void Frame(WaypointPath path, RectangleF free, int width, int heightPx)
     {
         var cam = camera!;
@@ -282,20 +288,16 @@ public sealed class ShowroomFraming : Component
         }
 
         centre /= points.Length;
-        var rotation = _direction;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
         var focal = heightPx / 2f / MathF.Tan(cam.FieldOfView * 0.5f * (MathF.PI / 180f));
         var distance = MathF.Max(Vector3.Distance(cam.Transform.Position, centre), 1f);
         var side = Vector2.Zero;
+        var tilt = 0f;
         var target = new Vector2(free.X + (free.Width / 2f), free.Y + (free.Height / 2f));
-        cam.Transform.Rotation = rotation;
 
         // Perspective makes size and place depend on each other a little: a few rounds settle both.
         for (var round = 0; round < 8; round++)
         {
-            cam.Transform.Position = centre - (forward * distance) + (right * side.X) + (up * side.Y);
+            var lowered = Place(cam, centre, distance, ref side, tilt);
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
             var behind = false;
@@ -318,8 +320,36 @@ public sealed class ShowroomFraming : Component
             var miss = ((min + max) / 2f) - target;
             side += new Vector2(miss.X, -miss.Y) * (distance / focal);
             distance *= Math.Clamp(grow, 0.5f, 2f);
+
+            // A room high on the screen asks the camera to come down under the loop: at its lowest
+            // it tips forward instead, which lifts the loop on the screen the rest of the way.
+            if (lowered && miss.Y > 0f)
+            {
+                tilt = Math.Clamp(tilt + MathF.Atan(miss.Y / focal), 0f, MostTilt);
+            }
         }
 
-        cam.Transform.Position = centre - (forward * distance) + (right * side.X) + (up * side.Y);
+        Place(cam, centre, distance, ref side, tilt);
+    }
+
+    /// <summary>Puts the camera at its distance and sideways shift from the loop, never lower than <see cref="LowestCameraHeight"/> above it; true when it had to be held up.</summary>
+    private bool Place(Camera cam, Vector3 centre, float distance, ref Vector2 side, float tilt)
+    {
+        var rotation = tilt > 0f ? _direction * Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt) : _direction;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        cam.Transform.Rotation = rotation;
+        var position = centre - (forward * distance) + (right * side.X) + (up * side.Y);
+        var floor = centre.Y + LowestCameraHeight;
+        var lowered = position.Y < floor && up.Y > 0.1f;
+        if (lowered)
+        {
+            side.Y += (floor - position.Y) / up.Y;
+            position = centre - (forward * distance) + (right * side.X) + (up * side.Y);
+        }
+
+        cam.Transform.Position = position;
+        return lowered;
     }
 }

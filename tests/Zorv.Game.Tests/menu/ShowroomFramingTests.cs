@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using Zorv.Game.Menu;
+using Zorv.Game.State;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
@@ -89,6 +90,35 @@ public sealed class ShowroomFramingTests
 
         // Clear, and not a speck: the loop takes a fair share of the window's height.
         Assert.True(seen.Height > height * 0.08f, $"the loop is only {seen.Height} px tall");
+    }
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 720, true)]
+    public void At_the_largest_interface_the_camera_looks_down_on_the_display_not_up_from_under_the_ground(int width, int height, bool drivers)
+    {
+        // The room the panels leave is high on the screen at 150%: lowering the camera alone to
+        // lift the loop there took it under the ground, and the bottom of the window showed sky.
+        using var menu = new MenuWorld(prepare: world => world.Store.SetInt(PersistentKeys.InterfaceScale, 150));
+        menu.World.Input.SetScreenSize(width, height);
+        if (drivers)
+        {
+            menu.Menu.OpenCharactersPanel();
+        }
+
+        menu.World.StepSeconds(2);
+        var data = drivers ? menu.Menu.charactersData! : menu.Menu.carsData!;
+        var camera = data.GetComponentInChildren<Camera>()!;
+        var display = data.Transform.GetChild(0).GameObject;
+        var model = display.Transform.Children.First(c => c.GameObject.ActiveSelf).GameObject;
+        var screen = new RectangleF(0, 0, width, height);
+        for (var t = 0; t < 80; t++)
+        {
+            menu.World.StepSeconds(0.1);
+            Assert.True(camera.Transform.Position.Y > model.Transform.Position.Y + 1f, $"the camera at {camera.Transform.Position} is not above the display at {model.Transform.Position}");
+            Assert.True(screen.Contains(ScreenBox(camera, model, width, height)), "the display left the window");
+        }
     }
 
     [Fact]
