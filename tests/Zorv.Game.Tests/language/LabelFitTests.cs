@@ -115,6 +115,31 @@ public sealed class LabelFitTests
         }));
     }
 
+    // The word that starts a free ride shares the shop's button with the play sign at its left
+    // end: centred as a price is, a long one (Russian) ran into the sign.
+    [Theory]
+    [MemberData(nameof(AllLanguages))]
+    public void The_shops_go_word_is_drawn_clear_of_the_play_sign(string language)
+    {
+        using var world = new TestWorld(seed: 3, inMemoryStore: true);
+        world.Input.SetScreenSize(Width, Height);
+        Strings.Use(language);
+        GameSetup.RegisterScenes(world.Engine);
+        world.Load(SceneNames.FreeRide);
+        world.Step();
+
+        var price = Labels(world.Engine).Single(l => l.GameObject.Name == "PriceText" && Path(l).Contains("ShopCanvas/", StringComparison.Ordinal));
+        var sign = price.Transform.Parent!.Find("GoImage")!.GameObject;
+        Assert.True(sign.ActiveInHierarchy, "the shop opens on an owned entry, with the play sign");
+        Assert.Equal(Strings.Get("shop.go"), price.Value);
+        Assert.True(InterfaceFrames.TryGet(world.Engine, price.GameObject, out var rect, out var scale));
+        var size = price.FontSize * MathF.Abs(scale.Y);
+        var width = (size >= HeadingSize ? Bold.Value : Regular.Value).Lines(price.Value!, size, float.MaxValue).Max(l => l.Width);
+        var textLeft = rect.Left + ((rect.Width - width) / 2f);
+        var signRight = sign.GetComponent<RectTransform>()!.GetScreenRect().Right;
+        Assert.True(textLeft >= signRight, $"\"{price.Value}\" starts at {textLeft:0} px, the play sign ends at {signRight:0} px");
+    }
+
     /// <summary>What the controls page says, with its longest action name and a long key name.</summary>
     private static IEnumerable<Func<string>> ControlsMessages()
     {

@@ -12,6 +12,41 @@ namespace Zorv.Game.FreeRide.Shop;
 // What the shop shows of its entry: the vehicle on the pedestal (a dark silhouette while locked), its stat bars, the price and the money.
 public sealed partial class ZorvShop
 {
+    /// <summary>The price label's place as built, kept while the play sign moves it aside.</summary>
+    private (System.Numerics.Vector2 At, System.Numerics.Vector2 Size)? _priceRect;
+
+    /// <summary>
+    /// A price has the button's whole width; the word that starts the ride shares it with the play
+    /// sign at the button's left end, so it moves to start past the sign (a longer word, as some
+    /// languages have, ran into it while centred).
+    /// </summary>
+    private void PlacePrice(bool besideSign)
+    {
+        if (priceText?.GetComponent<RectTransform>() is not { } label
+            || imgGo?.GetComponent<RectTransform>() is not { } sign
+            || priceText.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } button)
+        {
+            return;
+        }
+
+        _priceRect ??= (label.AnchoredPosition, label.SizeDelta);
+        var (at, size) = _priceRect.Value;
+        if (!besideSign)
+        {
+            label.AnchoredPosition = at;
+            label.SizeDelta = size;
+            return;
+        }
+
+        // Measured from the button's middle, where the label's anchor is; the sign is pinned at its left.
+        const float Gap = 10f;
+        var signRight = (-button.SizeDelta.X / 2f) + sign.AnchoredPosition.X + sign.SizeDelta.X;
+        var left = Math.Max(at.X - (size.X / 2f), signRight + Gap);
+        var right = at.X + (size.X / 2f);
+        label.AnchoredPosition = at with { X = (left + right) / 2f };
+        label.SizeDelta = size with { X = right - left };
+    }
+
     private static void ShowStill(GameObject copy)
     {
         // Before the copy's first start step, so none of these ever starts: a car on show runs

@@ -146,12 +146,14 @@ public sealed partial class ZorvShop : Component
 
         SetLabel(unlocktxt, UnlockNowLabel);
         imgGo?.SetActive(false);
+        PlacePrice(besideSign: false);
         ShowAffordability(item);
         if (item.lockState == 1)
         {
             if (priceText is not null)
             {
                 imgGo?.SetActive(true);
+                PlacePrice(besideSign: true);
                 priceText.Value = GoLabel;
                 SetLabel(unlocktxt, string.Empty);
             }
