@@ -17,7 +17,6 @@ most kills to land inside it), and the damage is a zeroed page in the middle of 
 """
 
 import glob
-import importlib.util
 import os
 import random
 import shutil
@@ -26,11 +25,14 @@ import subprocess
 import sys
 import tempfile
 import time
+import types
 
 HERE = os.path.dirname(os.path.abspath(__file__))
-spec = importlib.util.spec_from_file_location("store_damage", os.path.join(HERE, "store-damage.py"))
-damage = importlib.util.module_from_spec(spec)
-spec.loader.exec_module(damage)
+# The damage script's helpers, loaded as a module of its own (its file name is no module name).
+damage = types.ModuleType("store_damage")
+damage.__file__ = os.path.join(HERE, "store-damage.py")
+with open(damage.__file__, encoding="utf-8") as script:
+    exec(compile(script.read(), damage.__file__, "exec"), damage.__dict__)
 PROBE = damage.PROBE
 
 
