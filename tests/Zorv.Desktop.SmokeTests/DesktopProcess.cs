@@ -156,7 +156,13 @@ internal static class DesktopProcess
 
     public sealed record Result(int ExitCode, string Output, string Error)
     {
-        /// <summary>Standard error without the sound library's complaints about a missing sound card.</summary>
-        public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)).ToArray();
+        /// <summary>
+        /// Standard error without the sound library's complaints about a missing sound card, nor
+        /// xvfb-run's own word when it cannot remove its temporary folder after the game has
+        /// ended (seen on a loaded machine): neither is the game's.
+        /// </summary>
+        public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal) && !l.StartsWith("xvfb-run: error: problem while cleaning up", StringComparison.Ordinal))
+            .ToArray();
     }
 }
