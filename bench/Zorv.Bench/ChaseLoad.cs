@@ -10,10 +10,11 @@ using Zorv.Platform.Timing;
 namespace Zorv.Bench;
 
 /// <summary>
-/// How long each area's chase scene takes to build headless (what the loading bar waits for),
+/// How long each area's chase scene (and the menu) takes to build headless (what the loading bar waits for),
 /// its longest slice (the loading bar's worst stall; the last one also starts the chase, which
 /// shows the chosen level and builds what that level builds when shown), the managed heap with it loaded,
-/// and what it holds in meshes (all levels, drawn or not).
+/// and what it holds in meshes (all levels, drawn or not). Every soft break of a build ends a
+/// slice here, as a window's frame would if its budget were spent, so each part is timed alone.
 /// Run: dotnet run -c Release --project bench/Zorv.Bench -- load [repeats]
 /// </summary>
 public static class ChaseLoad
@@ -28,7 +29,9 @@ public static class ChaseLoad
             return 2;
         }
 
-        for (var area = 1; area <= 4; area++)
+        // Each area's chase, then the menu (the scene the game starts with and comes back to).
+        string[] scenes = [.. Enumerable.Range(1, LevelNumbering.AreaCount).Select(LevelNumbering.SceneOfArea), SceneNames.MainMenu];
+        foreach (var scene in scenes)
         {
             var totals = new List<double>();
             var slices = new List<double>();
@@ -37,7 +40,7 @@ public static class ChaseLoad
             var meshes = (Vertices: 0L, Triangles: 0L, Renderers: 0);
             for (var r = 0; r < repeats + 1; r++)
             {
-                var (total, slice, kept, counts, each) = LoadOnce(area);
+                var (total, slice, kept, counts, each) = LoadOnce(scene);
 
                 // The first load also pays for the JIT and the shared sprites and sounds.
                 if (r == 0)
@@ -65,7 +68,7 @@ public static class ChaseLoad
             slices.Sort();
             retained.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{LevelNumbering.SceneOfArea(area)}: build median {totals[totals.Count / 2]:0.0} ms (min {totals[0]:0.0}, max {totals[^1]:0.0}), longest slice median {slices[slices.Count / 2]:0.0} ms, " +
+                $"{scene}: build median {totals[totals.Count / 2]:0.0} ms (min {totals[0]:0.0}, max {totals[^1]:0.0}), longest slice median {slices[slices.Count / 2]:0.0} ms, " +
                 $"{retained[retained.Count / 2] / (1024d * 1024d):0.0} MiB managed heap with it loaded, meshes {meshes.Renderers} renderers {meshes.Vertices} vertices {meshes.Triangles} triangles"));
             var medians = bySlice.Select(times =>
             {
@@ -78,14 +81,17 @@ public static class ChaseLoad
         return 0;
     }
 
-    private static (double Total, double LongestSlice, long Retained, (long Vertices, long Triangles, int Renderers) Meshes, List<double> Slices) LoadOnce(int area)
+    private static (double Total, double LongestSlice, long Retained, (long Vertices, long Triangles, int Renderers) Meshes, List<double> Slices) LoadOnce(string scene)
     {
         var clock = new ManualClock();
         var store = new InMemoryPersistentStore();
         var engine = new Engine(new EngineOptions { Clock = clock, Seed = 7, Store = store });
         GameSetup.RegisterScenes(engine);
+
+        // Every soft break ends its frame here, so each part of the build is timed on its own.
+        engine.Scenes.SliceClock = new OverBudgetClock();
         var stopwatch = new Stopwatch();
-        var load = engine.Scenes.LoadSceneAsync(LevelNumbering.SceneOfArea(area));
+        var load = engine.Scenes.LoadSceneAsync(scene);
         var total = 0d;
         var longest = 0d;
         var each = new List<double>();
@@ -137,5 +143,13 @@ public static class ChaseLoad
         }
 
         return (vertices, triangles, renderers);
+    }
+
+    /// <summary>A clock that has always run past the slice budget since it was last read.</summary>
+    private sealed class OverBudgetClock : IClock
+    {
+        private double _now;
+
+        public double Now => _now += 1d;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Mathematics;
 
@@ -227,8 +228,9 @@ internal sealed class ShapeBuilder
 
     public Mesh ToMesh(string name)
     {
+        // SetData copies what it is given: the lists' own storage is enough, with no copy of its own.
         var mesh = new Mesh(name);
-        mesh.SetData([.. _positions], [.. _normals], [.. _colors], [.. _indices]);
+        mesh.SetData(CollectionsMarshal.AsSpan(_positions), CollectionsMarshal.AsSpan(_normals), CollectionsMarshal.AsSpan(_colors), CollectionsMarshal.AsSpan(_indices));
         return mesh;
     }
 }

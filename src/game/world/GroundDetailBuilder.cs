@@ -131,6 +131,10 @@ public static partial class GroundDetailBuilder
         };
         var centre = (min + max) * 0.5f;
         var chunks = new SortedDictionary<(int X, int Z), ShapeBuilder>();
+        var roads = new CorridorIndex(keepOff, MaxReach);
+
+        // One source reseeded for each piece: a fresh seeded source a piece was a third of the fill.
+        var random = new Zorv.Platform.Mathematics.GameRandom(1);
         var columns = (int)MathF.Floor((max.X - min.X) / step);
         var rows = (int)MathF.Floor((max.Y - min.Y) / step);
         for (var j = 0; j < rows; j++)
@@ -151,13 +155,13 @@ public static partial class GroundDetailBuilder
                 }
 
                 var piece = Choose(kind, roll, x, z, seed);
-                if (piece == Piece.None || Slope(surfaceAt, x, z) > MaxSlope || OnRoad(keepOff, x, z, Reach(piece)))
+                if (piece == Piece.None || Slope(surfaceAt, x, z) > MaxSlope || roads.Within(x, z, Reach(piece)))
                 {
                     continue;
                 }
 
                 var shape = ChunkOf(chunks, x, z);
-                var random = new Zorv.Platform.Mathematics.GameRandom((int)(TerrainNoise.Hash(ci, cj, seed + 904) * int.MaxValue) + 1);
+                random.Reseed((int)(TerrainNoise.Hash(ci, cj, seed + 904) * int.MaxValue) + 1);
                 Add(shape, piece, new Vector2(x, z), surfaceAt, random, seed);
             }
 
@@ -297,6 +301,9 @@ public static partial class GroundDetailBuilder
         }
     }
 
+    /// <summary>The longest <see cref="Reach"/> of any piece.</summary>
+    private const float MaxReach = 3.2f;
+
     /// <summary>How far a piece reaches from its centre: what must stay clear of a road.</summary>
     private static float Reach(Piece piece) => piece switch
     {
@@ -312,19 +319,5 @@ public static partial class GroundDetailBuilder
         var dx = (surfaceAt(x + D, z) - surfaceAt(x - D, z)) / (2f * D);
         var dz = (surfaceAt(x, z + D) - surfaceAt(x, z - D)) / (2f * D);
         return MathF.Atan(MathF.Sqrt((dx * dx) + (dz * dz))) * (180f / MathF.PI);
-    }
-
-    private static bool OnRoad(IReadOnlyList<RoadCorridor> keepOff, float x, float z, float reach)
-    {
-        var point = new Vector2(x, z);
-        for (var i = 0; i < keepOff.Count; i++)
-        {
-            if (keepOff[i].Distance(point) < keepOff[i].HalfWidth + reach)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -75,6 +75,8 @@ public static class SceneryBuilder
         var centre = terrain.Root.Transform.Position;
         var reach = (terrain.Size * 0.5f) - 6f;
         var near = MathF.Min(terrain.PlayRadius + 30f, reach);
+        var clear = new ClearRoutes(routes, clearRadius + MaxFootprint, clearPathBetween);
+        var taken = new Taken();
         foreach (var prop in theme.Props)
         {
             if (!PropModels.IsKnown(prop.Kind))
@@ -117,9 +119,9 @@ public static class SceneryBuilder
                         }
                     }
 
-                    if (!IsClear(x, z, clearRadius + footprint, routes, clearPathBetween)
+                    if (!clear.IsClear(x, z, clearRadius + footprint)
                         || terrain.SlopeAt(x, z) > maxSlope
-                        || Overlaps(placed, x, z, footprint))
+                        || taken.Overlaps(x, z, footprint))
                     {
                         continue;
                     }
@@ -127,6 +129,7 @@ public static class SceneryBuilder
                     var scale = kind is "building" or "streetlamp" or "fence" or "rockarch" ? 1f : random.Range(0.8f, 1.25f);
                     var y = FootHeight(terrain, x, z, footprint * scale);
                     placed.Add(new PropPlacement(kind, new Vector3(x, y, z), yaw, scale, random.Range(1, int.MaxValue)));
+                    taken.Add(x, z, footprint);
                     break;
                 }
             }
@@ -147,45 +150,143 @@ public static class SceneryBuilder
         return y - 0.05f;
     }
 
-    /// <summary>Whether (x, z) lies at least <paramref name="limit"/> from every point of every route (and, with <paramref name="alongPaths"/>, from every leg).</summary>
-    private static bool IsClear(float x, float z, float limit, IReadOnlyList<IReadOnlyList<Vector3>> routes, bool alongPaths)
+    /// <summary>The widest footprint of any kind (a building's).</summary>
+    private const float MaxFootprint = 8f;
+
+    /// <summary>Past this reach a route's cells would be too many to file: the points and legs are searched one by one.</summary>
+    private const float MaxFiledReach = 200f;
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b) => new RoadCorridor(a, b, 0f).Distance(p);
+
+    /// <summary>
+    /// The routes' points and legs filed by cells, so a try looks at those around it rather than
+    /// every point of every level; the test is the same, on the same points and legs.
+    /// </summary>
+    private sealed class ClearRoutes
     {
-        var point = new Vector2(x, z);
-        foreach (var route in routes)
+        private readonly List<Vector2> _points = [];
+        private readonly List<(Vector2 A, Vector2 B)> _legs = [];
+        private readonly GroundBuckets? _pointCells;
+        private readonly GroundBuckets? _legCells;
+
+        /// <param name="reach">The widest limit <see cref="IsClear"/> will be asked with.</param>
+        public ClearRoutes(IReadOnlyList<IReadOnlyList<Vector3>> routes, float reach, bool alongPaths)
         {
-            for (var i = 0; i < route.Count; i++)
+            foreach (var route in routes)
             {
-                var a = new Vector2(route[i].X, route[i].Z);
+                for (var i = 0; i < route.Count; i++)
+                {
+                    var a = new Vector2(route[i].X, route[i].Z);
+                    _points.Add(a);
+                    if (alongPaths && i + 1 < route.Count)
+                    {
+                        _legs.Add((a, new Vector2(route[i + 1].X, route[i + 1].Z)));
+                    }
+                }
+            }
+
+            if (!(reach <= MaxFiledReach))
+            {
+                return;
+            }
+
+            var grow = new Vector2(MathF.Max(reach, 0f) + 1f);
+            _pointCells = new GroundBuckets(32f);
+            for (var i = 0; i < _points.Count; i++)
+            {
+                _pointCells.Add(i, _points[i] - grow, _points[i] + grow);
+            }
+
+            _legCells = new GroundBuckets(32f);
+            for (var i = 0; i < _legs.Count; i++)
+            {
+                var (a, b) = _legs[i];
+                _legCells.Add(i, Vector2.Min(a, b) - grow, Vector2.Max(a, b) + grow);
+            }
+        }
+
+        /// <summary>Whether (x, z) lies at least <paramref name="limit"/> from every point of every route (and from every leg, when kept clear).</summary>
+        public bool IsClear(float x, float z, float limit)
+        {
+            var point = new Vector2(x, z);
+            if (_pointCells is null || _legCells is null)
+            {
+                return AllClear(point, limit);
+            }
+
+            foreach (var i in _pointCells.At(x, z))
+            {
+                if (Vector2.DistanceSquared(point, _points[i]) < limit * limit)
+                {
+                    return false;
+                }
+            }
+
+            foreach (var i in _legCells.At(x, z))
+            {
+                if (DistanceToSegment(point, _legs[i].A, _legs[i].B) < limit)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        private bool AllClear(Vector2 point, float limit)
+        {
+            foreach (var a in _points)
+            {
                 if (Vector2.DistanceSquared(point, a) < limit * limit)
                 {
                     return false;
                 }
+            }
 
-                if (alongPaths && i + 1 < route.Count && DistanceToSegment(point, a, new Vector2(route[i + 1].X, route[i + 1].Z)) < limit)
+            foreach (var (a, b) in _legs)
+            {
+                if (DistanceToSegment(point, a, b) < limit)
                 {
                     return false;
                 }
             }
-        }
 
-        return true;
+            return true;
+        }
     }
 
-    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b) => new RoadCorridor(a, b, 0f).Distance(p);
-
-    private static bool Overlaps(List<PropPlacement> placed, float x, float z, float footprint)
+    /// <summary>
+    /// The props placed so far with their footprints, filed by cells: a try is tested against
+    /// those near it (the same test), and a prop's kind is not normalised again for every try.
+    /// </summary>
+    private sealed class Taken
     {
-        foreach (var other in placed)
+        private readonly List<(float X, float Z, float Footprint)> _props = [];
+        private readonly GroundBuckets _cells = new(32f);
+
+        public void Add(float x, float z, float footprint)
         {
-            var gap = footprint + PropModels.Footprint(other.Kind);
-            var dx = other.Position.X - x;
-            var dz = other.Position.Z - z;
-            if ((dx * dx) + (dz * dz) < gap * gap)
-            {
-                return true;
-            }
+            // Grown by the widest footprint a try can have, so every prop a try could touch is in the try's cell.
+            var grow = new Vector2(footprint + MaxFootprint + 1f);
+            _cells.Add(_props.Count, new Vector2(x, z) - grow, new Vector2(x, z) + grow);
+            _props.Add((x, z, footprint));
         }
 
-        return false;
+        public bool Overlaps(float x, float z, float footprint)
+        {
+            foreach (var i in _cells.At(x, z))
+            {
+                var other = _props[i];
+                var gap = footprint + other.Footprint;
+                var dx = other.X - x;
+                var dz = other.Z - z;
+                if ((dx * dx) + (dz * dz) < gap * gap)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
     }
 }
