@@ -53,17 +53,6 @@ internal sealed partial class SceneRenderer
             _preparing = scene;
             _toPrepare.Clear();
             _preparedCount = 0;
-            if (scene.Engine.Rendering.WorldCovered)
-            {
-                // The scene being left is hidden until it goes: its card memory is given back
-                // before the new scene's goes up, not after, which keeps the load's peak down. Should
-                // it show again (the load failed), what it draws goes up again as it is drawn.
-                foreach (var record in _held)
-                {
-                    record.Dispose();
-                }
-            }
-
             foreach (var root in scene.Roots)
             {
                 if (root.ActiveSelf)

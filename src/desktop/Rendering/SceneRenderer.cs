@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
+using Zorv.Platform.Scenes;
 using Camera = Zorv.Platform.Drawing.Camera;
 using Color = Zorv.Platform.Drawing.Color;
 using Material = Zorv.Platform.Drawing.Material;
@@ -38,6 +39,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<MeshRecord> _held = [];
     private readonly List<TransparentItem> _transparent = [];
     private int _batchInUse;
+    private SceneLoad? _releasedFor;
     private int _frame;
     private ViewVolume _view;
 
@@ -87,6 +89,12 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawCalls = 0;
         BatchedVertices = 0;
         Triangles = 0;
+        if (engine.Rendering.WorldCovered)
+        {
+            // Before the camera is looked for: the scene being left, camera and all, may be gone.
+            ReleaseCardForLoad(engine);
+        }
+
         var camera = Camera.FindMain(engine);
         if (camera is null || width <= 0 || height <= 0)
         {
@@ -205,6 +213,28 @@ internal sealed partial class SceneRenderer : IDisposable
 
         record.Refresh(mesh);
         return record;
+    }
+
+    /// <summary>
+    /// In the first covered frame of a scene load, gives back the card memory of everything drawn
+    /// so far: the scene being left is hidden until it goes (and removed at once behind the
+    /// panel), so its buffers go before the new scene's go up, which keeps the load's peak down.
+    /// What is still drawn afterwards (kept objects, or the old scene should the load fail) goes
+    /// up again as it is drawn.
+    /// </summary>
+    private void ReleaseCardForLoad(Engine engine)
+    {
+        var load = engine.Scenes.CurrentLoad;
+        if (load is null || ReferenceEquals(load, _releasedFor))
+        {
+            return;
+        }
+
+        _releasedFor = load;
+        foreach (var record in _held)
+        {
+            record.Dispose();
+        }
     }
 
     /// <summary>Records whose mesh has been collected (a scene left behind) give their card memory back.</summary>

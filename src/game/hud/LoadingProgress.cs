@@ -16,11 +16,11 @@ public sealed class LoadingProgress : Component
 
     protected override void OnActivated()
     {
-        Engine.Rendering.Cover();
+        Engine.Rendering.Cover(GameObject);
         Show(0f);
     }
 
-    protected override void OnDeactivated() => Engine.Rendering.Uncover();
+    protected override void OnDeactivated() => Engine.Rendering.Uncover(GameObject);
 
     protected override void OnFrame()
     {

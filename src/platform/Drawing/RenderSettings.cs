@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorv.Platform.Core;
 
 namespace Zorv.Platform.Drawing;
 
@@ -9,7 +10,7 @@ namespace Zorv.Platform.Drawing;
 /// </summary>
 public sealed class RenderSettings
 {
-    private int _covers;
+    private readonly List<GameObject> _coveredBy = [];
 
     private Vector3 _lightDirection;
 
@@ -57,13 +58,24 @@ public sealed class RenderSettings
     /// a renderer draws no world then, which saves a loading frame its largest cost, and may let
     /// go of what only the hidden world used. Kept across scene loads, unlike the look.
     /// </summary>
-    public bool WorldCovered => _covers > 0;
+    public bool WorldCovered => _coveredBy.Count > 0;
+
+    /// <summary>
+    /// The panels covering the world now, one entry a <see cref="Cover"/>. A scene load that
+    /// starts behind one of them lets the scene being left go before the next is built, and keeps
+    /// the panel's own objects running meanwhile.
+    /// </summary>
+    public IReadOnlyList<GameObject> CoveredBy => _coveredBy;
 
     /// <summary>An opaque full-screen panel has come up (each call is matched by one <see cref="Uncover"/>).</summary>
-    public void Cover() => _covers++;
+    public void Cover(GameObject panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        _coveredBy.Add(panel);
+    }
 
     /// <summary>The panel of a matching <see cref="Cover"/> has gone.</summary>
-    public void Uncover() => _covers = Math.Max(0, _covers - 1);
+    public void Uncover(GameObject panel) => _coveredBy.Remove(panel);
 
     /// <summary>Back to a plain daylight look: light sky, soft ambient, a sun from high up in front-left, no fog.</summary>
     public void Reset()

@@ -9,7 +9,16 @@ namespace Zorv.Platform.Scenes;
 /// the build is done the current scene's objects are removed, except those kept across loads,
 /// and the new scene becomes active.
 /// </summary>
-/// <remarks>A load asked for while another is being built replaces it; the half-built scene is dropped.</remarks>
+/// <remarks>
+/// <para>A load asked for while another is being built replaces it; the half-built scene is dropped.</para>
+/// <para>
+/// A load that starts behind an opaque panel (<see cref="Drawing.RenderSettings.CoveredBy"/>)
+/// removes the scene being left first, in a frame of its own, so that only one scene is ever
+/// held: its memory goes back before the next is built, not after. The panel's root is lent to
+/// the scene of kept objects meanwhile, so its bar keeps moving, and removed when the new scene
+/// becomes active. Nobody sees the left scene go, since the panel hides the world.
+/// </para>
+/// </remarks>
 public sealed class SceneManager
 {
     private readonly Engine _engine;
@@ -18,6 +27,9 @@ public sealed class SceneManager
     private Scene? _building;
     private IEnumerator<float>? _slices;
     private bool _preparing;
+
+    /// <summary>Roots of the left scene's covering panels, lent to the scene of kept objects until the next scene is active.</summary>
+    private readonly List<GameObject> _lent = [];
 
     /// <summary>Share of the loading bar the recipe's own slices fill when a scene is prepared after them.</summary>
     private const float BuildShare = 0.85f;
@@ -137,6 +149,12 @@ public sealed class SceneManager
         {
             _building = new Scene(_engine, load.SceneName);
             _slices = _recipes[load.SceneName].Build(_building).GetEnumerator();
+            if (ReleaseCoveredScene())
+            {
+                // The frame ends here, so the host's collection after it hands the left scene
+                // back before the first slice of the build allocates.
+                return false;
+            }
         }
 
         if (_preparing)
@@ -228,17 +246,58 @@ public sealed class SceneManager
         load.IsDone = true;
     }
 
-    private void Activate(Scene next)
+    /// <summary>
+    /// Behind an opaque panel, removes the active scene's objects but the panels' own roots,
+    /// which are lent to the scene of kept objects. True when there was anything to remove.
+    /// </summary>
+    private bool ReleaseCoveredScene()
     {
-        var previous = ActiveScene;
-        previous.IsRunning = false;
-        var roots = previous.Roots.ToArray();
-        previous.ClearRoots();
+        var covers = _engine.Rendering.CoveredBy;
+        var left = ActiveScene;
+        if (covers.Count == 0 || left.Roots.Count == 0)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < covers.Count; i++)
+        {
+            var root = covers[i].Transform.Root.GameObject;
+            if (root.IsAlive && root.Scene == left)
+            {
+                _lent.Add(root);
+                PersistentScene.AdoptTree(root);
+            }
+        }
+
+        RemoveRoots(left);
+        _engine.Scheduler.DropDead();
+        _engine.RequestCollection();
+        return true;
+    }
+
+    private void RemoveRoots(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        scene.ClearRoots();
         foreach (var root in roots)
         {
             _engine.RemoveNow(root);
         }
+    }
 
+    private void Activate(Scene next)
+    {
+        var previous = ActiveScene;
+        previous.IsRunning = false;
+        RemoveRoots(previous);
+
+        // The left scene's loading panel has done its work once the new scene is showing.
+        foreach (var root in _lent)
+        {
+            _engine.RemoveNow(root);
+        }
+
+        _lent.Clear();
         _engine.Scheduler.DropDead();
         _engine.RequestCollection();
         ActiveScene = next;

@@ -49,6 +49,54 @@ public sealed class LeftSceneTests
         Assert.Null(ZorvCar.targetPlayer);
     }
 
+    [Theory]
+    [InlineData("home", SceneNames.MainMenu)]
+    [InlineData("restart", SceneNames.GamePlay1)]
+    [InlineData("next", SceneNames.MainMenu)]
+    public void A_chase_left_by_its_buttons_is_gone_before_the_next_scene_is_built_while_the_bar_keeps_filling(string button, string landsIn)
+    {
+        using var world = new TestWorld(seed: 3, inMemoryStore: true);
+        GameSetup.RegisterScenes(world.Engine);
+        world.Load(SceneNames.GamePlay1);
+        world.StepSeconds(3);
+        var controller = ZorvGameController.instance!;
+        var bar = controller.loadingCanvas!.GetComponent<Zorv.Game.Hud.LoadingProgress>()!.bar!;
+        var player = ZorvCar.targetPlayer;
+
+        switch (button)
+        {
+            case "home":
+                controller.HomeButtonListener();
+                break;
+            case "restart":
+                controller.RestartButtonListener();
+                break;
+            default:
+                controller.NextButtonListener();
+                break;
+        }
+
+        world.Step();
+        Assert.NotNull(world.Engine.Scenes.CurrentLoad);
+        Assert.False(controller.IsAlive);
+        Assert.False(player is not null && player.GameObject.IsAlive);
+        Assert.True(bar.IsAlive);
+        Assert.True(world.Engine.Rendering.WorldCovered);
+
+        var fills = new List<float>();
+        world.StepUntil(() =>
+        {
+            fills.Add(bar.FillAmount);
+            return world.Engine.Scenes.CurrentLoad is null;
+        });
+
+        Assert.Equal(fills.Order(), fills);
+        Assert.True(fills.Count(f => f > 0f && f < 1f) >= 3, $"the bar filled in {fills.Count} frames: {string.Join(", ", fills)}");
+        Assert.False(bar.IsAlive);
+        Assert.Equal(landsIn, world.Engine.Scenes.ActiveSceneName);
+        Assert.False(world.Engine.Rendering.WorldCovered);
+    }
+
     /// <summary>Each is either gone or a live object of the scene now showing.</summary>
     private static void AssertNoneLeft(params Component?[] statics) =>
         Assert.All(statics, s => Assert.True(s is null || s.IsAlive, $"{s?.GetType().Name} still points into a scene left behind"));

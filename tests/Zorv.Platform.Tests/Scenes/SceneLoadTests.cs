@@ -186,6 +186,163 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(4, _world.Scene.Roots.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Behind_an_opaque_panel_the_left_scene_goes_before_the_build_and_otherwise_after(bool covered)
+    {
+        _world.Load("Small");
+        var old = _world.Scene.Roots[0];
+        var panel = CoveringPanel(_world.Engine, covered);
+        var watch = new WatchingRecipe(old, panel.GameObject);
+        _world.Engine.Scenes.Register("Watched", watch);
+
+        _world.Load("Watched");
+
+        // Covered, nothing of the left scene is alive while any slice runs; uncovered, all of it.
+        Assert.Equal(3, watch.OldAlive.Count);
+        Assert.All(watch.OldAlive, alive => Assert.Equal(!covered, alive));
+        Assert.False(old.IsAlive);
+        Assert.False(panel.IsAlive);
+        Assert.False(_world.Engine.Rendering.WorldCovered);
+        Assert.Equal("Watched", _world.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(3, _world.Scene.Roots.Count);
+        Assert.Empty(_world.Engine.Scenes.PersistentScene.Roots);
+    }
+
+    [Fact]
+    public void The_covering_panel_keeps_running_through_the_build_and_goes_with_the_scene_it_came_from()
+    {
+        _world.Load("Small");
+        var panel = CoveringPanel(_world.Engine, covered: true);
+        var kept = _world.Create("Music");
+        _world.Engine.KeepAcrossLoads(kept);
+        var watch = new WatchingRecipe(_world.Scene.Roots[0], panel.GameObject);
+        _world.Engine.Scenes.Register("Watched", watch);
+
+        _world.Load("Watched");
+
+        // The panel saw every frame of the load (its bar moves) and the progress as it rose.
+        Assert.Equal(watch.PanelFrames.Order(), watch.PanelFrames);
+        Assert.Equal(watch.PanelFrames.Distinct().Count(), watch.PanelFrames.Count);
+        Assert.Equal(panel.Progress.Order(), panel.Progress);
+        Assert.True(panel.Progress.Count >= 4);
+        Assert.True(kept.IsAlive);
+        Assert.False(panel.IsAlive);
+        Assert.Same(kept, Assert.Single(_world.Engine.Scenes.PersistentScene.Roots));
+    }
+
+    [Fact]
+    public void A_build_that_fails_behind_the_panel_leaves_the_panel_up_until_the_next_scene_shows()
+    {
+        _world.Load("Small");
+        var panel = CoveringPanel(_world.Engine, covered: true);
+        _world.Engine.Scenes.Register("Broken", new BrokenRecipe());
+
+        var load = _world.Engine.Scenes.LoadSceneAsync("Broken");
+        Assert.Throws<ComponentException>(() => _world.StepUntil(() => load.IsDone, maxFrames: 10));
+        Assert.True(load.Failed);
+
+        // Nothing half-built shows: the panel still covers an emptied scene.
+        Assert.True(panel.IsAlive);
+        Assert.True(_world.Engine.Rendering.WorldCovered);
+        Assert.Empty(_world.Scene.Roots);
+
+        _world.Load("Other");
+        Assert.False(panel.IsAlive);
+        Assert.False(_world.Engine.Rendering.WorldCovered);
+        Assert.Equal(2, _world.Scene.Roots.Count);
+    }
+
+    [Fact]
+    public void A_load_replaced_behind_the_panel_keeps_the_panel_until_the_last_one_is_active()
+    {
+        _world.Load("Small");
+        var panel = CoveringPanel(_world.Engine, covered: true);
+        _world.Engine.Scenes.LoadSceneAsync("Small");
+        _world.Step(2);
+        Assert.True(panel.IsAlive);
+
+        _world.Load("Other");
+        Assert.False(panel.IsAlive);
+        Assert.Equal("Other", _world.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(2, _world.Scene.Roots.Count);
+        Assert.Empty(_world.Engine.Scenes.PersistentScene.Roots);
+    }
+
+    /// <summary>A loading panel of the active scene: a canvas root with the panel one level down, as the game builds it.</summary>
+    private static CoverPanel CoveringPanel(Engine engine, bool covered)
+    {
+        var root = engine.CreateObject("LoadingCanvas");
+        var panel = engine.CreateObject("Panel", root.Transform).AddComponent<CoverPanel>();
+        panel.Covers = covered;
+        panel.GameObject.SetActive(false);
+        panel.GameObject.SetActive(true);
+        return panel;
+    }
+
+    /// <summary>Covers the world while active and reads the load's progress each frame, as the game's loading panel does.</summary>
+    private sealed class CoverPanel : Component
+    {
+        public bool Covers;
+        public int Frames;
+        public readonly List<float> Progress = [];
+
+        protected override void OnActivated()
+        {
+            if (Covers)
+            {
+                Engine.Rendering.Cover(GameObject);
+            }
+        }
+
+        protected override void OnDeactivated()
+        {
+            if (Covers)
+            {
+                Engine.Rendering.Uncover(GameObject);
+            }
+        }
+
+        protected override void OnFrame()
+        {
+            Frames++;
+            if (Engine.Scenes.CurrentLoad is { } load)
+            {
+                Progress.Add(load.Progress);
+            }
+        }
+    }
+
+    /// <summary>Notes, at each slice, whether the left scene's object is alive and how many frames the panel has run.</summary>
+    private sealed class WatchingRecipe(GameObject old, GameObject panel) : ISceneRecipe
+    {
+        public List<bool> OldAlive { get; } = [];
+
+        public List<int> PanelFrames { get; } = [];
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                OldAlive.Add(old.IsAlive);
+                PanelFrames.Add(panel.GetComponent<CoverPanel>()?.Frames ?? -1);
+                scene.CreateObject($"Watched{i}");
+                yield return (i + 1) / 3f;
+            }
+        }
+    }
+
+    private sealed class BrokenRecipe : ISceneRecipe
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            scene.CreateObject("Half");
+            yield return 0.5f;
+            throw new InvalidOperationException("a table is missing");
+        }
+    }
+
     /// <summary>A hard break, then two parts of a slice split by soft breaks, each part 10 ms on the clock.</summary>
     private sealed class SoftRecipe(ManualClock clock) : ISceneRecipe
     {
