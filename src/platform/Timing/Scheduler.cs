@@ -16,12 +16,15 @@ public sealed class Scheduler
 {
     public const double DueTolerance = 1e-6;
 
-    private static readonly Predicate<TimerEntry> TimerFinished = static t => t.IsFinished;
     private static readonly Predicate<SequenceHandle> SequenceFinished = static s => s.IsDone;
 
     private readonly Time _time;
     private readonly Log _log;
     private readonly List<TimerEntry> _timers = [];
+
+    // Finished timers' entries, reused by the next Invoke: effects and pursuers set a timer as
+    // they appear and die, and a steady chase must not allocate for each.
+    private readonly Stack<TimerEntry> _spareTimers = new();
     private readonly List<SequenceHandle> _sequences = [];
 
     internal Scheduler(Time time, Log log)
@@ -43,7 +46,9 @@ public sealed class Scheduler
             return;
         }
 
-        _timers.Add(new TimerEntry(owner, methodName, target, _time.GameTimePrecise + Math.Max(0f, delay), period));
+        var entry = _spareTimers.TryPop(out var spare) ? spare : new TimerEntry();
+        entry.Set(owner, methodName, target, _time.GameTimePrecise + Math.Max(0f, delay), period);
+        _timers.Add(entry);
     }
 
     internal void Cancel(Component owner, string? methodName)
@@ -144,7 +149,7 @@ public sealed class Scheduler
             }
         }
 
-        _timers.RemoveAll(TimerFinished);
+        RemoveFinishedTimers();
 
         var frame = _time.FrameCount;
         count = _sequences.Count;
@@ -190,8 +195,29 @@ public sealed class Scheduler
             }
         }
 
-        _timers.RemoveAll(TimerFinished);
+        RemoveFinishedTimers();
         _sequences.RemoveAll(SequenceFinished);
+    }
+
+    /// <summary>Drops finished timers in place, keeping the order of the rest, and keeps their entries for reuse.</summary>
+    private void RemoveFinishedTimers()
+    {
+        var kept = 0;
+        for (var i = 0; i < _timers.Count; i++)
+        {
+            var timer = _timers[i];
+            if (timer.IsFinished)
+            {
+                // The owner is let go, so a spare entry does not hold a removed object.
+                timer.Clear();
+                _spareTimers.Push(timer);
+                continue;
+            }
+
+            _timers[kept++] = timer;
+        }
+
+        _timers.RemoveRange(kept, _timers.Count - kept);
     }
 
     private bool IsOver(SequenceHandle sequence, Lifecycle lifecycle)
@@ -257,18 +283,35 @@ public sealed class Scheduler
         };
     }
 
-    private sealed class TimerEntry(Component owner, string methodName, MethodTarget target, double due, float period)
+    private sealed class TimerEntry
     {
-        public Component Owner { get; } = owner;
+        public Component Owner { get; private set; } = null!;
 
-        public string MethodName { get; } = methodName;
+        public string MethodName { get; private set; } = string.Empty;
 
-        public MethodTarget Target { get; } = target;
+        public MethodTarget Target { get; private set; } = null!;
 
-        public double Due { get; set; } = due;
+        public double Due { get; set; }
 
-        public float Period { get; } = period;
+        public float Period { get; private set; }
 
         public bool IsFinished { get; set; }
+
+        public void Set(Component owner, string methodName, MethodTarget target, double due, float period)
+        {
+            Owner = owner;
+            MethodName = methodName;
+            Target = target;
+            Due = due;
+            Period = period;
+            IsFinished = false;
+        }
+
+        public void Clear()
+        {
+            Owner = null!;
+            Target = null!;
+            MethodName = string.Empty;
+        }
     }
 }
