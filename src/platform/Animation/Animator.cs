@@ -9,9 +9,15 @@ namespace Zorv.Platform.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
+    [KeptWhenRemade]
     private Dictionary<string, AnimationClip> _states = new(StringComparer.Ordinal);
+    [KeptWhenRemade]
     private Dictionary<string, bool> _parameters = new(StringComparer.Ordinal);
+    [KeptWhenRemade]
     private List<AnimatorTransition> _transitions = [];
+
+    // Bound to this object's own hierarchy, which a pooled copy keeps when it is remade.
+    [KeptWhenRemade]
     private ClipPlayer? _player;
     private string? _warnedState;
 
@@ -75,6 +81,29 @@ public sealed class Animator : Component
 
     public bool GetBool(string parameter) => _parameters.TryGetValue(parameter, out var value) && value;
 
+    // The player and each state's bindings, found now rather than at the first Play in a chase.
+    private protected override void OnPooled()
+    {
+        foreach (var clip in _states.Values)
+        {
+            Player.Bind(clip);
+        }
+
+        _player?.Bind(null);
+    }
+
+    private protected override void OnRemade(Component original)
+    {
+        var source = (Animator)original;
+        _player?.Bind(null);
+        _warnedState = null;
+        PlayRequested = null;
+        CopyInto(source._states, _states);
+        CopyInto(source._parameters, _parameters);
+        _transitions.Clear();
+        _transitions.AddRange(source._transitions);
+    }
+
     protected override void OnCopied(Component original)
     {
         var source = (Animator)original;
@@ -124,6 +153,15 @@ public sealed class Animator : Component
                 Play(transition.To);
                 return;
             }
+        }
+    }
+
+    private static void CopyInto<T>(Dictionary<string, T> source, Dictionary<string, T> target)
+    {
+        target.Clear();
+        foreach (var (key, value) in source)
+        {
+            target[key] = value;
         }
     }
 }

@@ -8,7 +8,11 @@ namespace Zorv.Platform.Animation;
 /// </summary>
 public sealed class LegacyAnimation : Component
 {
+    [KeptWhenRemade]
     private Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+
+    // Bound to this object's own hierarchy, which a pooled copy keeps when it is remade.
+    [KeptWhenRemade]
     private ClipPlayer? _player;
 
     /// <summary>The default clip, played by <see cref="Play()"/>.</summary>
@@ -43,6 +47,16 @@ public sealed class LegacyAnimation : Component
         {
             Player.Bind(Current);
             Player.Sample(StateTime);
+        }
+    }
+
+    private protected override void OnRemade(Component original)
+    {
+        _player?.Bind(null);
+        _clips.Clear();
+        foreach (var (name, clip) in ((LegacyAnimation)original)._clips)
+        {
+            _clips[name] = clip;
         }
     }
 

@@ -172,6 +172,22 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Called instead of <see cref="OnCopied"/> when a pooled copy is made again from its
+    /// original: the same fix-ups, made in the buffers the copy already has (its fields marked
+    /// [KeptWhenRemade] still hold them). Engine components that keep buffers override it.
+    /// </summary>
+    private protected virtual void OnRemade(Component original) => OnCopied(original);
+
+    /// <summary>
+    /// Called on a copy made ahead for a pool, during the load: an engine component makes the
+    /// buffers its first use would make (particles, its own materials' spares, clip bindings),
+    /// changing nothing a caller can see, so that use does not allocate in play.
+    /// </summary>
+    private protected virtual void OnPooled()
+    {
+    }
+
     // The engine calls the hooks only through these, so an override never needs base.X().
     internal void CallCreated() => OnCreated();
 
@@ -197,6 +213,10 @@ public abstract class Component
 
     internal void CallCopied(Component original) => OnCopied(original);
 
+    internal void CallRemade(Component original) => OnRemade(original);
+
+    internal void CallPooled() => OnPooled();
+
     internal void Attach(GameObject gameObject)
     {
         _gameObject = gameObject;
@@ -208,6 +228,17 @@ public abstract class Component
             gameObject.Hooks = hooks;
             gameObject.Transform.PhysicsListener?.OnHooksChanged(gameObject);
         }
+    }
+
+    /// <summary>The engine's part of remaking a pooled copy's component (its own fields are copied apart): as fresh as <see cref="ShallowCopyFor"/> leaves a copy.</summary>
+    internal void RemakeFrom(Component source)
+    {
+        _enabled = source._enabled;
+        IsCreated = false;
+        IsActivated = false;
+        IsStarted = false;
+        IsStartQueued = false;
+        IsRemoved = false;
     }
 
     internal Component ShallowCopyFor(GameObject owner)

@@ -48,6 +48,7 @@ public sealed class Engine
         Lifecycle = new Lifecycle(Log);
         Scheduler = new Scheduler(Time, Log);
         Scenes = new SceneManager(this);
+        Copies = new CopyPools(Scenes);
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(options.InputSource ?? new ScriptedInputSource());
         Audio = new AudioSystem(options.Audio ?? new RecordingAudioBackend());
@@ -79,6 +80,9 @@ public sealed class Engine
     public MainThreadDispatcher Dispatcher { get; }
 
     public Scheduler Scheduler { get; }
+
+    /// <summary>Templates' copies made ahead and reused (see <see cref="CopyPools"/>).</summary>
+    public CopyPools Copies { get; }
 
     /// <summary>Sky, ambient light, sun and fog, and the live things a renderer draws.</summary>
     public RenderSettings Rendering { get; }
@@ -142,7 +146,7 @@ public sealed class Engine
     /// <summary>A copy of <paramref name="original"/> named "(Clone)", placed as the original is, in the active scene.</summary>
     public GameObject Instantiate(GameObject original)
     {
-        var copy = Cloner.Copy(original);
+        var copy = Copies.Take(original) ?? Cloner.Copy(original);
         Scenes.ActiveScene.Add(copy);
         return copy;
     }
@@ -150,7 +154,7 @@ public sealed class Engine
     /// <summary>A copy at a world position and rotation, under <paramref name="parent"/> when given.</summary>
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var copy = Cloner.Copy(original);
+        var copy = Copies.Take(original) ?? Cloner.Copy(original);
 
         // Placed before it joins the scene, so its creation hooks already see where it is.
         copy.Transform.LocalPosition = position;
@@ -174,7 +178,7 @@ public sealed class Engine
     /// <summary>A copy under <paramref name="parent"/>, keeping the original's local placement.</summary>
     public GameObject Instantiate(GameObject original, Transform parent)
     {
-        var copy = Cloner.Copy(original);
+        var copy = Copies.Take(original) ?? Cloner.Copy(original);
         copy.Transform.SetParent(parent, worldPositionStays: false);
         if (copy.Scene is null)
         {
@@ -263,6 +267,11 @@ public sealed class Engine
         else
         {
             gameObject.Transform.DetachFromParentForRemoval();
+        }
+
+        if (gameObject.PoolRecord is not null)
+        {
+            Copies.Return(gameObject);
         }
     }
 
@@ -387,5 +396,6 @@ public sealed class Engine
         }
 
         Lifecycle.CompactLists();
+        Copies.Settle();
     }
 }

@@ -56,7 +56,10 @@ public sealed class GameObject
     internal ComponentHooks Hooks { get; set; }
 
     /// <summary>A number no other object of this process has, for tables that cannot hold references.</summary>
-    internal int Serial { get; } = Interlocked.Increment(ref _lastSerial);
+    internal int Serial { get; private set; } = Interlocked.Increment(ref _lastSerial);
+
+    /// <summary>On the root of a pooled copy: what it was made from, so its removal can hand it back.</summary>
+    internal CopyRecord? PoolRecord { get; set; }
 
     /// <summary>The scene whose root list holds this object, if any.</summary>
     internal Scene? RootOf { get; set; }
@@ -235,6 +238,25 @@ public sealed class GameObject
         }
 
         Scene?.Engine.Lifecycle.RefreshTree(this);
+    }
+
+    /// <summary>
+    /// A removed object of a pooled copy made anew from its original (the components are remade
+    /// apart): outside every scene, alive, under a number of its own, named, tagged and placed as
+    /// a new copy would be.
+    /// </summary>
+    internal void RemakeFrom(GameObject source, string name)
+    {
+        Scene = null;
+        RootOf = null;
+        IsAlive = true;
+        IsMarkedForRemoval = false;
+        Serial = Interlocked.Increment(ref _lastSerial);
+        Name = name;
+        Tag = source.Tag;
+        Layer = source.Layer;
+        _activeSelf = source._activeSelf;
+        Transform.CopyLocalFrom(source.Transform);
     }
 
     internal void MarkRemoved()

@@ -277,6 +277,14 @@ public sealed class Transform
         _parent = null;
     }
 
+    /// <summary>Puts a remade copy's child back under its parent, with no scene to tell (see <see cref="GameObject.RemakeFrom"/>).</summary>
+    internal void AttachForRemake(Transform parent)
+    {
+        _parent = parent;
+        parent.AddChild(this);
+        MarkDirty();
+    }
+
     internal void CopyLocalFrom(Transform source)
     {
         _localPosition = source._localPosition;

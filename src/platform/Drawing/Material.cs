@@ -76,6 +76,33 @@ public sealed class Material
     }
 
     /// <summary>An independent material with the same properties, named "&lt;name&gt; (Instance)".</summary>
+    /// <summary>Makes this material what <see cref="Copy"/> of <paramref name="source"/> would be, in place (a pooled copy's own material).</summary>
+    internal void BecomeCopyOf(Material source)
+    {
+        const string Suffix = " (Instance)";
+        var name = Name;
+        if (name.Length != source.Name.Length + Suffix.Length || !name.StartsWith(source.Name, StringComparison.Ordinal) || !name.EndsWith(Suffix, StringComparison.Ordinal))
+        {
+            Name = source.Name + Suffix;
+        }
+
+        Transparent = source.Transparent;
+        _color = source._color;
+        _emission = source._emission;
+        if (source._others is null)
+        {
+            _others?.Clear();
+            return;
+        }
+
+        _others ??= new Dictionary<string, Color>(StringComparer.Ordinal);
+        _others.Clear();
+        foreach (var (key, value) in source._others)
+        {
+            _others[key] = value;
+        }
+    }
+
     public Material Copy() => new(Name + " (Instance)")
     {
         Transparent = Transparent,

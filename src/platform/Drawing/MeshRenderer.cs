@@ -14,8 +14,14 @@ namespace Zorv.Platform.Drawing;
 /// </remarks>
 public sealed class MeshRenderer : Component, IDrawableSlot
 {
+    [KeptWhenRemade]
     private List<Material> _sharedMaterials = [];
+    [KeptWhenRemade]
     private List<Material>? _materials;
+
+    // A pooled copy's own materials from its last use, made over again when it reads Materials.
+    [KeptWhenRemade]
+    private List<Material>? _spareMaterials;
     private int _drawableSlot = -1;
 
     public Mesh? Mesh { get; set; }
@@ -62,11 +68,7 @@ public sealed class MeshRenderer : Component, IDrawableSlot
         {
             if (_materials is null)
             {
-                _materials = new List<Material>(_sharedMaterials.Count);
-                for (var i = 0; i < _sharedMaterials.Count; i++)
-                {
-                    _materials.Add(_sharedMaterials[i].Copy());
-                }
+                _materials = OwnCopiesOf(_sharedMaterials);
             }
 
             return _materials;
@@ -110,6 +112,57 @@ public sealed class MeshRenderer : Component, IDrawableSlot
     protected override void OnActivated() => Engine.Rendering.Drawables.Add(this);
 
     protected override void OnDeactivated() => Engine.Rendering.Drawables.Remove(this);
+
+    // Spares for the renderer's own materials, should its use ask for them (a hurt flash).
+    private protected override void OnPooled()
+    {
+        if (_sharedMaterials.Count > 0)
+        {
+            _spareMaterials ??= OwnCopiesOf(_sharedMaterials);
+        }
+    }
+
+    private protected override void OnRemade(Component original)
+    {
+        var source = (MeshRenderer)original;
+        _drawableSlot = -1;
+        _sharedMaterials.Clear();
+        _sharedMaterials.AddRange(source._sharedMaterials);
+        if (_materials is not null)
+        {
+            _spareMaterials = _materials;
+            _materials = null;
+        }
+
+        if (source._materials is not null)
+        {
+            _materials = OwnCopiesOf(source._materials);
+        }
+    }
+
+    /// <summary>Copies of <paramref name="materials"/> of this renderer's own, in the spare ones of a pooled copy's last use when there are as many.</summary>
+    private List<Material> OwnCopiesOf(List<Material> materials)
+    {
+        var spare = _spareMaterials;
+        if (spare is not null && spare.Count == materials.Count)
+        {
+            _spareMaterials = null;
+            for (var i = 0; i < materials.Count; i++)
+            {
+                spare[i].BecomeCopyOf(materials[i]);
+            }
+
+            return spare;
+        }
+
+        var copies = new List<Material>(materials.Count);
+        for (var i = 0; i < materials.Count; i++)
+        {
+            copies.Add(materials[i].Copy());
+        }
+
+        return copies;
+    }
 
     protected override void OnCopied(Component original)
     {

@@ -78,12 +78,17 @@ public sealed class ParticleSystem : Component, IDrawableSlot
     /// <summary>Seed of the particles' randomness; 0 takes one from the object's name.</summary>
     public int Seed { get; set; }
 
+    [KeptWhenRemade]
     private Particle[] _particles = [];
     private int _count;
     private bool _emitting;
     private float _emitTime;
     private float _emitCarry;
+    [KeptWhenRemade]
     private GameRandom? _random;
+
+    // A remade copy keeps its generator; its first emission seeds it again, as a new copy's would.
+    private bool _reseed;
     private int _drawableSlot = -1;
 
     /// <summary>Emitting, or with particles still alive.</summary>
@@ -136,7 +141,22 @@ public sealed class ParticleSystem : Component, IDrawableSlot
         }
 
         EnsureCapacity();
-        var random = _random ??= new GameRandom(Seed != 0 ? Seed : StableHash(GameObject.Name));
+        if (_random is null || _reseed)
+        {
+            var seed = Seed != 0 ? Seed : StableHash(GameObject.Name);
+            if (_random is null)
+            {
+                _random = new GameRandom(seed);
+            }
+            else
+            {
+                _random.Reseed(seed);
+            }
+
+            _reseed = false;
+        }
+
+        var random = _random;
         var origin = Transform.Position;
         var axis = Transform.TransformDirection(Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(Direction) : Vector3.UnitY);
         var cosSpread = MathF.Cos(Math.Clamp(Spread, 0f, 180f) * Angles.Deg2Rad);
@@ -223,6 +243,21 @@ public sealed class ParticleSystem : Component, IDrawableSlot
     }
 
     protected override void OnFrame() => Simulate(Time.DeltaTime);
+
+    private protected override void OnPooled()
+    {
+        EnsureCapacity();
+        _random ??= new GameRandom(0);
+        _reseed = true;
+    }
+
+    private protected override void OnRemade(Component original)
+    {
+        _drawableSlot = -1;
+        _count = 0;
+        _emitting = false;
+        _reseed = true;
+    }
 
     protected override void OnCopied(Component original)
     {

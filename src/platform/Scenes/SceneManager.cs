@@ -299,6 +299,7 @@ public sealed class SceneManager
 
         _lent.Clear();
         _engine.Scheduler.DropDead();
+        _engine.Copies.Forget(previous);
         _engine.RequestCollection();
         ActiveScene = next;
         next.IsRunning = true;
