@@ -40,6 +40,9 @@ public sealed class LevelSpawnSetup : Component
             }
         }
 
+        // The copies this level's play places, made now, as its chase starts (the load's last frame).
+        SpawnPools.Prepare(Engine, spawnGroups, [.. carTemplates, GameObject]);
+
         // The level's own police were copied when the scene was built, before this level was chosen.
         foreach (var placed in GameObject.GetComponentsInChildren<ZorvCar>(includeInactive: true))
         {

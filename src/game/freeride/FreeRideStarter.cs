@@ -148,6 +148,9 @@ public sealed class FreeRideStarter : Component
             GiveGroups(character, groups);
         }
 
+        // Behind the loading panel: the copies the run will place, its police (group 0, below) at their fastest too.
+        SpawnPools.Prepare(Engine, groups, [car.GameObject, car.driver, .. kit.Characters], fastestGroup: 0, session?.policeFastestRate ?? PoliceStartRate);
+
         car.Transform.Position = spawn.Transform.Position;
         car.Transform.Rotation = spawn.Transform.Rotation;
         car.GameObject.Tag = Tags.Player;
