@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Zorv.Game.Route;
 using Zorv.Platform.Core;
@@ -18,6 +17,9 @@ namespace Zorv.Game.Hud;
 public sealed class Lookat : Component
 {
     private const string MetreSuffix = "M";
+
+    // Farther than any two points of an area's ground (the largest is under a kilometre across).
+    private static readonly NumberTexts DistanceTexts = new(MetreSuffix, 2048);
 
     /// <summary>Set by the route at each collected checkpoint; cleared here when the new leg starts.</summary>
     public static bool resetProgress;
@@ -47,6 +49,9 @@ public sealed class Lookat : Component
     private int _shownMetres;
 
     internal static void ResetStatics() => resetProgress = false;
+
+    // The chase's load creates the indicator, so the texts are made behind the loading bar.
+    protected override void OnCreated() => DistanceTexts.Prepare();
 
     protected override void OnPhysicsStep()
     {
@@ -117,7 +122,7 @@ public sealed class Lookat : Component
 
         var metres = (int)MathF.Round(d, MidpointRounding.ToEven);
 
-        // The text is the only allocation of a step; make it only when the figure changes.
+        // Set only when the figure changes, so a label another part has set is not fought every step.
         if (ReferenceEquals(_shownOn, distanceText) && metres == _shownMetres)
         {
             return;
@@ -125,7 +130,7 @@ public sealed class Lookat : Component
 
         _shownOn = distanceText;
         _shownMetres = metres;
-        distanceText.Value = metres.ToString(CultureInfo.InvariantCulture) + MetreSuffix;
+        distanceText.Value = DistanceTexts.Of(metres);
     }
 
     private void PointArrow(Vector3 toTarget)
