@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Every benchmark for one short round, so that none stops running unseen: the BenchmarkDotNet
-# cases one cold invocation each, the soak for one minute of game time, the load for one counted
-# build of each area, the physics figures for one round, and the store-kill check for a few
-# kills. Each must exit 0 and print its figures; the figures show that it ran, not how fast.
+# cases one cold invocation each, the soak for one minute of game time, the steady chase for a
+# short stretch, the load for one counted build of each area, the physics figures for one round,
+# and the store-kill check for a few kills. Each must exit 0 and print its figures; the figures show that it ran, not how fast.
 # Exits 1 when any fails. CI runs it after the tests.
 #     bash bench/smoke.sh
 set -uo pipefail
@@ -58,6 +58,10 @@ run soak dotnet "$bench" soak 1 \
   && expect soak 1 "^frame time p50 $number ms, p99 $number ms" \
   && expect soak 1 "^allocated $number bytes per frame" \
   && expect soak 2 "min: +[0-9]+ live objects"
+
+echo "== steady: a short stretch of one chase"
+run steady dotnet "$bench" steady 300 3 \
+  && expect steady 1 "^level 3 +: $number bytes a frame over 300 frames"
 
 echo "== load: one counted build of each area"
 run load dotnet "$bench" load 1 \

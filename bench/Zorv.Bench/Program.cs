@@ -26,6 +26,11 @@ public static class Program
             return FrameTable.Run(args);
         }
 
+        if (args.Length > 0 && args[0] == "steady")
+        {
+            return SteadyChase.Run(args);
+        }
+
         if (args.Length > 0 && args[0] == "soak")
         {
             return ChaseSoak.Run(args);
