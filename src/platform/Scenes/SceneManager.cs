@@ -271,6 +271,7 @@ public sealed class SceneManager
 
         RemoveRoots(left);
         _engine.Scheduler.DropDead();
+        _engine.Copies.Forget(left);
         _engine.RequestCollection();
         return true;
     }
