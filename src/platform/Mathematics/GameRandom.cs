@@ -51,12 +51,7 @@ public sealed class GameRandom
             }
 
             table[ii] = mk;
-            mk = mj - mk;
-            if (mk < 0)
-            {
-                mk += int.MaxValue;
-            }
-
+            mk = Wrap(mj - mk);
             mj = table[ii];
         }
 
@@ -70,17 +65,20 @@ public sealed class GameRandom
                     n -= 55;
                 }
 
-                table[i] -= table[1 + n];
-                if (table[i] < 0)
-                {
-                    table[i] += int.MaxValue;
-                }
+                table[i] = Wrap(table[i] - table[1 + n]);
             }
         }
 
         _next = 0;
         _nextPrime = 21;
     }
+
+    /// <summary>
+    /// A difference of two table values (each in [0, int.MaxValue]) brought back into that range
+    /// without a branch: the sign is as good as random, so a branch would be mispredicted half
+    /// the time, and that was most of the cost of seeding.
+    /// </summary>
+    private static int Wrap(int value) => value + ((value >> 31) & int.MaxValue);
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public float Range(float min, float max)
@@ -145,11 +143,7 @@ public sealed class GameRandom
             value--;
         }
 
-        if (value < 0)
-        {
-            value += int.MaxValue;
-        }
-
+        value = Wrap(value);
         _table[next] = value;
         _next = next;
         _nextPrime = nextPrime;
