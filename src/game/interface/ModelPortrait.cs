@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
@@ -27,7 +28,30 @@ internal static class ModelPortrait
 
     private static readonly Vector3 LightFrom = Vector3.Normalize(new Vector3(0.35f, 1f, 0.6f));
 
+    /// <summary>Pictures painted for a content record, kept while the record lives (the process, for the game's tables).</summary>
+    private static readonly ConditionalWeakTable<object, Sprite> Painted = [];
+
     public static Sprite Paint(string name, GameObject model, int width, int height) => new(name, width, height, Render(model, width, height, ThreeQuarterView));
+
+    /// <summary>
+    /// The picture of <paramref name="record"/>'s model, painted the first time it is asked for
+    /// and the same picture after: a record does not change, and painting a menu's list again on
+    /// every return to the menu cost about 30 ms of the load. A sprite's pixels are never written
+    /// after it is made, so one picture can serve every scene.
+    /// </summary>
+    public static Sprite PaintOnce(object record, string name, Func<GameObject> model, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(model);
+        if (Painted.TryGetValue(record, out var sprite) && sprite.Name == name && sprite.Width == width && sprite.Height == height)
+        {
+            return sprite;
+        }
+
+        sprite = Paint(name, model(), width, height);
+        Painted.AddOrUpdate(record, sprite);
+        return sprite;
+    }
 
     /// <summary>RGBA bytes, rows from the top, of <paramref name="model"/> seen along <paramref name="view"/>.</summary>
     public static byte[] Render(GameObject model, int width, int height, Vector3 view)

@@ -55,7 +55,11 @@ internal static partial class MenuWorldBuilder
 
     private sealed record LevelMap(GameObject Root, GameObject[] Markers, GameObject AnimCamera, GameObject GameCamera, DollyCamera Dolly, DollyTrack Track);
 
-    private static LevelMap BuildLevelMap(Scene scene, ContentTables content)
+    /// <summary>
+    /// The level map, a null after each area's ground, detail and props (each may end a frame of
+    /// the load: the four together were its longest), then the map.
+    /// </summary>
+    private static IEnumerable<LevelMap?> BuildLevelMap(Scene scene, ContentTables content)
     {
         var root = new GameObject("LevelsData");
         root.AddComponent<LevelSelection>();
@@ -67,6 +71,7 @@ internal static partial class MenuWorldBuilder
         for (var area = 1; area <= LevelNumbering.AreaCount; area++)
         {
             BuildMapArea(world, content.ThemeOf(area), area);
+            yield return null;
         }
 
         BuildRoad(world);
@@ -117,7 +122,7 @@ internal static partial class MenuWorldBuilder
         selection.dollyVcam = game;
         root.SetActive(false);
         scene.Add(root);
-        return new LevelMap(root, markers, anim, game, dolly, track);
+        yield return new LevelMap(root, markers, anim, game, dolly, track);
     }
 
     private static void BuildMapArea(GameObject world, ThemeRecord theme, int area)

@@ -65,12 +65,24 @@ internal static partial class MenuWorldBuilder
         yield return null;
         var (charactersData, characterModels) = BuildCharactersData(scene, content);
         yield return null;
-        var levels = BuildLevelMap(scene, content);
+        LevelMap? levels = null;
+        foreach (var step in BuildLevelMap(scene, content))
+        {
+            if (step is null)
+            {
+                yield return null;
+            }
+            else
+            {
+                levels = step;
+            }
+        }
+
         yield return new MenuWorld
         {
             CarsData = carsData,
             CharactersData = charactersData,
-            LevelsData = levels.Root,
+            LevelsData = levels!.Root,
             Themes = themes,
             Routes = routes,
             CarModels = carModels,

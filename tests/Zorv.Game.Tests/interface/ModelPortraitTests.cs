@@ -92,4 +92,31 @@ public sealed class ModelPortraitTests
             }
         }
     }
+
+    [Fact]
+    public void A_record_is_painted_once_and_a_different_record_or_size_gets_its_own_picture()
+    {
+        var content = ContentTables.LoadDefault();
+        var first = content.Vehicles[0];
+        var built = 0;
+        GameObject Model(VehicleRecord vehicle)
+        {
+            built++;
+            return VehicleModels.Build(vehicle.Look, police: false).Root;
+        }
+
+        var picture = ModelPortrait.PaintOnce(first, "portrait/a", () => Model(first), Width, Height);
+        Assert.Same(picture, ModelPortrait.PaintOnce(first, "portrait/a", () => Model(first), Width, Height));
+        Assert.Equal(1, built);
+
+        // An equal copy of the record is another record: tables loaded apart never share a picture by chance.
+        var copy = first with { };
+        Assert.NotSame(picture, ModelPortrait.PaintOnce(copy, "portrait/a", () => Model(copy), Width, Height));
+
+        // Asked at another size, or under another name, the record is painted again, not stretched or misnamed.
+        var larger = ModelPortrait.PaintOnce(first, "portrait/a", () => Model(first), Width * 2, Height * 2);
+        Assert.Equal((Width * 2, Height * 2), (larger.Width, larger.Height));
+        Assert.Equal("portrait/b", ModelPortrait.PaintOnce(first, "portrait/b", () => Model(first), Width * 2, Height * 2).Name);
+        Assert.Equal(4, built);
+    }
 }

@@ -34,5 +34,5 @@ internal static class DriversPanelBuilder
 
     /// <summary>A driver's list picture, painted from the figure that runs.</summary>
     private static Sprite DriverPortrait(CharacterRecord driver) =>
-        ModelPortrait.Paint("portrait/" + driver.Name, People.PersonModels.BuildDriver(driver.Look), PortraitSize.Width, PortraitSize.Height);
+        ModelPortrait.PaintOnce(driver, "portrait/" + driver.Name, () => People.PersonModels.BuildDriver(driver.Look), PortraitSize.Width, PortraitSize.Height);
 }
