@@ -58,7 +58,18 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         // ground detail may each get a frame of their own, so no loading frame holds them all.
         yield return ISceneRecipe.MayEndFrame;
 
-        scene.Add(PropModels.BuildScatter(shared));
+        foreach (var step in PropModels.BuildScatterSteps(shared))
+        {
+            if (step is null)
+            {
+                yield return ISceneRecipe.MayEndFrame;
+            }
+            else
+            {
+                scene.Add(step);
+            }
+        }
+
         var road = RoadModels.StyleFor(theme.Name);
         var routes = RouteCorridors(levels, road);
         yield return ISceneRecipe.MayEndFrame;

@@ -85,11 +85,17 @@ public sealed class FreeRideStarter : Component
         // Free ride has no level roads: the detail covers the ground, and the city has its
         // streets. The detail is filled a few rows a frame: in one go it made the longest frame
         // of the area's start.
+        // Two of the fill's steps a frame: each frame here is a whole frame, drawn, not a slice
+        // of a timed one, so more of them would cost more drawing than they save in stalls.
         var detail = new GameObject("GroundDetail");
+        var step = 0;
         foreach (var done in GroundDetailBuilder.Fill(detail, theme.Name, terrain, [], theme.Terrain.Seed))
         {
-            ShowProgress(0.15f + (0.2f * done));
-            yield return Wait.NextFrame;
+            if (++step % 2 == 0 || done >= 1f)
+            {
+                ShowProgress(0.15f + (0.2f * done));
+                yield return Wait.NextFrame;
+            }
         }
 
         scene.Add(detail);
@@ -102,8 +108,22 @@ public sealed class FreeRideStarter : Component
         ShowProgress(0.4f);
         yield return Wait.NextFrame;
 
+        // The props merged a few squares a frame: all at once they were one of the area's longest frames.
         var levels = tables.LevelsOf(area);
-        scene.Add(PropModels.BuildScatter(SceneryBuilder.PlaceAroundRoutes(theme, terrain, ChaseSceneRecipe.KeepClear(levels))));
+        var placements = SceneryBuilder.PlaceAroundRoutes(theme, terrain, ChaseSceneRecipe.KeepClear(levels));
+        foreach (var props in PropModels.BuildScatterSteps(placements, squaresPerStep: 13))
+        {
+            if (props is null)
+            {
+                ShowProgress(0.6f);
+                yield return Wait.NextFrame;
+            }
+            else
+            {
+                scene.Add(props);
+            }
+        }
+
         ShowProgress(0.8f);
         yield return Wait.NextFrame;
 

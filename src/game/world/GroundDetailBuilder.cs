@@ -105,8 +105,8 @@ public static partial class GroundDetailBuilder
         return FillSteps(root, area, min, max, radius, surfaceAt, keepOff, seed);
     }
 
-    /// <summary>Rows of cells a step places before it yields: about a quarter of a chase area's.</summary>
-    private const int RowsPerStep = 40;
+    /// <summary>Rows of cells a step places before it yields: about an eighth of a chase area's, some 6 ms of work.</summary>
+    private const int RowsPerStep = 20;
 
     private static IEnumerable<float> FillSteps(GameObject root, string? area, Vector2 min, Vector2 max, float radius, Func<float, float, float> surfaceAt, IReadOnlyList<RoadCorridor> keepOff, int seed)
     {

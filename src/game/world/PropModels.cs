@@ -70,8 +70,30 @@ public static partial class PropModels
     /// </summary>
     public static GameObject BuildScatter(IReadOnlyList<PropPlacement> placements, float chunkSize = 100f)
     {
+        GameObject? root = null;
+        foreach (var step in BuildScatterSteps(placements, chunkSize))
+        {
+            root = step;
+        }
+
+        return root!;
+    }
+
+    /// <summary>
+    /// <see cref="BuildScatter"/> a few squares at a time: a null after every
+    /// <paramref name="squaresPerStep"/> squares, then the root. A load spreads the merging, one
+    /// of the biggest parts of an area, over frames; the squares are the same either way.
+    /// </summary>
+    public static IEnumerable<GameObject?> BuildScatterSteps(IReadOnlyList<PropPlacement> placements, float chunkSize = 100f, int squaresPerStep = 8)
+    {
         ArgumentNullException.ThrowIfNull(placements);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(chunkSize);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(squaresPerStep);
+        return ScatterSteps(placements, chunkSize, squaresPerStep);
+    }
+
+    private static IEnumerable<GameObject?> ScatterSteps(IReadOnlyList<PropPlacement> placements, float chunkSize, int squaresPerStep)
+    {
         var root = new GameObject("Scenery");
         var materials = CreateMaterials();
         var chunks = new SortedDictionary<(int X, int Z), List<PropPlacement>>();
@@ -88,6 +110,7 @@ public static partial class PropModels
         }
 
         var parts = new List<MeshPart>();
+        var squares = 0;
         foreach (var ((cx, cz), list) in chunks)
         {
             var centre = new Vector3((cx + 0.5f) * chunkSize, 0f, (cz + 0.5f) * chunkSize);
@@ -111,9 +134,13 @@ public static partial class PropModels
 
             var chunk = Child(root, $"Props {cx},{cz}", centre);
             AddRenderer(chunk, MeshBuilder.Merge($"Props {cx},{cz}", parts), materials).Static = true;
+            if (++squares % squaresPerStep == 0)
+            {
+                yield return null;
+            }
         }
 
-        return root;
+        yield return root;
     }
 
     /// <summary>A saguaro <paramref name="height"/> tall with one or two arms, origin at its foot.</summary>

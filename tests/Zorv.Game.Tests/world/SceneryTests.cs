@@ -99,6 +99,34 @@ public sealed class SceneryTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(100)]
+    public void Merging_the_props_in_steps_gives_the_same_squares_as_in_one_go(int squaresPerStep)
+    {
+        var random = new GameRandom(5);
+        var placements = Enumerable.Range(0, 60)
+            .Select(i => new PropPlacement(PropModels.Kinds[i % PropModels.Kinds.Count], new Vector3(random.Range(-240f, 240f), 0f, random.Range(-240f, 240f)), random.Range(0f, 360f), 1f, random.Range(1, 1000)))
+            .ToList();
+        var whole = PropModels.BuildScatter(placements).GetComponentsInChildren<MeshRenderer>();
+
+        var steps = PropModels.BuildScatterSteps(placements, squaresPerStep: squaresPerStep).ToList();
+        var stepped = steps[^1]!.GetComponentsInChildren<MeshRenderer>();
+
+        // A break after every so many squares, the root last and only there.
+        Assert.Equal(whole.Count / squaresPerStep, steps.Count - 1);
+        Assert.All(steps.SkipLast(1), Assert.Null);
+        Assert.Equal(whole.Select(r => r.GameObject.Name), stepped.Select(r => r.GameObject.Name));
+        for (var i = 0; i < whole.Count; i++)
+        {
+            Assert.Equal(whole[i].Mesh!.Positions.ToArray(), stepped[i].Mesh!.Positions.ToArray());
+            Assert.Equal(whole[i].Mesh!.Indices.ToArray(), stepped[i].Mesh!.Indices.ToArray());
+        }
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => PropModels.BuildScatterSteps(placements, squaresPerStep: 0));
+    }
+
     [Fact]
     public void A_scattered_prop_is_the_same_shape_as_the_prop_built_alone_at_its_place()
     {
