@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Zorv.Desktop.Rendering;
+using Zorv.Game;
 using Zorv.Game.Interface;
 using Zorv.Game.State;
 using Zorv.Platform.Audio;
@@ -41,6 +42,9 @@ internal static class WindowRunner
             return ExitCodes.OldGraphics;
         }
 
+        // Opening the window and its context takes a tenth of a second or more: time enough for the
+        // pictures and sounds the first menu needs, made on a worker in the meantime.
+        _ = GameSetup.WarmUp();
         Raylib.SetConfigFlags(flags);
         var (width, height) = StoredSize(session);
         Raylib.InitWindow(session.Options.Width ?? width, session.Options.Height ?? height, Title);

@@ -18,6 +18,27 @@ public static class GameSetup
     /// <summary>Exit code when a scene cannot be built.</summary>
     public const int SceneFailedExitCode = 5;
 
+    /// <summary>
+    /// Starts painting the interface's shared pictures and synthesising the sounds on a worker
+    /// thread, for a host to call before it opens its window: the first menu's load would
+    /// otherwise do both in its first frame. Both are pure computations of their own data, made
+    /// once behind a thread-safe lazy value, so the result is the same whichever thread makes it,
+    /// and a scene that asks before the worker is done waits for that one making rather than
+    /// starting another. A failure is left to the lazy value, which gives it to the scene that asks.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(static () =>
+    {
+        try
+        {
+            _ = Interface.SpriteLibrary.Shared;
+            _ = Audio.GameSounds.Shared;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Kept by the lazy value: the first scene to ask meets it on its own thread.
+        }
+    });
+
     /// <summary>Registers every scene; the content tables are read from the content folder unless given.</summary>
     public static void RegisterScenes(Engine engine, ContentTables? content = null)
     {
