@@ -298,9 +298,11 @@ internal sealed class TourDirector
         private double _longestMs;
         private double _longestAfterMs;
         private double _afterMs;
+        private readonly List<double> _each = [];
 
         public void Add(double ms)
         {
+            _each.Add(ms);
             _frames++;
             _totalMs += ms;
             _longestMs = Math.Max(_longestMs, ms);
@@ -321,9 +323,14 @@ internal sealed class TourDirector
             _longestAfterMs = Math.Max(_longestAfterMs, ms);
         }
 
-        public void Clear() => (_frames, _totalMs, _longestMs, _longestAfterMs, _afterMs) = (0, 0d, 0d, 0d, 0d);
+        public void Clear()
+        {
+            (_frames, _totalMs, _longestMs, _longestAfterMs, _afterMs) = (0, 0d, 0d, 0d, 0d);
+            _each.Clear();
+        }
 
+        // Each frame's time too, so a stall can be placed in the load's order of work.
         public override string ToString() =>
-            string.Create(CultureInfo.InvariantCulture, $"{_frames} frames, {_totalMs:0.0} ms in total, longest {_longestMs:0.0} ms (the first {FramesAfterLoad} frames of play at most {_longestAfterMs:0.0} ms, {_totalMs + _afterMs:0.0} ms with them)");
+            string.Create(CultureInfo.InvariantCulture, $"{_frames} frames, {_totalMs:0.0} ms in total, longest {_longestMs:0.0} ms (the first {FramesAfterLoad} frames of play at most {_longestAfterMs:0.0} ms, {_totalMs + _afterMs:0.0} ms with them; each frame {string.Join(" ", _each.Select(ms => ms.ToString("0.0", CultureInfo.InvariantCulture)))})");
     }
 }
