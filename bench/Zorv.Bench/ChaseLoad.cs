@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zorv.Game;
+using Zorv.Game.Content;
 using Zorv.Game.State;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
@@ -81,12 +82,16 @@ public static class ChaseLoad
         return 0;
     }
 
+    private static readonly Lazy<ContentTables> Content = new(ContentTables.LoadDefault);
+
     private static (double Total, double LongestSlice, long Retained, (long Vertices, long Triangles, int Renderers) Meshes, List<double> Slices) LoadOnce(string scene)
     {
         var clock = new ManualClock();
         var store = new InMemoryPersistentStore();
         var engine = new Engine(new EngineOptions { Clock = clock, Seed = 7, Store = store });
-        GameSetup.RegisterScenes(engine);
+
+        // One set of tables for every load, as the game loads them once a run.
+        GameSetup.RegisterScenes(engine, Content.Value);
 
         // Every soft break ends its frame here, so each part of the build is timed on its own.
         engine.Scenes.SliceClock = new OverBudgetClock();
