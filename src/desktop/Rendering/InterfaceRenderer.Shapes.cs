@@ -140,7 +140,7 @@ internal sealed partial class InterfaceRenderer
         }
     }
 
-    private static void DrawShape(Sprite? sprite, RectangleF rect, Color tint)
+    private void DrawShape(Sprite? sprite, RectangleF rect, Color tint)
     {
         var color = ToRaylib(tint);
         switch (sprite?.Shape ?? SpriteShape.Rectangle)
@@ -149,7 +149,10 @@ internal sealed partial class InterfaceRenderer
                 Raylib.DrawRectangleRec(ToRaylib(rect), color);
                 break;
             case SpriteShape.RoundedRectangle:
-                Raylib.DrawRectangleRounded(ToRaylib(rect), 0.35f, 8, color);
+                // Raylib rounds by a share of half the shorter side; the radius is ours.
+                var shorter = Math.Min(rect.Width, rect.Height);
+                var radius = RoundedCorners.Radius(rect, _windowWidth, _windowHeight);
+                Raylib.DrawRectangleRounded(ToRaylib(rect), shorter > 0f ? Math.Min(1f, 2f * radius / shorter) : 0f, 8, color);
                 break;
             case SpriteShape.Circle:
                 Raylib.DrawCircleV(Centre(rect), Math.Min(rect.Width, rect.Height) * 0.5f, color);

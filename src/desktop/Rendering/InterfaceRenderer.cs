@@ -27,6 +27,8 @@ internal sealed partial class InterfaceRenderer : IDisposable
     private byte[] _utf8 = new byte[256];
     private RectangleF _clip;
     private int _frame;
+    private int _windowWidth;
+    private int _windowHeight;
 
     public InterfaceRenderer(string fontFolder, Action<string> warn)
     {
@@ -55,6 +57,8 @@ internal sealed partial class InterfaceRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(list);
         _frame++;
+        _windowWidth = Raylib.GetRenderWidth();
+        _windowHeight = Raylib.GetRenderHeight();
 
         // Shapes and text come in both windings; a flat interface has no back faces to hide.
         Rlgl.DrawRenderBatchActive();

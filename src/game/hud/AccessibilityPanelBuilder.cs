@@ -65,6 +65,56 @@ internal static class AccessibilityPanelBuilder
         return (colours, shake, size);
     }
 
+    /// <summary>
+    /// Tighter places for the panel built by <see cref="Build"/>, <paramref name="width"/> across:
+    /// lower rows, and buttons narrowed (their type a shade smaller) where the row would not hold
+    /// them. Returns the panel's height in those places.
+    /// </summary>
+    public static float AddCompact(CompactArrangement layout, GameObject panel, float width)
+    {
+        const float Top = 72f;
+        const float CompactRowHeight = 116f;
+        const float CompactGap = 8f;
+        const float OptionHeight = 56f;
+        var p = panel.Transform;
+        var title = p.Find("Title")!.GameObject;
+        layout.Add(title, new Vector2(0f, 8f), new Vector2(width - 40f, 60f));
+        layout.AddFont(title.GetComponent<Text>()!, 52f);
+        var rowWidth = width - 32f;
+        var names = (ReadOnlySpan<string>)["ColoursChoice", "ShakeChoice", "InterfaceSizeChoice"];
+        for (var r = 0; r < names.Length; r++)
+        {
+            var row = p.Find(names[r])!.GameObject;
+            layout.Add(row, new Vector2(0f, Top + (r * (CompactRowHeight + CompactGap))), new Vector2(rowWidth, CompactRowHeight));
+            var caption = row.Transform.Find(ChildPaths.SwitchLabel)!.GameObject;
+            layout.Add(caption, new Vector2(22f, 4f), new Vector2(rowWidth - 44f, 44f));
+            var options = row.GetComponentsInChildren<Button>(includeInactive: true);
+            var across = -8f;
+            foreach (var option in options)
+            {
+                across += option.GetComponent<RectTransform>()!.SizeDelta.X + 8f;
+            }
+
+            var fit = MathF.Min(1f, (rowWidth - 32f) / across);
+            // Built from the right, so the first child is the rightmost button.
+            var right = -16f;
+            for (var i = 0; i < options.Count; i++)
+            {
+                var rect = options[i].GetComponent<RectTransform>()!;
+                var size = new Vector2(rect.SizeDelta.X * fit, OptionHeight);
+                layout.Add(rect, new Vector2(right, -8f), size);
+                if (fit < 1f && options[i].Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } label)
+                {
+                    layout.AddFont(label, LabelSize - 2f);
+                }
+
+                right -= size.X + 8f;
+            }
+        }
+
+        return Top + (names.Length * (CompactRowHeight + CompactGap)) + 4f;
+    }
+
     /// <summary>A setting as a caption over a row of buttons, one per value, laid from the right; the chosen one lit.</summary>
     private static T Row<T>(HudKit kit, Transform parent, float first, int index, string name, string caption, IReadOnlyList<int> values, IReadOnlyList<string> labels)
         where T : SettingChoice, new()

@@ -35,7 +35,7 @@ internal static class PausePanelBuilder
         const float Across = Width + AccessibilityPanelBuilder.Gap + AccessibilityPanelBuilder.Width;
         const float AboveBanner = -HudStyle.AdBannerHeight / 2f;
         var panel = kit.Panel(root.Transform, "Panel", TextAnchor.MiddleCenter, new Vector2((Width - Across) / 2f, AboveBanner), new Vector2(Width, Height));
-        AccessibilityPanelBuilder.Build(kit, root.Transform, new Vector2((Across - AccessibilityPanelBuilder.Width) / 2f, AboveBanner - ((Height - AccessibilityPanelBuilder.Height) / 2f)));
+        var (accessibility, _, _, _) = AccessibilityPanelBuilder.Build(kit, root.Transform, new Vector2((Across - AccessibilityPanelBuilder.Width) / 2f, AboveBanner - ((Height - AccessibilityPanelBuilder.Height) / 2f)));
         var p = panel.Transform;
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 20f), new Vector2(640f, 100f), Strings.Get("pause.title"), HudStyle.TitleSize, HudStyle.Accent);
         var resume = kit.Button(p, "ResumeButton", TextAnchor.UpperCenter, new Vector2(0f, 130f), ButtonSize, HudStyle.Positive, kit.Sprites.Play, Strings.Get("pause.resume"));
@@ -45,6 +45,7 @@ internal static class PausePanelBuilder
         var sound = BuildVolumeRow(kit, p, "SoundSwitch", ZorvAudioControl.SoundOnLabel, 592f);
         var antiAliasing = BuildAntiAliasingChoice(kit, p, 696f);
         var renderScale = BuildRenderScaleChoice(kit, p, 800f);
+        PauseCompactLayout.AddTo(root, panel, accessibility);
         return new PauseHud { Root = root, ResumeButton = resume, RestartButton = restart, HomeButton = home, MusicSwitch = music, SoundSwitch = sound, AntiAliasing = antiAliasing, RenderScale = renderScale };
     }
 

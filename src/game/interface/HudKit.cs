@@ -20,11 +20,17 @@ internal sealed class HudKit
 
     public SpriteLibrary Sprites { get; }
 
+    /// <summary>Reference pixels across that a game canvas keeps in a tall window.</summary>
+    public const float TallWindowWidth = 1280f;
+
     /// <summary>A root object with its own canvas; inactive roots stay hidden until the game opens them.</summary>
+
     public static GameObject CanvasRoot(string name, int sortOrder, bool active)
     {
         var root = new GameObject(name);
-        root.AddComponent(new Canvas { SortOrder = sortOrder });
+        // A tall window keeps the width of the tighter layouts (the 16:9 window at 150%), which
+        // they are laid out to fit, rather than squeezing the full-HD layout into its narrow width.
+        root.AddComponent(new Canvas { SortOrder = sortOrder, MinimumWidth = TallWindowWidth });
 
         // The advertising service's views keep their own size, as a service's own view would.
         if (sortOrder < HudStyle.AdBannerOrder)

@@ -33,6 +33,14 @@ public sealed class Canvas : Component
     /// </summary>
     public float Zoom { get; set; } = 1f;
 
+    /// <summary>
+    /// The fewest reference pixels the canvas keeps across before <see cref="Zoom"/> (0, the
+    /// default, for no such floor): a window narrower than that for its height, a tall or
+    /// portrait one, is matched by its width instead, so a layout made for that width still fits
+    /// across it rather than running off both sides.
+    /// </summary>
+    public float MinimumWidth { get; set; }
+
     internal long ActivationOrder { get; set; }
 
     /// <summary>Window pixels per reference pixel for a window of <paramref name="width"/> x <paramref name="height"/>.</summary>
@@ -48,7 +56,13 @@ public sealed class Canvas : Component
         var byWidth = MathF.Log2(width / reference.X);
         var byHeight = MathF.Log2(height / reference.Y);
         var zoom = Zoom > 0f && float.IsFinite(Zoom) ? Zoom : 1f;
-        return MathF.Pow(2f, byWidth + ((byHeight - byWidth) * match)) * zoom;
+        var matched = MathF.Pow(2f, byWidth + ((byHeight - byWidth) * match));
+        if (MinimumWidth > 0f && float.IsFinite(MinimumWidth))
+        {
+            matched = MathF.Min(matched, width / MinimumWidth);
+        }
+
+        return matched * zoom;
     }
 
     /// <summary>Window pixels per reference pixel at the current window size.</summary>

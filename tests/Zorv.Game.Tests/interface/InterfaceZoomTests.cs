@@ -1,5 +1,6 @@
 using Zorv.Game.Hud;
 using Zorv.Game.Interface;
+using Zorv.Game.Menu.Settings;
 using Zorv.Game.State;
 using Zorv.Game.Tests.Menu;
 using Zorv.Platform.Core;
@@ -33,6 +34,11 @@ public sealed class InterfaceZoomTests
     [InlineData(1024, 768, 100)]
     [InlineData(1024, 768, 125)]
     [InlineData(1024, 768, 150)]
+    [InlineData(1000, 1000, 100)]
+    [InlineData(800, 1000, 100)]
+    [InlineData(800, 1000, 150)]
+    [InlineData(720, 1280, 100)]
+    [InlineData(720, 1280, 125)]
     public void Every_menu_screen_keeps_its_panels_inside_the_window_and_apart(int width, int height, int scale)
     {
         using var menu = new MenuWorld(unlocked: 5, prepare: world => world.Store.SetInt(PersistentKeys.InterfaceScale, scale));
@@ -71,6 +77,8 @@ public sealed class InterfaceZoomTests
     [Theory]
     [MemberData(nameof(Sizes))]
     [InlineData(1024, 768, 150)]
+    [InlineData(800, 1000, 100)]
+    [InlineData(720, 1280, 150)]
     public void Every_chase_panel_keeps_its_panels_inside_the_window_and_apart(int width, int height, int scale)
     {
         using var world = new TestWorld(inMemoryStore: true);
@@ -128,6 +136,33 @@ public sealed class InterfaceZoomTests
         Assert.Equal(height / 1080f * zoom, canvas.ScaleFactor, 0.001f);
     }
 
+    // The pause panel and the accessibility panel beside it fill a full-HD window at 100%: at a
+    // larger size they take their tighter places and grow with the rest, their buttons still in
+    // the order they read at 100%.
+    [Theory]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(1280, 720, 125)]
+    public void The_pause_panels_grow_to_the_size_asked_for_with_their_buttons_in_order(int width, int height, int scale)
+    {
+        using var world = new TestWorld(inMemoryStore: true);
+        world.Input.SetScreenSize(width, height);
+        var hud = ChaseHudBuilder.Build(world.Scene);
+        hud.Pause.Root.SetActive(true);
+        world.StepSeconds(1.0);
+        var built = OptionsLeftToRight(hud.Pause.Root);
+
+        world.Store.SetInt(PersistentKeys.InterfaceScale, scale);
+        world.StepSeconds(1.0);
+        var zoom = hud.Pause.Root.GetComponent<Canvas>()!.Zoom;
+        Assert.True(zoom >= (scale / 100f) - 0.05f, $"The pause panel is drawn at {zoom:P0} of the {scale}% asked for.");
+        Assert.Equal(built, OptionsLeftToRight(hud.Pause.Root));
+    }
+
+    /// <summary>Each row's buttons by name, left to right as drawn.</summary>
+    private static string[] OptionsLeftToRight(GameObject root) =>
+        [.. root.GetComponentsInChildren<SettingChoice>().Select(choice => string.Join(" ", choice.options.OrderBy(o => o!.GetComponent<RectTransform>()!.GetScreenRect().X).Select(o => o!.GameObject.Name)))];
+
     [Fact]
     public void A_size_chosen_in_play_applies_at_once_and_a_stored_nonsense_is_held_to_the_range()
     {
@@ -182,8 +217,9 @@ public sealed class InterfaceZoomTests
     // stay inside it. The menu's own panels are apart at 4:3 too; the tall shapes are not mended.
     private static bool Wide(TestWorld world) => world.Engine.Input.ScreenWidth * 9 == world.Engine.Input.ScreenHeight * 16;
 
-    // The menu's own tabs take their tighter layout at 4:3 where the built one overlaps.
-    private static bool Mended(TestWorld world) => world.Engine.Input.ScreenWidth * 3 >= world.Engine.Input.ScreenHeight * 4;
+    // The menu's own tabs take their tighter layout at 4:3 where the built one overlaps, and in a
+    // tall window, whose canvas keeps the tighter layout's width: every shape is mended.
+    private static bool Mended(TestWorld world) => world.Engine.Input.ScreenWidth > 0;
 
     // At 16:9 the menu takes its tighter layout above 100%, so the size chosen must really show:
     // its texts and buttons nearly as much larger as asked for, not held back at 100%.

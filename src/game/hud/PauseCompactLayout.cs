@@ -1,0 +1,88 @@
+using System.Numerics;
+using Zorv.Game.Interface;
+using Zorv.Platform.Core;
+using Zorv.Platform.Interface;
+
+namespace Zorv.Game.Hud;
+
+/// <summary>
+/// The pause canvas's tighter layout, for an interface above 100% and for a tall window. As
+/// built, the pause panel (920 high) and the accessibility panel beside it (1416 across together)
+/// fill a full-HD window at 100%, so at 150% (a 1280 x 720 reference canvas) they could only grow
+/// by a few percent, and a tall window (1280 across) cut them off at both sides. Here the rows are
+/// closer and lower, the buttons a little flatter, and the accessibility panel narrower, its
+/// buttons narrowed to fit and the colours' two on lines of their own: the pair is 1264 across
+/// and 624 high, inside a 16:9 window at 150% and above its advertising strip.
+/// </summary>
+internal static class PauseCompactLayout
+{
+    public const float Across = PanelWidth + AccessibilityPanelBuilder.Gap + AccessibilityWidth;
+
+    private const float PanelWidth = 720f;
+
+    private const float PanelHeight = 624f;
+
+    private const float AccessibilityWidth = 528f;
+
+    /// <summary>Centred in the window above the strip as it is drawn at 150% (110 reference pixels there count 73).</summary>
+    private const float AboveStrip = -37f;
+
+    private const float ButtonHeight = 74f;
+
+    private const float RowHeight = 68f;
+
+    private const float RowStep = 74f;
+
+    private const float OptionHeight = 56f;
+
+    public static void AddTo(GameObject root, GameObject panel, GameObject accessibility)
+    {
+        var layout = root.AddComponent<CompactArrangement>();
+        layout.Add(panel, new Vector2((PanelWidth - Across) / 2f, AboveStrip), new Vector2(PanelWidth, PanelHeight));
+        var p = panel.Transform;
+        var title = p.Find("Title")!.GameObject;
+        layout.Add(title, new Vector2(0f, 6f), new Vector2(640f, 64f));
+        layout.AddFont(title.GetComponent<Text>()!, 60f);
+        var top = 74f;
+        foreach (var name in (ReadOnlySpan<string>)["ResumeButton", "RestartButton", "HomeButton"])
+        {
+            var button = p.Find(name)!.GameObject;
+            layout.Add(button, new Vector2(0f, top), new Vector2(button.GetComponent<RectTransform>()!.SizeDelta.X, ButtonHeight));
+            top += ButtonHeight + 6f;
+        }
+
+        top += 4f;
+        foreach (var (switchName, volumeName) in (ReadOnlySpan<(string, string)>)[("MusicSwitch", "MusicVolume"), ("SoundSwitch", "SoundVolume")])
+        {
+            Row(layout, p.Find(switchName)!.GameObject, top);
+            var volume = p.Find(volumeName)!.GameObject;
+            Row(layout, volume, top);
+            var slider = volume.Transform.Find("Slider")!.GameObject;
+            layout.Add(slider, slider.GetComponent<RectTransform>()!.AnchoredPosition, new Vector2(slider.GetComponent<RectTransform>()!.SizeDelta.X, RowHeight - 4f));
+            top += RowStep;
+        }
+
+        foreach (var name in (ReadOnlySpan<string>)["AntiAliasingChoice", "RenderScaleChoice"])
+        {
+            var row = p.Find(name)!.GameObject;
+            Row(layout, row, top);
+            foreach (var option in row.GetComponentsInChildren<Button>(includeInactive: true))
+            {
+                var rect = option.GetComponent<RectTransform>()!;
+                layout.Add(rect, rect.AnchoredPosition, new Vector2(rect.SizeDelta.X, OptionHeight));
+            }
+
+            top += RowStep;
+        }
+
+        var height = AccessibilityPanelBuilder.AddCompact(layout, accessibility, AccessibilityWidth);
+        var levelled = AboveStrip - ((PanelHeight - height) / 2f);
+        layout.Add(accessibility, new Vector2((Across - AccessibilityWidth) / 2f, levelled), new Vector2(AccessibilityWidth, height));
+    }
+
+    private static void Row(CompactArrangement layout, GameObject row, float top)
+    {
+        var rect = row.GetComponent<RectTransform>()!;
+        layout.Add(rect, new Vector2(rect.AnchoredPosition.X, top), new Vector2(rect.SizeDelta.X, RowHeight));
+    }
+}
