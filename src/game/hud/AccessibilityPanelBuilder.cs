@@ -34,6 +34,8 @@ internal static class AccessibilityPanelBuilder
 
     private const float RowGap = 12f;
 
+    private const float CompactGap = 8f;
+
     private const float TitleHeight = 120f;
 
     /// <summary>How far down the rows reach from their top, with the gap after them: where a row added under them starts.</summary>
@@ -72,20 +74,22 @@ internal static class AccessibilityPanelBuilder
     /// </summary>
     public static float AddCompact(CompactArrangement layout, GameObject panel, float width)
     {
-        const float Top = 72f;
-        const float CompactRowHeight = 116f;
-        const float CompactGap = 8f;
-        const float OptionHeight = 56f;
-        var p = panel.Transform;
-        var title = p.Find("Title")!.GameObject;
+        var title = panel.Transform.Find("Title")!.GameObject;
         layout.Add(title, new Vector2(0f, 8f), new Vector2(width - 40f, 60f));
         layout.AddFont(title.GetComponent<Text>()!, 52f);
-        var rowWidth = width - 32f;
+        return AddCompactRows(layout, panel.Transform, 72f, width - 32f) + 4f;
+    }
+
+    /// <summary>Tighter places for the rows built by <see cref="BuildRows"/> under <paramref name="parent"/>, from <paramref name="top"/> down; returns where they end.</summary>
+    public static float AddCompactRows(CompactArrangement layout, Transform parent, float top, float rowWidth)
+    {
+        const float CompactRowHeight = 116f;
+        const float OptionHeight = 56f;
         var names = (ReadOnlySpan<string>)["ColoursChoice", "ShakeChoice", "InterfaceSizeChoice"];
         for (var r = 0; r < names.Length; r++)
         {
-            var row = p.Find(names[r])!.GameObject;
-            layout.Add(row, new Vector2(0f, Top + (r * (CompactRowHeight + CompactGap))), new Vector2(rowWidth, CompactRowHeight));
+            var row = parent.Find(names[r])!.GameObject;
+            layout.Add(row, new Vector2(0f, top + (r * (CompactRowHeight + CompactGap))), new Vector2(rowWidth, CompactRowHeight));
             var caption = row.Transform.Find(ChildPaths.SwitchLabel)!.GameObject;
             layout.Add(caption, new Vector2(22f, 4f), new Vector2(rowWidth - 44f, 44f));
             var options = row.GetComponentsInChildren<Button>(includeInactive: true);
@@ -96,6 +100,7 @@ internal static class AccessibilityPanelBuilder
             }
 
             var fit = MathF.Min(1f, (rowWidth - 32f) / across);
+
             // Built from the right, so the first child is the rightmost button.
             var right = -16f;
             for (var i = 0; i < options.Count; i++)
@@ -112,7 +117,7 @@ internal static class AccessibilityPanelBuilder
             }
         }
 
-        return Top + (names.Length * (CompactRowHeight + CompactGap)) + 4f;
+        return top + (names.Length * (CompactRowHeight + CompactGap));
     }
 
     /// <summary>A setting as a caption over a row of buttons, one per value, laid from the right; the chosen one lit.</summary>

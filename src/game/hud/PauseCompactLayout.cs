@@ -52,37 +52,15 @@ internal static class PauseCompactLayout
         }
 
         top += 4f;
-        foreach (var (switchName, volumeName) in (ReadOnlySpan<(string, string)>)[("MusicSwitch", "MusicVolume"), ("SoundSwitch", "SoundVolume")])
+        foreach (var name in (ReadOnlySpan<string>)["MusicSwitch", "MusicVolume", "SoundSwitch", "SoundVolume", "AntiAliasingChoice", "RenderScaleChoice"])
         {
-            Row(layout, p.Find(switchName)!.GameObject, top);
-            var volume = p.Find(volumeName)!.GameObject;
-            Row(layout, volume, top);
-            var slider = volume.Transform.Find("Slider")!.GameObject;
-            layout.Add(slider, slider.GetComponent<RectTransform>()!.AnchoredPosition, new Vector2(slider.GetComponent<RectTransform>()!.SizeDelta.X, RowHeight - 4f));
-            top += RowStep;
-        }
-
-        foreach (var name in (ReadOnlySpan<string>)["AntiAliasingChoice", "RenderScaleChoice"])
-        {
-            var row = p.Find(name)!.GameObject;
-            Row(layout, row, top);
-            foreach (var option in row.GetComponentsInChildren<Button>(includeInactive: true))
-            {
-                var rect = option.GetComponent<RectTransform>()!;
-                layout.Add(rect, rect.AnchoredPosition, new Vector2(rect.SizeDelta.X, OptionHeight));
-            }
-
-            top += RowStep;
+            // A switch and its volume share a row.
+            layout.AddRow(p.Find(name)!.GameObject, top, RowHeight, OptionHeight);
+            top += name.EndsWith("Switch", StringComparison.Ordinal) ? 0f : RowStep;
         }
 
         var height = AccessibilityPanelBuilder.AddCompact(layout, accessibility, AccessibilityWidth);
         var levelled = AboveStrip - ((PanelHeight - height) / 2f);
         layout.Add(accessibility, new Vector2((Across - AccessibilityWidth) / 2f, levelled), new Vector2(AccessibilityWidth, height));
-    }
-
-    private static void Row(CompactArrangement layout, GameObject row, float top)
-    {
-        var rect = row.GetComponent<RectTransform>()!;
-        layout.Add(rect, new Vector2(rect.AnchoredPosition.X, top), new Vector2(rect.SizeDelta.X, RowHeight));
     }
 }

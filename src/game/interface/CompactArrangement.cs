@@ -41,6 +41,33 @@ public sealed class CompactArrangement : Component
         return this;
     }
 
+    /// <summary>
+    /// Gives a row of a settings panel a tighter place: <paramref name="top"/> down its parent,
+    /// <paramref name="height"/> high, its buttons <paramref name="buttonHeight"/> high and a
+    /// slider's area no taller than the row; widths and the row's across place stay.
+    /// </summary>
+    public CompactArrangement AddRow(GameObject row, float top, float height, float buttonHeight)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var rect = row.GetComponent<RectTransform>()!;
+        Add(rect, new Vector2(rect.AnchoredPosition.X, top), new Vector2(rect.SizeDelta.X, height));
+        foreach (var button in row.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            if (button.GameObject != row && button.GetComponent<RectTransform>() is { } part)
+            {
+                Add(part, part.AnchoredPosition, new Vector2(part.SizeDelta.X, Math.Min(part.SizeDelta.Y, buttonHeight)));
+            }
+        }
+
+        foreach (var slider in row.GetComponentsInChildren<Slider>(includeInactive: true))
+        {
+            var part = slider.GetComponent<RectTransform>()!;
+            Add(part, part.AnchoredPosition, new Vector2(part.SizeDelta.X, Math.Min(part.SizeDelta.Y, height - 4f)));
+        }
+
+        return this;
+    }
+
     /// <summary>Gives <paramref name="label"/> a smaller type in the tighter places, where its longest value would otherwise wrap.</summary>
     public CompactArrangement AddFont(Text label, float size)
     {

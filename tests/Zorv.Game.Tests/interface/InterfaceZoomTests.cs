@@ -159,6 +159,42 @@ public sealed class InterfaceZoomTests
         Assert.Equal(built, OptionsLeftToRight(hud.Pause.Root));
     }
 
+    // The same for the menu's settings panel, 940 high as built: at a larger size every page's
+    // rows grow with it, inside the window and apart.
+    [Theory]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(1280, 720, 125)]
+    public void The_settings_panel_grows_to_the_size_asked_for_with_its_buttons_in_order(int width, int height, int scale)
+    {
+        using var menu = new MenuWorld(unlocked: 5);
+        menu.World.Input.SetScreenSize(width, height);
+        menu.World.StepSeconds(1.0);
+        menu.Tap(menu.ButtonNamed("SettingsButton"));
+        menu.World.StepSeconds(1.0);
+        var settings = menu.Find("SettingsCanvas");
+        var built = OptionsLeftToRight(settings);
+
+        menu.World.Store.SetInt(PersistentKeys.InterfaceScale, scale);
+        menu.World.StepSeconds(1.0);
+        var zoom = settings.GetComponent<Canvas>()!.Zoom;
+        Assert.True(zoom >= (scale / 100f) - 0.05f, $"The settings panel is drawn at {zoom:P0} of the {scale}% asked for.");
+        Assert.Equal(built, OptionsLeftToRight(settings));
+        foreach (var page in new[] { "SoundPageTab", "ControlsPageTab", "DisplayPageTab", "AccessibilityPageTab" })
+        {
+            menu.Tap(menu.ButtonNamed(page));
+            menu.World.Step();
+            var rows = new List<RectTransform>();
+            PanelLayout.Collect(menu.Find(page[..^"Tab".Length]).Transform, rows);
+            Assert.True(PanelLayout.FaultOf(rows, width, height) is null, $"{page}: {PanelLayout.FaultOf(rows, width, height)}");
+            var panel = settings.Transform.Find("Panel")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            foreach (var row in rows)
+            {
+                Assert.True(panel.Contains(row.GetScreenRect()), $"{page}: {row.GameObject.Name} at {row.GetScreenRect()} leaves the panel at {panel}.");
+            }
+        }
+    }
+
     /// <summary>Each row's buttons by name, left to right as drawn.</summary>
     private static string[] OptionsLeftToRight(GameObject root) =>
         [.. root.GetComponentsInChildren<SettingChoice>().Select(choice => string.Join(" ", choice.options.OrderBy(o => o!.GetComponent<RectTransform>()!.GetScreenRect().X).Select(o => o!.GameObject.Name)))];

@@ -110,6 +110,7 @@ internal static class SettingsPanelBuilder
         // Side by side under every page, clear of the banner.
         var privacy = kit.Button(p, "PrivacyButton", TextAnchor.LowerCenter, new Vector2(-177f, -20f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Info, null, Strings.Get("settings.privacy"), HudStyle.SmallSize);
         var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.LowerCenter, new Vector2(177f, -20f), new Vector2(342f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("settings.close"));
+        SettingsCompactLayout.AddTo(root, panel);
         return new SettingsHud(root, close, privacy, fullscreen.Button, fullscreen.OnBtn, fullscreen.OffBtn, music, effects, ads, switcher, controls, display);
     }
 
