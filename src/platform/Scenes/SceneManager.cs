@@ -200,10 +200,13 @@ public sealed class SceneManager
         _slices = null;
         if (Prepare is not null)
         {
-            // Preparing starts with the next slice, in this frame if its budget allows.
+            // Preparing starts in the next frame: the host's collection after this one hands the
+            // build's scratch back before the preparer's uploads add theirs, which would otherwise
+            // stack into the load's peak.
             _preparing = true;
             load.Progress = BuildShare;
-            return true;
+            _engine.RequestCollection();
+            return false;
         }
 
         Finish(load);

@@ -109,6 +109,35 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void The_build_asks_for_a_collection_and_ends_its_frame_before_the_preparer_first_runs()
+    {
+        // A lent clock that never runs out: slices share frames wherever the load allows it.
+        var clock = new ManualClock();
+        _world.Engine.Scenes.SliceClock = clock;
+        _world.Engine.Scenes.SliceBudgetSeconds = 1d;
+        _world.Engine.Scenes.Register("Levels", new LevelsRecipe());
+        var frame = 0;
+        var asked = new List<(int Frame, bool Collection)>();
+        _world.Engine.Scenes.Prepare = _ =>
+        {
+            asked.Add((frame, _world.Engine.TakeCollectionRequest()));
+            return asked.Count / 2f;
+        };
+
+        _ = _world.Engine.TakeCollectionRequest();
+        var load = _world.Engine.Scenes.LoadSceneAsync("Levels");
+        while (!load.IsDone)
+        {
+            frame++;
+            _world.Step();
+        }
+
+        // The whole recipe ran in the first frame; the preparer started in the second, with the
+        // build's scratch already asked to be collected, and asked nothing more after.
+        Assert.Equal([(2, true), (2, false)], asked);
+    }
+
+    [Fact]
     public void A_failing_preparation_is_logged_and_the_built_scene_still_becomes_active()
     {
         _world.Engine.Scenes.Prepare = _ => throw new InvalidOperationException("no card");
