@@ -75,11 +75,15 @@ internal sealed unsafe class MeshRecord : IDisposable
         }
     }
 
-    /// <summary>The submesh's pieces on the graphics card, uploaded on first use.</summary>
+    /// <summary>
+    /// The submesh's pieces on the graphics card, uploaded on first use. A mesh that has let its
+    /// data go after its upload and been given back since (its scene was left) has nothing to
+    /// upload from: it draws nothing rather than failing the frame.
+    /// </summary>
     public ReadOnlySpan<Piece> Pieces(Mesh mesh, int subMesh)
     {
         _pieces ??= new Piece[mesh.SubMeshCount][];
-        return _pieces[subMesh] ??= Upload(mesh, mesh.SubMeshes[subMesh]);
+        return _pieces[subMesh] ??= mesh.DataReleased ? [] : Upload(mesh, mesh.SubMeshes[subMesh]);
     }
 
     /// <summary>Whether every submesh of the mesh's current version is on the card.</summary>

@@ -118,6 +118,14 @@ internal sealed partial class SceneRenderer
         {
             record.UploadAll(mesh);
         }
+
+        // A static mesh is built for its scene and drawn from the card alone from now on (nothing
+        // of the game reads a static renderer's vertices after its build), so its arrays, a second
+        // copy of every vertex, go. A big mesh that is not static may still be changed or read.
+        if (isStatic && record.OnCard(mesh))
+        {
+            mesh.ReleaseData();
+        }
     }
 
     /// <summary>Prepares renderers from <paramref name="next"/> on until the budget is spent; true once the list is done.</summary>

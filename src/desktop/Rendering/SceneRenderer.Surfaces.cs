@@ -38,7 +38,8 @@ internal sealed partial class SceneRenderer
             }
 
             var record = Record(mesh);
-            var onCard = renderer.Static || mesh.VertexCount > BatchedVertexLimit;
+            // A mesh whose arrays went after its upload is drawn from the card whoever draws it.
+            var onCard = renderer.Static || mesh.VertexCount > BatchedVertexLimit || mesh.DataReleased;
             var subMeshes = mesh.SubMeshes;
             for (var s = 0; s < subMeshes.Length; s++)
             {

@@ -20,6 +20,8 @@ public sealed class Mesh
     private Color[] _colors = [];
     private int[] _indices = [];
     private SubMesh[] _subMeshes = [];
+    private int _releasedVertexCount;
+    private int _releasedIndexCount;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -28,19 +30,25 @@ public sealed class Mesh
     /// <summary>Starts at 1 and grows by one with every change of the data.</summary>
     public int Version { get; private set; } = 1;
 
-    public int VertexCount => _positions.Length;
+    public int VertexCount => DataReleased ? _releasedVertexCount : _positions.Length;
 
-    public int IndexCount => _indices.Length;
+    public int IndexCount => DataReleased ? _releasedIndexCount : _indices.Length;
 
-    public int TriangleCount => _indices.Length / 3;
+    public int TriangleCount => IndexCount / 3;
 
-    public ReadOnlySpan<Vector3> Positions => _positions;
+    /// <summary>
+    /// True once <see cref="ReleaseData"/> has let the arrays go: the counts, submeshes and bounds
+    /// stay, and reading or changing the vertices throws until <see cref="SetData"/> gives new ones.
+    /// </summary>
+    public bool DataReleased { get; private set; }
 
-    public ReadOnlySpan<Vector3> Normals => _normals;
+    public ReadOnlySpan<Vector3> Positions => DataReleased ? throw Released() : _positions;
 
-    public ReadOnlySpan<Color> Colors => _colors;
+    public ReadOnlySpan<Vector3> Normals => DataReleased ? throw Released() : _normals;
 
-    public ReadOnlySpan<int> Indices => _indices;
+    public ReadOnlySpan<Color> Colors => DataReleased ? throw Released() : _colors;
+
+    public ReadOnlySpan<int> Indices => DataReleased ? throw Released() : _indices;
 
     /// <summary>The index runs by material; a mesh set without any has one run over all its triangles (after <see cref="Rewrite"/>, over the drawn ones).</summary>
     public ReadOnlySpan<SubMesh> SubMeshes => _subMeshes;
@@ -54,6 +62,7 @@ public sealed class Mesh
     public void SetData(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color> colors, ReadOnlySpan<int> indices)
     {
         Validate(positions.Length, normals.Length, colors.Length, indices);
+        DataReleased = false;
         _positions = positions.ToArray();
         _normals = normals.ToArray();
         _colors = colors.ToArray();
@@ -65,6 +74,7 @@ public sealed class Mesh
     /// <summary>Gives new colours to the vertices, one per vertex.</summary>
     public void SetColors(ReadOnlySpan<Color> colors)
     {
+        ThrowIfReleased();
         if (colors.Length != _positions.Length)
         {
             throw new ArgumentException($"'{Name}' has {_positions.Length} vertices, not {colors.Length}.", nameof(colors));
@@ -77,6 +87,7 @@ public sealed class Mesh
     /// <summary>Paints every vertex one colour.</summary>
     public void SetColor(Color color)
     {
+        ThrowIfReleased();
         Array.Fill(_colors, color);
         Changed();
     }
@@ -89,6 +100,7 @@ public sealed class Mesh
     /// </summary>
     public void Rewrite(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color> colors, int drawnTriangles)
     {
+        ThrowIfReleased();
         if (positions.Length != _positions.Length || colors.Length != _colors.Length)
         {
             throw new ArgumentException($"'{Name}' has {_positions.Length} vertices, not {positions.Length} positions and {colors.Length} colours.", nameof(positions));
@@ -110,9 +122,32 @@ public sealed class Mesh
     /// <summary>Splits the indices into runs drawn with one material each; together they must cover every index once, in order.</summary>
     public void SetSubMeshes(ReadOnlySpan<SubMesh> subMeshes)
     {
+        ThrowIfReleased();
         ValidateSubMeshes(subMeshes, _indices.Length, Name);
         _subMeshes = subMeshes.ToArray();
         Changed();
+    }
+
+    /// <summary>
+    /// Lets the vertex and index arrays go, keeping the counts, submeshes and bounds: for a mesh
+    /// that a renderer has put on the graphics card and draws from there alone, whose arrays would
+    /// otherwise be a second copy of every vertex kept for as long as the scene plays. The
+    /// version does not change: nothing about the mesh as drawn has.
+    /// </summary>
+    public void ReleaseData()
+    {
+        if (DataReleased)
+        {
+            return;
+        }
+
+        _releasedVertexCount = _positions.Length;
+        _releasedIndexCount = _indices.Length;
+        _positions = [];
+        _normals = [];
+        _colors = [];
+        _indices = [];
+        DataReleased = true;
     }
 
     /// <summary>Takes the arrays without copying them (the builders' own fresh arrays).</summary>
@@ -170,6 +205,17 @@ public sealed class Mesh
         if (next != indexCount || subMeshes.IsEmpty)
         {
             throw new ArgumentException($"The submeshes of '{name}' cover {next} of its {indexCount} indices.", nameof(subMeshes));
+        }
+    }
+
+    private InvalidOperationException Released() =>
+        new($"'{Name}' has let its data go (it is drawn from the graphics card alone); build it again to read or change it.");
+
+    private void ThrowIfReleased()
+    {
+        if (DataReleased)
+        {
+            throw Released();
         }
     }
 
