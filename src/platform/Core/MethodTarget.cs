@@ -15,6 +15,13 @@ internal sealed class MethodTarget
     private readonly Action<Component, object?>? _oneArgument;
     private readonly Func<Component, object?>? _withResult;
 
+    // Numbers reach an operation of a number's type without a box: messages such as
+    // "AddTheDollars" or "ChangeHealth" come with every pickup and hit.
+    private readonly Action<Component, int>? _int;
+    private readonly Action<Component, float>? _float;
+    private readonly Action<Component, double>? _double;
+    private readonly Action<Component, bool>? _bool;
+
     public MethodTarget(MethodInfo method)
     {
         Method = method;
@@ -38,6 +45,10 @@ internal sealed class MethodTarget
             var argument = Expression.Parameter(typeof(object), "argument");
             var call = Expression.Call(instance, method, Expression.Convert(argument, ParameterType!));
             _oneArgument = Expression.Lambda<Action<Component, object?>>(call, component, argument).Compile();
+            _int = Typed<int>(instance, method, component);
+            _float = Typed<float>(instance, method, component);
+            _double = Typed<double>(instance, method, component);
+            _bool = Typed<bool>(instance, method, component);
         }
     }
 
@@ -63,12 +74,62 @@ internal sealed class MethodTarget
             return true;
         }
 
+        if (TryInvokeTyped(component, argument))
+        {
+            return true;
+        }
+
         if (!TryConvert(argument, ParameterType, out var converted))
         {
             return false;
         }
 
         _oneArgument!(component, converted);
+        return true;
+    }
+
+    private static Action<Component, T>? Typed<T>(Expression instance, MethodInfo method, ParameterExpression component)
+    {
+        if (method.GetParameters()[0].ParameterType != typeof(T))
+        {
+            return null;
+        }
+
+        var argument = Expression.Parameter(typeof(T), "argument");
+        return Expression.Lambda<Action<Component, T>>(Expression.Call(instance, method, argument), component, argument).Compile();
+    }
+
+    /// <summary>A number, or no argument, for an operation taking a number or a flag: converted as <see cref="TryConvert"/> would, unboxed.</summary>
+    private bool TryInvokeTyped(Component component, in MessageArgument argument)
+    {
+        var kind = argument.Kind;
+        if (kind is not (MessageArgumentKind.None or MessageArgumentKind.Int or MessageArgumentKind.Float))
+        {
+            return false;
+        }
+
+        var number = argument.Number;
+        if (_int is not null)
+        {
+            _int(component, kind == MessageArgumentKind.Float ? Angles.RoundToInt((float)number) : (int)number);
+        }
+        else if (_float is not null)
+        {
+            _float(component, (float)number);
+        }
+        else if (_double is not null)
+        {
+            _double(component, number);
+        }
+        else if (_bool is not null)
+        {
+            _bool(component, number != 0d);
+        }
+        else
+        {
+            return false;
+        }
+
         return true;
     }
 
