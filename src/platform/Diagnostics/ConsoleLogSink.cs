@@ -3,16 +3,24 @@ namespace Zorv.Platform.Diagnostics;
 /// <summary>Writes lines to standard output (warnings and errors to standard error).</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    private readonly Lock _gate = new();
+
+    // The line is spelt here and written as characters, so a line in play makes no string.
+    private readonly char[] _line = new char[512];
+
     public void Write(in LogEntry entry)
     {
-        var line = LogFormat.Line(entry);
-        if (entry.Level == LogLevel.Info)
+        var writer = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
+        lock (_gate)
         {
-            Console.Out.WriteLine(line);
+            var length = LogFormat.TryWrite(entry, dated: false, _line);
+            if (length >= 0)
+            {
+                writer.WriteLine(_line.AsSpan(0, length));
+                return;
+            }
         }
-        else
-        {
-            Console.Error.WriteLine(line);
-        }
+
+        writer.WriteLine(LogFormat.Line(entry));
     }
 }

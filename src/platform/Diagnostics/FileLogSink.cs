@@ -24,6 +24,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly bool _rotate;
     private readonly Func<string, Stream> _open;
     private readonly TextWriter _console;
+    private readonly Lock _gate = new();
+    private readonly char[] _chars = new char[512];
+    private readonly byte[] _bytes = new byte[2048];
     private Stream? _file;
     private long _length;
     private bool _dropping;
@@ -61,12 +64,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
+        // The line buffers are this sink's own: one line at a time.
+        lock (_gate)
+        {
+            WriteLine(entry);
+        }
+    }
+
+    private void WriteLine(in LogEntry entry)
+    {
         if (_dropping || _file is null)
         {
             return;
         }
 
-        var bytes = Encoding.UTF8.GetBytes(LogFormat.DatedLine(entry) + Environment.NewLine);
+        var bytes = Encode(entry);
         try
         {
             if (_rotate && _length > 0 && _length + bytes.Length > MaxBytes)
@@ -96,6 +108,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     public void Dispose() => CloseQuietly();
+
+    /// <summary>The entry's line in UTF-8, in this sink's own buffer when it fits (a line in play makes no garbage).</summary>
+    private ReadOnlySpan<byte> Encode(in LogEntry entry)
+    {
+        var length = LogFormat.TryWrite(entry, dated: true, _chars);
+        var newLine = Environment.NewLine;
+        if (length >= 0 && length + newLine.Length <= _chars.Length)
+        {
+            newLine.CopyTo(_chars.AsSpan(length));
+            length += newLine.Length;
+            if (Encoding.UTF8.GetMaxByteCount(length) <= _bytes.Length)
+            {
+                return _bytes.AsSpan(0, Encoding.UTF8.GetBytes(_chars, 0, length, _bytes, 0));
+            }
+        }
+
+        return Encoding.UTF8.GetBytes(LogFormat.DatedLine(entry) + newLine);
+    }
 
     // Only a regular file: a pipe under the log's name would hold the game before its window opens.
     private static FileStream OpenForAppend(string path) =>

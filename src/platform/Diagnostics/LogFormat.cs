@@ -11,22 +11,61 @@ namespace Zorv.Platform.Diagnostics;
 /// </summary>
 public static class LogFormat
 {
-    public static string Line(in LogEntry entry) => Line(entry, "HH:mm:ss.fff");
+    private const string TimeFormat = "HH:mm:ss.fff";
+    private const string DatedFormat = "yyyy-MM-dd HH:mm:ss.fff";
 
-    public static string DatedLine(in LogEntry entry) => Line(entry, "yyyy-MM-dd HH:mm:ss.fff");
+    public static string Line(in LogEntry entry) => Line(entry, Now(), TimeFormat);
 
-    private static string Line(in LogEntry entry, string stampFormat)
+    public static string DatedLine(in LogEntry entry) => Line(entry, Now(), DatedFormat);
+
+    /// <summary>The console's line of an entry written at <paramref name="stamp"/>.</summary>
+    public static string Line(in LogEntry entry, DateTime stamp) => Line(entry, stamp, TimeFormat);
+
+    /// <summary>
+    /// Writes the console's line (or, <paramref name="dated"/>, the file's) of an entry made now
+    /// into <paramref name="destination"/>, without allocating: the number of characters, or -1
+    /// when it does not fit or needs its line breaks joined (then <see cref="Line(in LogEntry)"/>
+    /// gives it). A line in play (a hit, a wreck) then costs no garbage.
+    /// </summary>
+    public static int TryWrite(in LogEntry entry, bool dated, Span<char> destination)
     {
-        // A log line is read beside the wall clock, so its stamp is the wall clock's, not the engine's.
-#pragma warning disable RS0030
-        var stamp = DateTime.Now.ToString(stampFormat, CultureInfo.InvariantCulture);
-#pragma warning restore RS0030
-        var level = entry.Level switch
+        if (entry.Exception is not null || entry.Message.AsSpan().IndexOfAny('\r', '\n') >= 0
+            || !Now().TryFormat(destination, out var written, dated ? DatedFormat : TimeFormat, CultureInfo.InvariantCulture))
         {
-            LogLevel.Warning => "WARN ",
-            LogLevel.Error => "ERROR",
-            _ => "INFO ",
-        };
+            return -1;
+        }
+
+        var rest = destination[written..];
+        var level = LevelName(entry.Level);
+        var message = entry.Message;
+        if (rest.Length < 2 + level.Length + message.Length)
+        {
+            return -1;
+        }
+
+        rest[0] = ' ';
+        level.CopyTo(rest[1..]);
+        rest[1 + level.Length] = ' ';
+        message.CopyTo(rest[(2 + level.Length)..]);
+        return written + 2 + level.Length + message.Length;
+    }
+
+    // A log line is read beside the wall clock, so its stamp is the wall clock's, not the engine's.
+#pragma warning disable RS0030
+    internal static DateTime Now() => DateTime.Now;
+#pragma warning restore RS0030
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARN ",
+        LogLevel.Error => "ERROR",
+        _ => "INFO ",
+    };
+
+    private static string Line(in LogEntry entry, DateTime time, string stampFormat)
+    {
+        var stamp = time.ToString(stampFormat, CultureInfo.InvariantCulture);
+        var level = LevelName(entry.Level);
         return entry.Exception is null
             ? $"{stamp} {level} {OneLine(entry.Message)}"
             : $"{stamp} {level} {OneLine(entry.Message)} | {OneLine(entry.Exception.ToString())}";

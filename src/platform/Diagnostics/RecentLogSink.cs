@@ -10,7 +10,8 @@ namespace Zorv.Platform.Diagnostics;
 /// </remarks>
 public sealed class RecentLogSink : ILogSink
 {
-    private readonly string[] _lines;
+    // Entries and their times, spelt only when a crash report asks: a line in play makes no string.
+    private readonly (LogEntry Entry, DateTime Stamp)[] _lines;
     private readonly Lock _gate = new();
     private int _next;
     private int _count;
@@ -18,14 +19,14 @@ public sealed class RecentLogSink : ILogSink
     public RecentLogSink(int capacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
-        _lines = new string[capacity];
+        _lines = new (LogEntry, DateTime)[capacity];
     }
 
     public int Capacity => _lines.Length;
 
     public void Write(in LogEntry entry)
     {
-        var line = LogFormat.Line(entry);
+        var line = (entry, LogFormat.Now());
         lock (_gate)
         {
             _lines[_next] = line;
@@ -43,7 +44,8 @@ public sealed class RecentLogSink : ILogSink
             var first = (_next - _count + _lines.Length) % _lines.Length;
             for (var i = 0; i < _count; i++)
             {
-                copy[i] = _lines[(first + i) % _lines.Length];
+                var (entry, stamp) = _lines[(first + i) % _lines.Length];
+                copy[i] = LogFormat.Line(entry, stamp);
             }
 
             return copy;
