@@ -39,7 +39,7 @@ internal static class FillReport
     {
         var r = command.Rect;
         var what = command.Kind == UiDrawKind.Text
-            ? $"text \"{Shorten(command.Text)}\""
+            ? $"text \"{Shorten(command.Characters.ToString())}\""
             : $"{(command.Sprite is null ? "rectangle" : command.Sprite.Pixels is not null ? "picture" : command.Sprite.Shape.ToString().ToLowerInvariant())}";
         return string.Create(CultureInfo.InvariantCulture, $"{what} {r.Width:0}x{r.Height:0} at {r.X:0},{r.Y:0} alpha {command.Color.A:0.00}");
     }

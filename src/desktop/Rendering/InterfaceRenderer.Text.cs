@@ -12,8 +12,8 @@ internal sealed unsafe partial class InterfaceRenderer
 
     private void DrawText(in UiDrawCommand command)
     {
-        var text = command.Text;
-        if (string.IsNullOrEmpty(text))
+        var text = command.Characters;
+        if (text.IsEmpty)
         {
             return;
         }
@@ -21,7 +21,7 @@ internal sealed unsafe partial class InterfaceRenderer
         var size = command.FontSize > 0f ? command.FontSize : 16f;
         var font = size >= HeadingSize ? _bold : _regular;
         var rect = command.Rect;
-        BreakLines(text, font, size, rect.Width);
+        BreakLines(text.Span, font, size, rect.Width);
         var lineHeight = size * LineSpacing;
         var blockHeight = size + ((_lines.Count - 1) * lineHeight);
         var top = command.Anchor switch
@@ -41,7 +41,7 @@ internal sealed unsafe partial class InterfaceRenderer
                 _ => rect.X + ((rect.Width - line.Width) * 0.5f),
             };
 
-            var characters = text.AsSpan(line.Start, line.Length);
+            var characters = text.Span.Slice(line.Start, line.Length);
             var needed = Encoding.UTF8.GetMaxByteCount(characters.Length) + 1;
             if (_utf8.Length < needed)
             {
@@ -59,7 +59,7 @@ internal sealed unsafe partial class InterfaceRenderer
     }
 
     /// <summary>Splits the text at line breaks, and at spaces where a line would be wider than <paramref name="width"/>.</summary>
-    private void BreakLines(string text, InterfaceFont font, float size, float width)
+    private void BreakLines(ReadOnlySpan<char> text, InterfaceFont font, float size, float width)
     {
         _lines.Clear();
         var start = 0;

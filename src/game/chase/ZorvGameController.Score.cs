@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zorv.Game.Audio;
 using Zorv.Game.Vehicles;
 using Zorv.Platform.Animation;
@@ -40,7 +39,7 @@ public sealed partial class ZorvGameController
         var label = scoreText.GetComponent<Text>();
         if (label is not null)
         {
-            label.Value = score.ToString(CultureInfo.InvariantCulture);
+            label.SetNumber(score);
         }
 
         scoreText.GetComponent<LegacyAnimation>()?.Play();
@@ -52,7 +51,7 @@ public sealed partial class ZorvGameController
         var label = dollarText?.GetComponent<Text>();
         if (label is not null)
         {
-            label.Value = dollarScore.ToString(CultureInfo.InvariantCulture);
+            label.SetNumber(dollarScore);
         }
     }
 

@@ -84,8 +84,16 @@ public sealed class FreeRideSession : Component
     /// <summary>"m:ss" of whole seconds.</summary>
     public static string FormatTime(float seconds)
     {
+        Span<char> time = stackalloc char[16];
+        return new string(time[..SpellTime(seconds, time)]);
+    }
+
+    /// <summary>What <see cref="FormatTime"/> gives, written into <paramref name="destination"/> (16 characters hold any run); its length.</summary>
+    public static int SpellTime(float seconds, Span<char> destination)
+    {
         var whole = Math.Max(0, (int)MathF.Floor(seconds));
-        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
+        destination.TryWrite(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}", out var written);
+        return written;
     }
 
     /// <summary>The controller reports the catch: the run is over and its result follows the arrest.</summary>
@@ -138,7 +146,8 @@ public sealed class FreeRideSession : Component
         }
 
         _shownSeconds = seconds;
-        timeText.Value = FormatTime(survived);
+        Span<char> time = stackalloc char[16];
+        timeText.SetChars(time[..SpellTime(survived, time)]);
     }
 
     private void SpeedUpPolice(ZorvCar player)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zorv.Game.Audio;
 using Zorv.Game.Chase;
 using Zorv.Game.Route;
@@ -174,7 +173,7 @@ public sealed partial class ZorvCar
         var label = canvas.Transform.Find(ChildPaths.HealthCanvasText)?.GameObject.GetComponent<Text>();
         if (label is not null)
         {
-            label.Value = health.ToString(CultureInfo.InvariantCulture);
+            label.SetNumber(health);
         }
 
         canvas.GetComponent<LegacyAnimation>()?.Play();

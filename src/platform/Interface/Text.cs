@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zorv.Platform.Drawing;
 
@@ -6,8 +7,67 @@ namespace Zorv.Platform.Interface;
 /// <summary>A text label placed in its element's rectangle.</summary>
 public sealed class Text : Graphic
 {
+    // A figure set by SetNumber is spelt into these characters; the string is made only when
+    // someone reads Value, so a score or a clock that changes in play makes no garbage.
+    private char[]? _chars;
+    private int _charCount;
+    private bool _fromChars;
+    private string? _value;
+
     /// <summary>The text shown; null or empty draws nothing.</summary>
-    public string? Value { get; set; }
+    public string? Value
+    {
+        get
+        {
+            if (_fromChars && _value is null)
+            {
+                _value = _charCount > 0 ? new string(_chars!, 0, _charCount) : string.Empty;
+            }
+
+            return _value;
+        }
+
+        set
+        {
+            _value = value;
+            _fromChars = false;
+        }
+    }
+
+    /// <summary>Shows <paramref name="number"/> as <c>ToString(CultureInfo.InvariantCulture)</c> spells it, in the label's own characters.</summary>
+    public void SetNumber(int number)
+    {
+        Span<char> digits = stackalloc char[16];
+        number.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
+        SetChars(digits[..length]);
+    }
+
+    /// <summary>Shows <paramref name="number"/> as <c>ToString(CultureInfo.InvariantCulture)</c> spells it, in the label's own characters.</summary>
+    public void SetNumber(float number)
+    {
+        Span<char> digits = stackalloc char[32];
+        number.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
+        SetChars(digits[..length]);
+    }
+
+    /// <summary>Shows <paramref name="text"/>, copied into the label's own characters (kept from one change to the next).</summary>
+    public void SetChars(ReadOnlySpan<char> text)
+    {
+        if (_fromChars && text.SequenceEqual(_chars.AsSpan(0, _charCount)))
+        {
+            return;
+        }
+
+        if (_chars is null || _chars.Length < text.Length)
+        {
+            _chars = new char[Math.Max(16, text.Length)];
+        }
+
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _fromChars = true;
+        _value = null;
+    }
 
     /// <summary>Font size in reference pixels; drawn scaled like the element's height.</summary>
     public float FontSize { get; set; } = 40f;
@@ -33,7 +93,9 @@ public sealed class Text : Graphic
 
     internal override void Emit(UiDrawList list, in UiFrame frame, float rotation)
     {
-        if (string.IsNullOrEmpty(Value))
+        var shown = _fromChars ? default : _value;
+        var chars = _fromChars ? _chars.AsMemory(0, _charCount) : default;
+        if (_fromChars ? _charCount == 0 : string.IsNullOrEmpty(shown))
         {
             return;
         }
@@ -60,7 +122,7 @@ public sealed class Text : Graphic
             if (TryClip(frame, shadowRect, out var shadowClip))
             {
                 var shadow = ShadowColor with { A = ShadowColor.A * color.A };
-                list.Add(new UiDrawCommand(UiDrawKind.Text, shadowRect, shadow, Text: Value, FontSize: fontSize, Anchor: Alignment, Rotation: rotation, Clip: shadowClip));
+                list.Add(new UiDrawCommand(UiDrawKind.Text, shadowRect, shadow, Text: shown, FontSize: fontSize, Anchor: Alignment, Rotation: rotation, Clip: shadowClip, Chars: chars));
             }
         }
 
@@ -69,6 +131,6 @@ public sealed class Text : Graphic
             return;
         }
 
-        list.Add(new UiDrawCommand(UiDrawKind.Text, rect, color, Text: Value, FontSize: fontSize, Anchor: Alignment, Rotation: rotation, Clip: clip));
+        list.Add(new UiDrawCommand(UiDrawKind.Text, rect, color, Text: shown, FontSize: fontSize, Anchor: Alignment, Rotation: rotation, Clip: clip, Chars: chars));
     }
 }

@@ -15,6 +15,7 @@ namespace Zorv.Platform.Interface;
 /// <param name="Fill">Fill amount 0 to 1 (images).</param>
 /// <param name="FillMethod">How the fill cuts the image.</param>
 /// <param name="Text">Text of a label.</param>
+/// <param name="Chars">A label's text as its own characters, when it has no string (see <see cref="Text.SetNumber(int)"/>); read through <see cref="Characters"/>.</param>
 /// <param name="FontSize">Font size in window pixels.</param>
 /// <param name="Anchor">Text placement in the rectangle.</param>
 /// <param name="Rotation">Clockwise rotation in degrees about the rectangle's centre.</param>
@@ -33,4 +34,9 @@ public readonly record struct UiDrawCommand(
     float FontSize = 0f,
     TextAnchor Anchor = TextAnchor.MiddleCenter,
     float Rotation = 0f,
-    RectangleF Clip = default);
+    RectangleF Clip = default,
+    ReadOnlyMemory<char> Chars = default)
+{
+    /// <summary>What a text command draws: <see cref="Text"/>, or the label's own characters when it spells a figure into them (<see cref="Chars"/>).</summary>
+    public ReadOnlyMemory<char> Characters => Text is not null ? Text.AsMemory() : Chars;
+}

@@ -161,6 +161,33 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_figure_spelt_into_a_label_draws_and_reads_as_its_text_and_a_string_set_later_wins()
+    {
+        using var world = new UiWorld(1280, 720);
+        var label = new Text { Value = "0" };
+        world.Box("Score", world.Canvas(), TextAnchor.UpperLeft, 0, 0, 300, 90).AddComponent(label);
+
+        label.SetNumber(1250);
+        Assert.Equal("1250", Assert.Single(world.Draw().Commands).Characters.ToString());
+        Assert.Equal("1250", label.Value);
+
+        label.SetNumber(-7.5f);
+        label.SetNumber(-7.5f);
+        Assert.Equal("-7.5", label.Value);
+        label.SetNumber(3);
+        Assert.Equal("3", Assert.Single(world.Draw().Commands).Characters.ToString());
+        Assert.Equal("3", label.Value);
+
+        label.Value = "GAME OVER";
+        var command = Assert.Single(world.Draw().Commands);
+        Assert.Equal("GAME OVER", command.Text);
+        Assert.Equal("GAME OVER", command.Characters.ToString());
+
+        label.SetChars([]);
+        Assert.Empty(world.Draw().Commands);
+    }
+
+    [Fact]
     public void A_canvas_inside_a_canvas_draws_once_as_part_of_the_outer_one()
     {
         using var world = new UiWorld();
