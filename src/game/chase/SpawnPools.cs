@@ -54,6 +54,7 @@ public static class SpawnPools
 
                 Want(wanted, template, CopiesAlive(template, rate * templates.Count / turns));
                 WantEffectsOf(wanted, template);
+                PrepareTouch(engine, template);
             }
         }
 
@@ -81,6 +82,15 @@ public static class SpawnPools
         }
 
         return (int)MathF.Ceiling(life.Value / interval) + 1;
+    }
+
+    /// <summary>A pickup's call on its target, found now rather than at the first pickup of its kind.</summary>
+    private static void PrepareTouch(Engine engine, GameObject template)
+    {
+        if (template.GetComponent<ZorvItem>() is { touchFunction: { Length: > 0 } touch } item)
+        {
+            engine.FindWithTag(item.functionTarget)?.PrepareMessage(touch);
+        }
     }
 
     private static void WantEffectsOf(Dictionary<GameObject, int> wanted, GameObject template)

@@ -171,6 +171,9 @@ public sealed partial class ZorvGameController : Component
 
     protected override void OnStart()
     {
+        // The pickups' timers, found behind the load rather than at the first shield or boost.
+        PrepareCall(nameof(BackToNormalSpeed));
+        PrepareCall(nameof(SetSheildOff));
         SoundManager.PlaySound(NameOfSounds.GamePlay2);
         var store = Engine.Store;
         var log = Engine.Log;

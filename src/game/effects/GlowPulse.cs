@@ -16,10 +16,21 @@ public sealed class GlowPulse : Component
     public float low = 0.55f;
 
     private MeshRenderer? _renderer;
+    // Filled at every start; a reused copy keeps its array.
+    [KeptWhenRemade]
     private Color[] _glow = [];
     private float _clock;
 
-    protected override void OnStart()
+    /// <summary>
+    /// Makes the renderer's own materials and the glow table now, on a template as it is built:
+    /// its copies then start with theirs (a checkpoint reached, a pickup placed, the shield
+    /// switched on) instead of making them in play.
+    /// </summary>
+    public void Prepare() => TakeGlow();
+
+    protected override void OnStart() => TakeGlow();
+
+    private void TakeGlow()
     {
         _renderer = GetComponent<MeshRenderer>();
         if (_renderer is null)
@@ -28,7 +39,11 @@ public sealed class GlowPulse : Component
         }
 
         var materials = _renderer.Materials;
-        _glow = new Color[materials.Count];
+        if (_glow.Length != materials.Count)
+        {
+            _glow = new Color[materials.Count];
+        }
+
         for (var i = 0; i < materials.Count; i++)
         {
             _glow[i] = materials[i].EmissionColor;

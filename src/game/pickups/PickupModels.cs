@@ -54,7 +54,9 @@ public static class PickupModels
         AddRenderer(visual, mesh, new Material(kind) { EmissionColor = row.Glow * 0.4f });
         if (row.Breathes)
         {
-            visual.AddComponent<GlowPulse>().period = 1f;
+            var pulse = visual.AddComponent<GlowPulse>();
+            pulse.period = 1f;
+            pulse.Prepare();
         }
 
         var hover = root.AddComponent<PickupHover>();

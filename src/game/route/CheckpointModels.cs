@@ -41,7 +41,9 @@ public static class CheckpointModels
             GateMesh(glow),
             new Material("CheckpointPost"),
             new Material("CheckpointGlow") { EmissionColor = glow * 0.9f });
-        gate.AddComponent<GlowPulse>().low = 0.6f;
+        var gatePulse = gate.AddComponent<GlowPulse>();
+        gatePulse.low = 0.6f;
+        gatePulse.Prepare();
 
         var beacon = Child(root, "Beacon", new Vector3(0f, 30f, 0f));
         var column = MeshBuilder.Merge(
@@ -52,6 +54,7 @@ public static class CheckpointModels
         var pulse = beacon.AddComponent<GlowPulse>();
         pulse.period = 1.1f;
         pulse.low = 0.4f;
+        pulse.Prepare();
         return root;
     }
 

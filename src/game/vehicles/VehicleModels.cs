@@ -212,7 +212,9 @@ public static class VehicleModels
             EmissionColor = new Color(0.12f, 0.32f, 0.62f),
         };
         AddRenderer(shield, bubble, material);
-        shield.AddComponent<GlowPulse>().period = 1.2f;
+        var pulse = shield.AddComponent<GlowPulse>();
+        pulse.period = 1.2f;
+        pulse.Prepare();
         shield.SetActive(false);
         return shield;
     }

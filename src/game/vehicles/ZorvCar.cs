@@ -85,7 +85,13 @@ public sealed partial class ZorvCar : Component
         isProSheildOn = false;
     }
 
-    protected override void OnCreated() => thisTransform = Transform;
+    protected override void OnCreated()
+    {
+        thisTransform = Transform;
+
+        // A pursuer's wreck calls it by name; found as the chase loads, not at the first wreck.
+        PrepareCall(nameof(Die));
+    }
 
     protected override void OnStart()
     {

@@ -105,6 +105,13 @@ public abstract class Component
 
     public void CancelInvoke(string methodName) => Engine.Scheduler.Cancel(this, methodName);
 
+    /// <summary>
+    /// Finds the operation <paramref name="methodName"/> of this type now (during a load), as
+    /// <see cref="Invoke"/> or a message would the first time, so that first call in play does not
+    /// build it.
+    /// </summary>
+    public void PrepareCall(string methodName) => MethodCache.Find(GetType(), methodName);
+
     public void CancelInvoke() => Engine.Scheduler.Cancel(this, null);
 
     public bool IsInvoking(string methodName) => Engine.Scheduler.IsInvoking(this, methodName);

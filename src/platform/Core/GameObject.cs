@@ -204,6 +204,15 @@ public sealed class GameObject
 
     public void SendMessage(string methodName, object? value) => Messaging.Send(this, methodName, MessageArgument.Of(value), requireReceiver: true);
 
+    /// <summary>Finds <paramref name="methodName"/> on every component now, so the first <see cref="SendMessage(string)"/> in play does not build it.</summary>
+    public void PrepareMessage(string methodName)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            MethodCache.Find(_components[i].GetType(), methodName);
+        }
+    }
+
     /// <summary>
     /// A deep copy that stays outside every scene, under the same name: a variant of a template
     /// (the spawned form of a pickup that removes itself later, for instance).
