@@ -3,6 +3,8 @@ using Zorv.Game.Audio;
 using Zorv.Game.Chase;
 using Zorv.Game.Content;
 using Zorv.Game.Interface;
+using Zorv.Game.Menu.Drivers;
+using Zorv.Game.Menu.Garage;
 using Zorv.Game.World;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
@@ -24,6 +26,20 @@ public sealed class MainMenuSceneRecipe(ContentTables content) : ISceneRecipe
         _ = SpriteLibrary.Shared;
         _ = GameSounds.Shared;
         yield return 0.15f;
+
+        // The lists' pictures are painted once a run, each a few milliseconds: one at a time
+        // here, so the first menu's interface does not paint them all in one slice.
+        foreach (var vehicle in content.Vehicles)
+        {
+            _ = GaragePanelBuilder.VehiclePortrait(vehicle);
+            yield return ISceneRecipe.MayEndFrame;
+        }
+
+        foreach (var driver in content.Characters)
+        {
+            _ = DriversPanelBuilder.DriverPortrait(driver);
+            yield return ISceneRecipe.MayEndFrame;
+        }
 
         // The interface first: the level panels look for the scene's first canvas.
         var hud = MenuHudBuilder.Build(scene, content);

@@ -33,6 +33,6 @@ internal static class DriversPanelBuilder
     }
 
     /// <summary>A driver's list picture, painted from the figure that runs.</summary>
-    private static Sprite DriverPortrait(CharacterRecord driver) =>
+    internal static Sprite DriverPortrait(CharacterRecord driver) =>
         ModelPortrait.PaintOnce(driver, "portrait/" + driver.Name, () => People.PersonModels.BuildDriver(driver.Look), PortraitSize.Width, PortraitSize.Height);
 }

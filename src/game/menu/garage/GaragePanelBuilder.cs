@@ -40,6 +40,6 @@ internal static class GaragePanelBuilder
     }
 
     /// <summary>A vehicle's list picture, painted from the model it drives as.</summary>
-    private static Sprite VehiclePortrait(VehicleRecord vehicle) =>
+    internal static Sprite VehiclePortrait(VehicleRecord vehicle) =>
         ModelPortrait.PaintOnce(vehicle, "portrait/" + vehicle.Name, () => Vehicles.VehicleModels.Build(vehicle.Look, police: false).Root, PortraitSize.Width, PortraitSize.Height);
 }
