@@ -94,7 +94,7 @@ public static partial class GroundDetailBuilder
         var centre = terrain.Root.Transform.Position;
         var reach = MathF.Min(terrain.PlayRadius + 40f, terrain.Size * 0.5f);
         var middle = new Vector2(centre.X, centre.Z);
-        return Fill(root, area, middle - new Vector2(reach), middle + new Vector2(reach), reach, terrain.SurfaceAt, keepOff, seed);
+        return Fill(root, area, middle - new Vector2(reach), middle + new Vector2(reach), reach, terrain.SurfaceSampler(), keepOff, seed);
     }
 
     private static IEnumerable<float> Fill(GameObject root, string? area, Vector2 min, Vector2 max, float radius, Func<float, float, float> surfaceAt, IReadOnlyList<RoadCorridor> keepOff, int seed)

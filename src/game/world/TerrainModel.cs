@@ -72,6 +72,20 @@ public sealed class TerrainModel
         return origin.Y + GridSurface.HeightAt(_heights, Samples, Samples, CellSize, x - origin.X, z - origin.Z);
     }
 
+    /// <summary>
+    /// <see cref="SurfaceAt"/> with the terrain's place read once: for a builder that asks
+    /// hundreds of thousands of times while the terrain stays where it is (ground detail), the
+    /// same heights without walking the transform each time.
+    /// </summary>
+    internal Func<float, float, float> SurfaceSampler()
+    {
+        var origin = Collider.Transform.Position + Collider.Origin;
+        var heights = _heights;
+        var samples = Samples;
+        var cell = CellSize;
+        return (x, z) => origin.Y + GridSurface.HeightAt(heights, samples, samples, cell, x - origin.X, z - origin.Z);
+    }
+
     /// <summary>The upward unit normal of the ground at (x, z), from the heights a little way around it.</summary>
     public Vector3 NormalAt(float x, float z)
     {
