@@ -54,13 +54,13 @@ public static class SteadyChase
 
             var r = result.Value;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Name,-9}: {r.Bytes / (double)frames:0.00} bytes a frame over {frames} frames ({r.Bytes} in total), {r.FramesAllocating} frames allocated, largest {r.Largest} bytes; {r.FromPool} copies from the pools, {r.Made} made in play, {r.Checkpoints} checkpoints passed"));
+                $"{r.Name,-9}: {r.Bytes / (double)frames:0.00} bytes a frame over {frames} frames ({r.Bytes} in total), {r.FramesAllocating} frames allocated, largest {r.Largest} bytes; {r.FromPool} copies from the pools, {r.Made} made in play, {r.LetGo} let go, {r.Checkpoints} checkpoints passed"));
         }
 
         return failed ? 1 : 0;
     }
 
-    private static (string Name, long Bytes, int FramesAllocating, long Largest, int FromPool, int Made, int Checkpoints)? Measure(string scene, int frames)
+    private static (string Name, long Bytes, int FramesAllocating, long Largest, int FromPool, int Made, int LetGo, int Checkpoints)? Measure(string scene, int frames)
     {
         var free = scene == "free";
         var level = 0;
@@ -102,6 +102,7 @@ public static class SteadyChase
             var largest = 0L;
             var fromPoolBefore = engine.Copies.FromPool;
             var madeBefore = engine.Copies.Made;
+            var letGoBefore = engine.Copies.LetGo;
             for (var i = 0; i < frames; i++)
             {
                 ZorvCar.isProSheildOn = true;
@@ -127,7 +128,7 @@ public static class SteadyChase
                 lastCheckpoint = checkpoint;
             }
 
-            return (free ? "free ride" : "level " + scene, total, allocating, largest, engine.Copies.FromPool - fromPoolBefore, engine.Copies.Made - madeBefore, checkpoints);
+            return (free ? "free ride" : "level " + scene, total, allocating, largest, engine.Copies.FromPool - fromPoolBefore, engine.Copies.Made - madeBefore, engine.Copies.LetGo - letGoBefore, checkpoints);
         }
         finally
         {
