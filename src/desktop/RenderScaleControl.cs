@@ -21,6 +21,8 @@ namespace Zorv.Desktop;
 /// </remarks>
 internal sealed class RenderScaleControl
 {
+    private static readonly string?[,] ChangeLines = new string?[101, 2];
+
     private readonly Log _log;
     private readonly Engine _engine;
     private readonly FrameRenderer _renderer;
@@ -83,8 +85,26 @@ internal sealed class RenderScaleControl
         var workMs = (_renderer.WorkEndedAt - _frameStart) * 1000.0;
         if (_governor.EndFrame(steady, workMs))
         {
-            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Render scale {_governor.Percent}% (automatic: frames {(_governor.Percent < Percent ? "ran long" : "have room")})."));
+            _log.Info(ChangeLine(_governor.Percent, _governor.Percent < Percent));
         }
+    }
+
+    /// <summary>
+    /// The line of a change of the automatic scale, spelt once per scale and direction: under a
+    /// busy machine the scale moves to and fro all through a chase, and a steady frame makes no garbage.
+    /// </summary>
+    private static string ChangeLine(int percent, bool lower)
+    {
+        if ((uint)percent >= (uint)ChangeLines.GetLength(0))
+        {
+            return Spell(percent, lower);
+        }
+
+        var index = lower ? 1 : 0;
+        return ChangeLines[percent, index] ??= Spell(percent, lower);
+
+        static string Spell(int percent, bool lower) =>
+            string.Create(CultureInfo.InvariantCulture, $"Render scale {percent}% (automatic: frames {(lower ? "ran long" : "have room")}).");
     }
 
     /// <summary>The scale the measured frames were drawn at, for the run's summary line.</summary>
