@@ -70,6 +70,7 @@ internal sealed unsafe class InterfaceFont : IDisposable
             if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                ReleaseGlyphImages(font);
                 return new InterfaceFont(font, owned: true);
             }
 
@@ -81,6 +82,21 @@ internal sealed unsafe class InterfaceFont : IDisposable
         }
 
         return new InterfaceFont(Raylib.GetFontDefault(), owned: false);
+    }
+
+    /// <summary>
+    /// Frees the picture of each glyph that the loader keeps beside the atlas: text is drawn from
+    /// the atlas on the card and measured from the advances, so they were a second copy of every
+    /// glyph (about 1.3 MB for the two faces) held for the whole run. The unload later frees a
+    /// glyph's picture again, which for an emptied one is a free of nothing.
+    /// </summary>
+    private static void ReleaseGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>Width of one character at <paramref name="size"/> pixels.</summary>
