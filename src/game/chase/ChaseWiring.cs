@@ -207,6 +207,10 @@ public static class ChaseWiring
         keys.pauseButton = hud.InPlay.PauseButton;
         keys.resumeButton = hud.Pause.ResumeButton;
         keys.pausePanel = hud.Pause.Root;
+        var answers = keys.GameObject.AddComponent<OutcomeKeys>();
+        answers.Add(hud.Fail.Root, hud.Fail.RestartButton, hud.Fail.HomeButton);
+        answers.Add(hud.Complete.Root, hud.Complete.NextButton, hud.Complete.HomeButton);
+        answers.Add(hud.Revive.Root, hud.Revive.ReviveButton, hud.Revive.NoThanksButton);
 
         BindSwitch(hud.Pause.MusicSwitch, music: true);
         BindSwitch(hud.Pause.SoundSwitch, music: false);

@@ -63,6 +63,7 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
         var session = BuildSession(scene, freeHud);
         freeHud.HomeButton.OnClick.AddListener(controller.HomeButtonListener);
         freeHud.AgainButton.OnClick.AddListener(controller.RestartButtonListener);
+        scene.CreateObject("OutcomeKeys").AddComponent<Chase.OutcomeKeys>().Add(freeHud.ResultRoot, freeHud.AgainButton, freeHud.HomeButton);
         yield return 0.7f;
 
         if (State.AreaUnlocks.CatchUp(engine.Store) is var opened and > 0)

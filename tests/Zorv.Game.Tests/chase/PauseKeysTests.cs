@@ -159,4 +159,42 @@ public sealed class PauseKeysTests
         Assert.False(controller.pauseCanvas!.ActiveSelf);
         Assert.Equal(1f, world.Engine.Time.TimeScale);
     }
+    // A player at the keyboard answers the end panels as their buttons would: the first action
+    // with Enter or Space, the way home with Escape.
+    [Theory]
+    [InlineData(Key.Enter, "GamePlay1")]
+    [InlineData(Key.Space, "GamePlay1")]
+    [InlineData(Key.Escape, "MainMenu")]
+    public void The_keys_answer_the_fail_panel(Key key, string loaded)
+    {
+        using var world = new TestWorld(seed: 2);
+        var (controller, _) = Start(world);
+        controller.StartSequence(controller.ShowFailPanel(0f));
+        world.StepUntil(() => controller.gameOverCanvas!.ActiveSelf);
+        world.StepSeconds(1.0);
+
+        Press(world, key);
+
+        Assert.Equal(loaded, world.Engine.Scenes.CurrentLoad?.SceneName);
+    }
+
+    [Fact]
+    public void Escape_declines_the_revive_offer_and_the_keys_wait_for_a_panel()
+    {
+        using var world = new TestWorld(seed: 2);
+        var (controller, _) = StartWithVideos(world);
+
+        // In play Enter and Space answer nothing.
+        Press(world, Key.Enter);
+        Assert.Null(world.Engine.Scenes.CurrentLoad);
+        Assert.False(controller.gameOverCanvas!.ActiveSelf);
+
+        controller.ShowRevivePanel();
+        world.StepUntil(() => controller.reviveCanvas!.ActiveSelf);
+        Press(world, Key.Escape);
+
+        world.StepUntil(() => controller.gameOverCanvas!.ActiveSelf, 600);
+        Assert.False(controller.reviveCanvas!.ActiveSelf);
+        Assert.Null(world.Engine.Scenes.CurrentLoad);
+    }
 }
