@@ -143,6 +143,7 @@ public sealed class FreeRideSceneRecipe(ContentTables content) : ISceneRecipe
         shop.imgGo = shopHud.GoImage;
         shop.themePanel = theme.Root;
         shop.shopCamera = shopCamera;
+        shop.homeButton = shopHud.HomeButton;
         shop.unlockEffect = templates.CheckpointBurst;
         shop.unlockBtnAnim = shopHud.UnlockButtonAnimator;
         shop.buttonNextItem = shopHud.NextButton;

@@ -27,6 +27,23 @@ public sealed class FreeRideTests
         return world.Engine.FindObjectOfType<ZorvShop>()!;
     }
 
+    // The kit shop's back key quit the whole game at once on a desktop: in the game's own shop,
+    // with its way home on screen, Escape goes back to the menu and quits nothing.
+    [Fact]
+    public void Escape_in_the_kit_shop_goes_home_to_the_menu_without_quitting()
+    {
+        using var world = new TestWorld(seed: 4);
+        OpenShop(world);
+
+        world.Input.Hold(Key.Escape);
+        world.Step();
+        world.Input.Release(Key.Escape);
+        world.Step();
+
+        Assert.Equal(0, world.Quit.QuitCount);
+        Assert.Equal(SceneNames.MainMenu, world.Engine.Scenes.CurrentLoad?.SceneName);
+    }
+
     [Fact]
     public void From_the_menu_a_bought_car_is_chased_in_the_mountains_until_caught_and_the_cash_goes_to_the_shop()
     {

@@ -74,6 +74,9 @@ public sealed partial class ZorvShop : Component
     public GameObject? imgGo;
     public GameObject? themePanel;
     public GameObject? shopCamera;
+
+    /// <summary>The shop's way back to the menu, which the back key presses when it is shown.</summary>
+    public Button? homeButton;
     public GameObject? unlockEffect;
     public Animator? unlockBtnAnim;
     public Button? buttonNextItem;
@@ -307,7 +310,16 @@ public sealed partial class ZorvShop : Component
         var input = Engine.Input;
         if (priceText is not null && input.BackPressed)
         {
-            Engine.Platform.Application.Quit();
+            // On a desktop Escape steps back to the menu, where quitting is asked first; only a
+            // shop with no way home (a phone's top screen) quits at once.
+            if (homeButton.Exists() && homeButton!.GameObject.ActiveInHierarchy && homeButton.IsInteractable)
+            {
+                homeButton.OnClick.Invoke();
+            }
+            else
+            {
+                Engine.Platform.Application.Quit();
+            }
         }
 
         if (items.Count == 0)
