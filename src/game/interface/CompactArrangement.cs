@@ -59,6 +59,20 @@ public sealed class CompactArrangement : Component
             }
         }
 
+        // A caption that wraps to two lines in the taller row built (a longer language's) keeps to
+        // one in the lower row, a shade smaller, rather than spilling over the row's top.
+        foreach (var label in row.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (label.GameObject.Name == ChildPaths.SwitchLabel && label.GetComponent<RectTransform>() is { } box)
+            {
+                var fitting = HudKit.FittingSize(label.Value ?? string.Empty, box.SizeDelta.X, label.FontSize);
+                if (fitting < label.FontSize)
+                {
+                    AddFont(label, fitting);
+                }
+            }
+        }
+
         foreach (var slider in row.GetComponentsInChildren<Slider>(includeInactive: true))
         {
             var part = slider.GetComponent<RectTransform>()!;
