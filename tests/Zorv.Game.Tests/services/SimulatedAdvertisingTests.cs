@@ -62,6 +62,26 @@ public sealed class SimulatedAdvertisingTests
         Assert.True(world.Engine.Scenes.PersistentScene.Roots.First(r => r.Name == "AdBannerCanvas").ActiveSelf);
     }
 
+    // The banner's line sat centred on the strip: on the 1280-wide canvas of a tall window it ran
+    // over the car at the strip's left.
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_banner_line_keeps_clear_of_its_car_and_inside_the_window(int width, int height)
+    {
+        var (world, _, _) = Started();
+        using var _w = world;
+        world.Input.SetScreenSize(width, height);
+        world.StepSeconds(SimulatedAdvertisingService.LoadSeconds + 0.1);
+
+        var strip = world.Engine.Scenes.PersistentScene.Roots.First(r => r.Name == "AdBannerCanvas").Transform.Find("Strip")!;
+        var car = strip.Find("Car")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var line = strip.Find("Text")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(line.Left >= car.Right, $"The line at {line} starts over the car at {car}.");
+        Assert.True(line.Right <= width + 0.5f, $"The line at {line} leaves the {width}-pixel window.");
+    }
+
     [Theory]
     [InlineData(false, Key)]
     [InlineData(true, "")]

@@ -69,7 +69,9 @@ internal static class AdOverlayBuilder
         var badge = kit.Panel(s, "Badge", TextAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(90f, 56f), HudStyle.Accent);
         KeyedText.Follow(Label(badge.Transform, "Text", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(90f, 56f), Strings.Get("ad.badge"), HudStyle.SmallSize, Color.FromBytes(20, 20, 20)), "ad.badge");
         Picture(s, "Car", TextAnchor.MiddleLeft, new Vector2(136f, 0f), new Vector2(120f, 80f), kit.Sprites.Car, HudStyle.Danger);
-        KeyedText.Follow(Label(s, "Text", TextAnchor.MiddleCenter, new Vector2(60f, 0f), new Vector2(1300f, 80f), Strings.Get("ad.banner"), HudStyle.CaptionSize), "ad.banner");
+        // Between the car and the right edge, not centred on the strip: on a narrow canvas (a tall
+        // window keeps 1280 across) a centred line ran over the car.
+        KeyedText.Follow(AddLabel(Stretched(s, "Text", 136f + 120f + 16f, 0f, 24f, 0f), Strings.Get("ad.banner"), HudStyle.CaptionSize, HudStyle.TextColor), "ad.banner");
         strip.AddComponent<Button>().OnClick.AddListener(service.Click);
         return root;
     }
