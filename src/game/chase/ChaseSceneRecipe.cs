@@ -111,7 +111,11 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
 
         yield return ISceneRecipe.MayEndFrame;
 
-        ShowFirstLevel(scene, controller);
+        foreach (var _ in ShowFirstLevel(scene, controller))
+        {
+            yield return ISceneRecipe.MayEndFrame;
+        }
+
         yield return 1f;
     }
 
@@ -138,16 +142,23 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
 
     /// <summary>
     /// The level the controller starts with (it reads the same selection): its buildings are
-    /// placed in this slice rather than in the first frame of play, and whatever prepares the
+    /// placed in the load's last slices, a break after each step, rather than in the first frame of play, and whatever prepares the
     /// scene before it shows (the renderer's uploads) prepares that level with it.
     /// </summary>
-    private static void ShowFirstLevel(Scene scene, ZorvGameController controller)
+    private static IEnumerable<bool> ShowFirstLevel(Scene scene, ZorvGameController controller)
     {
         if (controller.levels.Count > 0)
         {
             var selected = scene.Engine.Store.GetInt(PersistentKeys.SelectedLevel);
             var first = controller.levels[selected >= 0 && selected < controller.levels.Count ? selected : 0];
-            first.GetComponentInChildren<DeferredScenery>(includeInactive: true)?.BuildNow();
+            if (first.GetComponentInChildren<DeferredScenery>(includeInactive: true) is { } buildings)
+            {
+                foreach (var step in buildings.BuildSteps())
+                {
+                    yield return step;
+                }
+            }
+
             scene.MarkShownAtStart(first);
         }
     }

@@ -26,15 +26,43 @@ public sealed class DeferredScenery : Component
     /// </summary>
     public void BuildNow()
     {
+        foreach (var _ in BuildSteps())
+        {
+        }
+    }
+
+    /// <summary>
+    /// <see cref="BuildNow"/> in steps, a load's soft breaks between them: the placing, then the
+    /// props a few squares at a time (a city level's buildings were one slice of about 10 ms).
+    /// Nothing when the props are built already.
+    /// </summary>
+    public IEnumerable<bool> BuildSteps()
+    {
         if (Built is not null)
         {
-            return;
+            yield break;
         }
 
         var placements = place?.Invoke() ?? [];
         Placements = placements;
-        Built = PropModels.BuildScatter(placements);
-        Built.Transform.SetParent(Transform, worldPositionStays: false);
+        yield return false;
+        foreach (var step in PropModels.BuildScatterSteps(placements))
+        {
+            // Shown or built ahead meanwhile (the object was activated between two steps): that build stands.
+            if (Built is not null)
+            {
+                yield break;
+            }
+
+            if (step is null)
+            {
+                yield return false;
+                continue;
+            }
+
+            Built = step;
+            Built.Transform.SetParent(Transform, worldPositionStays: false);
+        }
     }
 
     protected override void OnCreated() => BuildNow();

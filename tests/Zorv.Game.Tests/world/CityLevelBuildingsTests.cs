@@ -102,4 +102,36 @@ public sealed class CityLevelBuildingsTests
 
         Assert.All(ZorvGameController.instance!.levels, l => Assert.Null(l.Transform.Find(ChaseSceneRecipe.LevelBuildingsName)));
     }
+
+    [Fact]
+    public void Buildings_built_in_steps_match_a_build_in_one_go_and_a_build_in_between_is_not_doubled()
+    {
+        var blocks = new CityBlocks(TerrainBuilder.Build(ContentTables.LoadDefault().ThemeOf(4).Terrain, area: "city"), ChaseSceneRecipe.StreetExtent, ChaseWiring.CameraViews());
+        var level = ContentTables.LoadDefault().LevelsOf(4)[3];
+        DeferredScenery Fresh() => ChaseSceneRecipe.LevelBuildings(level, blocks, []).GetComponent<DeferredScenery>()!;
+
+        var whole = Fresh();
+        whole.BuildNow();
+        var stepped = Fresh();
+        var breaks = stepped.BuildSteps().Count();
+        Assert.True(breaks >= 2, "the placing and the props each end a step");
+        Assert.Equal(whole.Placements, stepped.Placements);
+        Assert.Equal(
+            whole.Built!.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!.VertexCount),
+            stepped.Built!.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!.VertexCount));
+
+        // Shown half way through a load's steps: the showing builds, the steps stop, one set of props stands.
+        var interrupted = Fresh();
+        using var steps = interrupted.BuildSteps().GetEnumerator();
+        Assert.True(steps.MoveNext());
+        interrupted.BuildNow();
+        var built = interrupted.Built;
+        while (steps.MoveNext())
+        {
+        }
+
+        Assert.Same(built, interrupted.Built);
+        Assert.Single(interrupted.Transform.Children, c => c.GameObject.Name == "Scenery");
+        Assert.Empty(interrupted.BuildSteps());
+    }
 }
