@@ -39,7 +39,12 @@ internal sealed class CorridorIndex
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(reach, _margin);
         var point = new Vector2(x, z);
-        foreach (var i in _cells.At(x, z))
+        return Near(_cells.At(x, z), point, reach) || Near(_cells.Wide, point, reach);
+    }
+
+    private bool Near(ReadOnlySpan<int> ids, Vector2 point, float reach)
+    {
+        foreach (var i in ids)
         {
             var corridor = _corridors[i];
             if (corridor.Distance(point) < corridor.HalfWidth + reach)

@@ -214,7 +214,13 @@ public static class SceneryBuilder
                 return AllClear(point, limit);
             }
 
-            foreach (var i in _pointCells.At(x, z))
+            return PointsClear(_pointCells.At(x, z), point, limit) && PointsClear(_pointCells.Wide, point, limit)
+                && LegsClear(_legCells.At(x, z), point, limit) && LegsClear(_legCells.Wide, point, limit);
+        }
+
+        private bool PointsClear(ReadOnlySpan<int> ids, Vector2 point, float limit)
+        {
+            foreach (var i in ids)
             {
                 if (Vector2.DistanceSquared(point, _points[i]) < limit * limit)
                 {
@@ -222,7 +228,12 @@ public static class SceneryBuilder
                 }
             }
 
-            foreach (var i in _legCells.At(x, z))
+            return true;
+        }
+
+        private bool LegsClear(ReadOnlySpan<int> ids, Vector2 point, float limit)
+        {
+            foreach (var i in ids)
             {
                 if (DistanceToSegment(point, _legs[i].A, _legs[i].B) < limit)
                 {
@@ -272,9 +283,11 @@ public static class SceneryBuilder
             _props.Add((x, z, footprint));
         }
 
-        public bool Overlaps(float x, float z, float footprint)
+        public bool Overlaps(float x, float z, float footprint) => Overlaps(_cells.At(x, z), x, z, footprint) || Overlaps(_cells.Wide, x, z, footprint);
+
+        private bool Overlaps(ReadOnlySpan<int> ids, float x, float z, float footprint)
         {
-            foreach (var i in _cells.At(x, z))
+            foreach (var i in ids)
             {
                 var other = _props[i];
                 var gap = footprint + other.Footprint;

@@ -55,5 +55,11 @@ public sealed class CorridorIndexTests
         // A reach past what the index was built for would miss stretches: refused, not answered wrong.
         Assert.Throws<ArgumentOutOfRangeException>(() => index.Within(0f, 0f, 3.5f));
         Assert.False(new CorridorIndex([], 3f).Within(0f, 0f, 3f));
+
+        // A stretch too long to file cell by cell (a diagonal of tens of kilometres) is still found, anywhere along it.
+        var wide = new CorridorIndex([new(new Vector2(-20_000f, -20_000f), new Vector2(20_000f, 20_000f), 2f), new(new Vector2(1e30f, 0f), new Vector2(1e30f, 1f), 1f)], 1f);
+        Assert.True(wide.Within(15_000f, 15_002f, 1f));
+        Assert.False(wide.Within(15_000f, 15_010f, 1f));
+        Assert.True(wide.Within(1e30f, 0.5f, 1f));
     }
 }
