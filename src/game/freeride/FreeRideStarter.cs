@@ -108,10 +108,10 @@ public sealed class FreeRideStarter : Component
         ShowProgress(0.4f);
         yield return Wait.NextFrame;
 
-        // The props merged a few squares a frame: all at once they were one of the area's longest frames.
+        // The props merged over two or three frames: all at once they were one of the area's longest.
         var levels = tables.LevelsOf(area);
         var placements = SceneryBuilder.PlaceAroundRoutes(theme, terrain, ChaseSceneRecipe.KeepClear(levels));
-        foreach (var props in PropModels.BuildScatterSteps(placements, squaresPerStep: 13))
+        foreach (var props in PropModels.BuildScatterSteps(placements, squaresPerStep: 24))
         {
             if (props is null)
             {
