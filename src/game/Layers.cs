@@ -16,5 +16,10 @@ public static class Layers
 
     public const int Pickup = 12;
 
+    /// <summary>Scenery that stops what drives into it: buildings, tree trunks, rocks. Never ground, so nothing rides on a roof.</summary>
+    public const int Solid = 13;
+
     public const int GroundMask = 1 << Ground;
+
+    public const int SolidMask = 1 << Solid;
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Zorv.Game.Obstacles;
 using Zorv.Game.Vehicles;
+using Zorv.Game.World;
 using Zorv.Platform.Core;
 using Zorv.Platform.Mathematics;
+using Zorv.Platform.Physics;
 
 namespace Zorv.Game.Chase;
 
@@ -21,6 +23,7 @@ public sealed partial class Autopilot
         var origin = position + new Vector3(0f, 0.35f, 0f);
         var shielded = ZorvCar.isProSheildOn;
         GatherThreats(player, position);
+        GatherRoundSolids(position, reach + halfWidth);
         var goal = Math.Clamp(error, -120f, 120f);
         var best = 0f;
         var bestCost = float.MaxValue;
@@ -31,14 +34,20 @@ public sealed partial class Autopilot
             var length = reach * (1f - (MathF.Abs(offset) / 240f));
 
             // Three parallel feelers as wide as the car: a gap narrower than the car is no way through.
+            // A trunk can stand between them, so round solids are swept with the car's width instead.
             var distance = Nearest(
-                BlockedAt(player, origin, direction, length),
-                BlockedAt(player, origin + side, direction, length),
-                BlockedAt(player, origin - side, direction, length));
+                Nearest(BlockedAt(player, origin, direction, length), BlockedAt(player, origin + side, direction, length)),
+                Nearest(BlockedAt(player, origin - side, direction, length), RoundSolidAlong(position, direction, length)));
             var cost = MathF.Abs(offset - goal) * 0.6f;
             if (distance >= 0f)
             {
                 cost += 60f + (140f * (1f - (distance / length)));
+
+                // A way blocked at the bumper goes nowhere: pressing on a wall only lets the police in.
+                if (distance < PressedDistance)
+                {
+                    cost += 400f;
+                }
             }
 
             if (!shielded)
@@ -118,21 +127,57 @@ public sealed partial class Autopilot
         return cost;
     }
 
-    private static float Nearest(float a, float b, float c)
+    /// <summary>The nearer of two distances along a feeler, where -1 is nothing found.</summary>
+    private static float Nearest(float a, float b) => a < 0f ? b : b < 0f ? a : MathF.Min(a, b);
+
+    /// <summary>The round solids (trunks, rocks) within <paramref name="reach"/> of the car, at its height.</summary>
+    private void GatherRoundSolids(Vector3 position, float reach)
     {
-        var nearest = -1f;
-        foreach (var d in (ReadOnlySpan<float>)[a, b, c])
+        _round.Clear();
+        var around = new Bounds(position - new Vector3(reach, 0.5f, reach), position + new Vector3(reach, 2f, reach));
+        Engine.Physics.OverlapBox(around, Layers.SolidMask, _solids);
+        foreach (var solid in _solids)
         {
-            if (d >= 0f && (nearest < 0f || d < nearest))
+            if (Footprint.TryOf(solid, out var shape) && shape.IsCircle)
             {
-                nearest = d;
+                _round.Add(shape);
             }
+        }
+
+        _solids.Clear();
+    }
+
+    /// <summary>How far the car, as wide as <see cref="halfWidth"/> either side, goes along <paramref name="direction"/> before a round solid; -1 when none is in the way.</summary>
+    private float RoundSolidAlong(Vector3 position, Vector3 direction, float length)
+    {
+        var from = new Vector2(position.X, position.Z);
+        var along = new Vector2(direction.X, direction.Z);
+        if (along.LengthSquared() < 1e-8f)
+        {
+            return -1f;
+        }
+
+        along = Vector2.Normalize(along);
+        var nearest = -1f;
+        foreach (var solid in _round)
+        {
+            var offset = solid.Centre - from;
+            var ahead = Vector2.Dot(offset, along);
+            var aside = MathF.Abs((offset.X * along.Y) - (offset.Y * along.X));
+            var clear = solid.Radius + halfWidth;
+            if (aside >= clear || ahead < -solid.Radius || ahead > length + solid.Radius)
+            {
+                continue;
+            }
+
+            var distance = MathF.Max(0f, ahead - MathF.Sqrt((clear * clear) - (aside * aside)));
+            nearest = nearest < 0f ? distance : MathF.Min(nearest, distance);
         }
 
         return nearest;
     }
 
-    /// <summary>The distance to an obstacle along the ray, or -1 when there is none within reach.</summary>
+    /// <summary>The distance to an obstacle or solid scenery along the ray, or -1 when there is none within reach.</summary>
     private float BlockedAt(ZorvCar player, Vector3 origin, Vector3 direction, float reach)
     {
         if (!Engine.Physics.Raycast(origin, direction, reach, HazardMask, out var hit))
@@ -146,6 +191,7 @@ public sealed partial class Autopilot
             return -1f;
         }
 
-        return other.GetComponent<ZorvObstacle>() is not null ? hit.Distance : -1f;
+        // A building or a trunk does not hurt, but it stops the car and lets the police close in.
+        return other.Layer == Layers.Solid || other.GetComponent<ZorvObstacle>() is not null ? hit.Distance : -1f;
     }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zorv.Game.Pickups;
 using Zorv.Game.Vehicles;
+using Zorv.Game.World;
 using Zorv.Platform.Core;
 using Zorv.Platform.Input;
 using Zorv.Platform.Mathematics;
+using Zorv.Platform.Physics;
 
 namespace Zorv.Game.Chase;
 
@@ -49,7 +51,10 @@ public sealed partial class Autopilot : Component
     /// <summary>Pickups farther than this, metres, are left alone.</summary>
     public float pickupReach = 28f;
 
-    private const int HazardMask = (1 << Layers.Obstacle);
+    private const int HazardMask = (1 << Layers.Obstacle) | Layers.SolidMask;
+
+    /// <summary>Something this near the car's centre along a feeler is at its bumper: a car is about 4.5 m long.</summary>
+    private const float PressedDistance = 4f;
 
     private static readonly float[] FeelerOffsets = [0f, -15f, 15f, -30f, 30f, -45f, 45f, -65f, 65f, -90f, 90f, -120f, 120f];
 
@@ -70,6 +75,8 @@ public sealed partial class Autopilot : Component
     private readonly AutopilotTap _tap = new();
     private readonly List<ZorvCar> _cars = [];
     private readonly List<(Vector3 Position, Vector3 Forward, float Speed)> _threats = [];
+    private readonly List<Collider> _solids = [];
+    private readonly List<Footprint> _round = [];
     private float _shownFor;
     private GameObject? _answering;
     private int _steer;

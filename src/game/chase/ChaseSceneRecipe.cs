@@ -58,7 +58,7 @@ public sealed class ChaseSceneRecipe(ContentTables content, int area) : ISceneRe
         // ground detail may each get a frame of their own, so no loading frame holds them all.
         yield return ISceneRecipe.MayEndFrame;
 
-        foreach (var step in PropModels.BuildScatterSteps(shared))
+        foreach (var step in PropModels.BuildScatterSteps(shared, solid: true))
         {
             if (step is null)
             {

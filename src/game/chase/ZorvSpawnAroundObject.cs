@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorv.Game.World;
 using Zorv.Platform.Core;
 using Zorv.Platform.Mathematics;
 
@@ -78,6 +79,8 @@ public sealed class ZorvSpawnAroundObject : Component
             var centre = spawnAroundObject.Exists() ? spawnAroundObject.Position : template.Transform.Position;
             position = gameController.playArea.Place(position, centre);
         }
+
+        position = SolidClearance.Outside(Engine.Physics, position);
 
         // The pose is settled before the copy exists, so its creation hooks see where it stands and
         // the ground ray cannot meet the copy's own colliders.

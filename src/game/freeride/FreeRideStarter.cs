@@ -111,7 +111,7 @@ public sealed class FreeRideStarter : Component
         // The props merged over two or three frames: all at once they were one of the area's longest.
         var levels = tables.LevelsOf(area);
         var placements = SceneryBuilder.PlaceAroundRoutes(theme, terrain, ChaseSceneRecipe.KeepClear(levels));
-        foreach (var props in PropModels.BuildScatterSteps(placements, squaresPerStep: 24))
+        foreach (var props in PropModels.BuildScatterSteps(placements, squaresPerStep: 24, solid: true))
         {
             if (props is null)
             {

@@ -46,6 +46,11 @@ public sealed partial class ZorvCar
         var forward = Transform.Forward;
         var side = Transform.Right * (detectAngle / 2f);
         var origin = position + (Vector3.UnitY * FeelerHeight);
+        if (SteerRound(position, forward))
+        {
+            return;
+        }
+
         if (avoidObstacles && FeelerHitsSomething(origin + side, forward))
         {
             Rotate(-1f);
@@ -68,8 +73,9 @@ public sealed partial class ZorvCar
             return false;
         }
 
+        // Solid scenery is steered away from as an obstacle is: what it costs is time, not health.
         var hitObject = hit.GameObject;
-        return hitObject is not null && (hitObject.GetComponent<ZorvObstacle>() is not null || hitObject.GetComponent<ZorvCar>() is not null);
+        return hitObject is not null && (hitObject.Layer == Layers.Solid || hitObject.GetComponent<ZorvObstacle>() is not null || hitObject.GetComponent<ZorvCar>() is not null);
     }
 
     private IEnumerator<Wait> StopSequence()

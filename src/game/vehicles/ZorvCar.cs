@@ -159,11 +159,13 @@ public sealed partial class ZorvCar : Component
             return;
         }
 
-        Transform.Translate(new Vector3(0f, 0f, speed * Time.DeltaTime));
+        var step = Stride(Time.DeltaTime);
+        Transform.Translate(new Vector3(0f, 0f, step));
         if (controller is not null && controller.playArea.Exists() && controller.playArea.Hold(Transform, rotateSpeed * PlayArea.TurnShare, Time.DeltaTime) && IsPlayerObject)
         {
             controller.ShowBoundaryCue();
         }
+
 
         if (health > 0f)
         {
@@ -179,8 +181,12 @@ public sealed partial class ZorvCar : Component
 
         if (!IsPlayerObject)
         {
+            NotePressing(Time.DeltaTime);
             Pursue();
         }
+
+        // After the steering, so a pursuer's own turn cannot leave a corner of it in a wall.
+        KeepOutOfSolids(step);
 
         if (!(controller is not null && controller.groundObject.Exists() && controller.groundObject.ActiveInHierarchy))
         {

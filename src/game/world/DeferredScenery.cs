@@ -5,8 +5,8 @@ namespace Zorv.Game.World;
 /// <summary>
 /// Props that are placed and built only the first time their object is shown: the merged static
 /// chunks of <see cref="PropModels.BuildScatter"/> appear under this object then, and stay
-/// (hidden with it afterwards). Scenery that most runs never show costs nothing but this
-/// component.
+/// (hidden with it afterwards), solid as a chase's scenery is. Scenery that most runs never show
+/// costs nothing but this component.
 /// </summary>
 public sealed class DeferredScenery : Component
 {
@@ -46,7 +46,7 @@ public sealed class DeferredScenery : Component
         var placements = place?.Invoke() ?? [];
         Placements = placements;
         yield return false;
-        foreach (var step in PropModels.BuildScatterSteps(placements))
+        foreach (var step in PropModels.BuildScatterSteps(placements, solid: true))
         {
             // Shown or built ahead meanwhile (the object was activated between two steps): that build stands.
             if (Built is not null)

@@ -9,9 +9,12 @@ namespace Zorv.Game.World;
 // The open country's props: trees, bushes, rocks and cacti, each varied by its own seed.
 public static partial class PropModels
 {
-    private static List<MeshPart> Pine(GameRandom random, bool snow)
+    private static List<MeshPart> Pine(GameRandom random, bool snow, List<PropSolid>? solids = null)
     {
         var h = random.Range(5f, 9f);
+
+        // Wider than the bare trunk: the lowest branches come down to a car's roof.
+        solids?.Add(PropSolid.Column(0f, 0f, 0.4f * h / 6f, 0f, h));
         var green = Vary(random, snow ? new Color(0.16f, 0.36f, 0.24f) : new Color(0.17f, 0.44f, 0.2f), 0.12f);
         var parts = new List<MeshPart>
         {
@@ -48,9 +51,10 @@ public static partial class PropModels
         return parts;
     }
 
-    private static List<MeshPart> Birch(GameRandom random)
+    private static List<MeshPart> Birch(GameRandom random, List<PropSolid>? solids = null)
     {
         var h = random.Range(4.5f, 6.5f);
+        solids?.Add(PropSolid.Column(0f, 0f, 0.3f, 0f, h * 0.65f));
         var bark = new Color(0.9f, 0.9f, 0.86f);
         var leaves = Vary(random, new Color(0.5f, 0.7f, 0.28f), 0.12f);
         var lean = random.Range(-4f, 4f);
@@ -92,7 +96,7 @@ public static partial class PropModels
         return [new MeshPart(shape.ToMesh("Bush"))];
     }
 
-    private static List<MeshPart> RockCluster(GameRandom random, Color stone, bool snow)
+    private static List<MeshPart> RockCluster(GameRandom random, Color stone, bool snow, List<PropSolid>? solids = null)
     {
         var shape = new ShapeBuilder();
         var count = random.Range(2, 5);
@@ -104,6 +108,12 @@ public static partial class PropModels
             var centre = new Vector3(MathF.Sin(angle) * distance, r * 0.35f, MathF.Cos(angle) * distance);
             var radii = new Vector3(r, r * random.Range(0.6f, 0.85f), r * random.Range(0.8f, 1.1f));
             shape.AddRock(centre, radii, random, Vary(random, stone, 0.08f), floor: 0.45f);
+            if (i == 0)
+            {
+                // The big middle rock stops a car; the small ones round it are driven over.
+                solids?.Add(PropSolid.Column(0f, 0f, (radii.X + radii.Z) * 0.45f, 0f, centre.Y + radii.Y));
+            }
+
             if (snow)
             {
                 shape.AddRock(centre + new Vector3(0f, radii.Y * 0.62f, 0f), new Vector3(radii.X * 0.82f, radii.Y * 0.42f, radii.Z * 0.82f), random, new Color(0.95f, 0.96f, 1f), jitter: 0.12f, floor: 0.2f, segments: 7, rings: 4);
@@ -113,7 +123,7 @@ public static partial class PropModels
         return [new MeshPart(shape.ToMesh("Rocks"))];
     }
 
-    private static List<MeshPart> Boulder(GameRandom random)
+    private static List<MeshPart> Boulder(GameRandom random, List<PropSolid>? solids = null)
     {
         var stone = Vary(random, new Color(0.66f, 0.47f, 0.32f), 0.08f);
         var shape = new ShapeBuilder();
@@ -121,14 +131,17 @@ public static partial class PropModels
         shape.AddRock(new Vector3(0f, r * 0.4f, 0f), new Vector3(r, r * 0.75f, r * 0.9f), random, stone, jitter: 0.2f, floor: 0.5f, segments: 8, rings: 6);
         var s = r * 0.35f;
         shape.AddRock(new Vector3(r * 0.95f, s * 0.35f, r * 0.4f), new Vector3(s, s * 0.7f, s), random, Shade(stone, 0.92f), floor: 0.4f);
+        solids?.Add(PropSolid.Column(0f, 0f, r * 0.92f, 0f, r * 1.15f));
+        solids?.Add(PropSolid.Column(r * 0.95f, r * 0.4f, s * 0.9f, 0f, s));
         return [new MeshPart(shape.ToMesh("Boulder"))];
     }
 
-    private static List<MeshPart> Saguaro(GameRandom random, float height)
+    private static List<MeshPart> Saguaro(GameRandom random, float height, List<PropSolid>? solids = null)
     {
         var green = Vary(random, new Color(0.3f, 0.52f, 0.25f), 0.1f);
         var rib = Shade(green, 0.78f);
         const float R = 0.3f;
+        solids?.Add(PropSolid.Column(0f, 0f, R * 1.25f, 0f, height));
         var parts = new List<MeshPart>
         {
             Place(MeshBuilder.Cylinder(R, height - R, 8, MeshAxis.Y, green), new(0f, (height - R) * 0.5f, 0f), Color.White),
@@ -178,10 +191,11 @@ public static partial class PropModels
         return parts;
     }
 
-    private static List<MeshPart> DeadTree(GameRandom random)
+    private static List<MeshPart> DeadTree(GameRandom random, List<PropSolid>? solids = null)
     {
         var wood = Vary(random, new Color(0.42f, 0.36f, 0.3f), 0.1f);
         var h = random.Range(4.5f, 6.5f);
+        solids?.Add(PropSolid.Column(0f, 0f, 0.36f, 0f, h * 0.6f));
         var parts = new List<MeshPart>
         {
             Place(MeshBuilder.Cone(0.36f, h, 6, wood), new(0f, h * 0.5f, 0f), Color.White),
@@ -202,7 +216,7 @@ public static partial class PropModels
         return parts;
     }
 
-    private static List<MeshPart> RockArch(GameRandom random)
+    private static List<MeshPart> RockArch(GameRandom random, List<PropSolid>? solids = null)
     {
         var stone = Vary(random, new Color(0.7f, 0.42f, 0.28f), 0.06f);
         var shape = new ShapeBuilder();
@@ -220,6 +234,9 @@ public static partial class PropModels
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             shape.AddRock(new Vector3(side * span, 0.6f, 0f), new Vector3(2f, 1.4f, 1.8f), random, Shade(stone, 0.88f), floor: 0.4f);
+
+            // Its feet stop a car; between them it drives under the arch.
+            solids?.Add(PropSolid.Column(side * span, 0f, 1.9f, 0f, 3f));
         }
 
         return [new MeshPart(shape.ToMesh("RockArch"))];

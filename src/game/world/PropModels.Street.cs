@@ -9,7 +9,7 @@ namespace Zorv.Game.World;
 // The city's props: buildings with their windows and shop fronts, street lamps, fences and barrels.
 public static partial class PropModels
 {
-    private static List<MeshPart> Building(GameRandom random)
+    private static List<MeshPart> Building(GameRandom random, List<PropSolid>? solids = null)
     {
         var width = random.Range(9f, 15f);
         var depth = random.Range(9f, 15f);
@@ -17,6 +17,9 @@ public static partial class PropModels
         var floors = tall < 0.5f ? random.Range(2, 5) : tall < 0.85f ? random.Range(5, 9) : random.Range(9, 15);
         const float ShopHeight = 3.2f;
         var height = (floors * FloorHeight) + 0.6f;
+
+        // The storefront band is the widest wall at a car's height; the parapet tops it.
+        solids?.Add(new PropSolid(new Vector3(0f, (height + 0.6f) * 0.5f, 0f), new Vector3(width + 0.2f, height + 0.6f, depth + 0.2f)));
         var wall = BuildingColors[random.Range(0, BuildingColors.Length)];
         var trim = Shade(wall, 0.72f);
         var storefront = Shade(wall, 0.55f);

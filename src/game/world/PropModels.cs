@@ -2,14 +2,17 @@ using System.Numerics;
 using Zorv.Platform.Core;
 using Zorv.Platform.Drawing;
 using Zorv.Platform.Mathematics;
+using Zorv.Platform.Physics;
 using static Zorv.Game.Models.ModelKit;
 
 namespace Zorv.Game.World;
 
 /// <summary>
 /// Scenery: trees, bushes, rocks, cacti, buildings, lamps and fences, each varied by a random
-/// source. Props have no colliders. Their origin is on the ground; vertex colours carry every
-/// colour, and parts that glow (lamp heads, lit windows) are submesh 1.
+/// source. Their origin is on the ground; vertex colours carry every colour, and parts that glow
+/// (lamp heads, lit windows) are submesh 1. What looks too big to drive through (a building, a
+/// trunk, a rock, a boulder, an arch's feet) can carry solid colliders (<see cref="PropSolid"/>);
+/// grass, bushes, lamps, fences, barrels and small cacti never do.
 /// </summary>
 /// <remarks>
 /// <para>A single prop (<see cref="Build"/>) is a small mesh the renderer batches with the other
@@ -68,10 +71,15 @@ public static partial class PropModels
     /// "Scenery" (not in any scene) with one child per square that holds props, each a static
     /// renderer. Add the root to the scene; do not copy it.
     /// </summary>
-    public static GameObject BuildScatter(IReadOnlyList<PropPlacement> placements, float chunkSize = 100f)
+    /// <param name="solid">
+    /// Gives each square a child "Solids" on <see cref="Layers.Solid"/> holding a static collider
+    /// for every solid part of its props (<see cref="PropSolid"/>): scenery a chase drives among.
+    /// Scenery only looked at (the menu's) leaves it out.
+    /// </param>
+    public static GameObject BuildScatter(IReadOnlyList<PropPlacement> placements, float chunkSize = 100f, bool solid = false)
     {
         GameObject? root = null;
-        foreach (var step in BuildScatterSteps(placements, chunkSize))
+        foreach (var step in BuildScatterSteps(placements, chunkSize, solid: solid))
         {
             root = step;
         }
@@ -84,15 +92,16 @@ public static partial class PropModels
     /// <paramref name="squaresPerStep"/> squares, then the root. A load spreads the merging, one
     /// of the biggest parts of an area, over frames; the squares are the same either way.
     /// </summary>
-    public static IEnumerable<GameObject?> BuildScatterSteps(IReadOnlyList<PropPlacement> placements, float chunkSize = 100f, int squaresPerStep = 8)
+    /// <param name="solid">As for <see cref="BuildScatter"/>: the props' colliders with them.</param>
+    public static IEnumerable<GameObject?> BuildScatterSteps(IReadOnlyList<PropPlacement> placements, float chunkSize = 100f, int squaresPerStep = 8, bool solid = false)
     {
         ArgumentNullException.ThrowIfNull(placements);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(chunkSize);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(squaresPerStep);
-        return ScatterSteps(placements, chunkSize, squaresPerStep);
+        return ScatterSteps(placements, chunkSize, squaresPerStep, solid);
     }
 
-    private static IEnumerable<GameObject?> ScatterSteps(IReadOnlyList<PropPlacement> placements, float chunkSize, int squaresPerStep)
+    private static IEnumerable<GameObject?> ScatterSteps(IReadOnlyList<PropPlacement> placements, float chunkSize, int squaresPerStep, bool solid)
     {
         var root = new GameObject("Scenery");
         var materials = CreateMaterials();
@@ -111,16 +120,19 @@ public static partial class PropModels
 
         var parts = new List<MeshPart>();
         var squares = 0;
+        var solids = solid ? new List<PropSolid>() : null;
         foreach (var ((cx, cz), list) in chunks)
         {
             var centre = new Vector3((cx + 0.5f) * chunkSize, 0f, (cz + 0.5f) * chunkSize);
             parts.Clear();
+            GameObject? solidsOf = null;
             foreach (var placement in list)
             {
                 var rotation = Angles.FromEuler(0f, placement.Yaw, 0f);
                 var scale = placement.Scale > 0f ? placement.Scale : 1f;
                 var offset = placement.Position - centre;
-                foreach (var part in Parts(placement.Kind, new GameRandom(placement.Seed)))
+                solids?.Clear();
+                foreach (var part in Parts(placement.Kind, new GameRandom(placement.Seed), solids))
                 {
                     // Yaw and a uniform scale commute, so each part can be moved on its own.
                     parts.Add(part with
@@ -130,10 +142,17 @@ public static partial class PropModels
                         Scale = part.Scale * scale,
                     });
                 }
+
+                if (solids is { Count: > 0 })
+                {
+                    solidsOf ??= new GameObject(SolidsName) { Layer = Layers.Solid };
+                    AddSolids(solidsOf, solids, offset, placement.Yaw, rotation, scale);
+                }
             }
 
             var chunk = Child(root, $"Props {cx},{cz}", centre);
             AddRenderer(chunk, MeshBuilder.Merge($"Props {cx},{cz}", parts), materials).Static = true;
+            solidsOf?.Transform.SetParent(chunk.Transform, worldPositionStays: false);
             if (++squares % squaresPerStep == 0)
             {
                 yield return null;
@@ -141,6 +160,46 @@ public static partial class PropModels
         }
 
         yield return root;
+    }
+
+    /// <summary>The child of a scattered square that holds its props' colliders.</summary>
+    public const string SolidsName = "Solids";
+
+    /// <summary>
+    /// One prop's solid parts as colliders on <paramref name="holder"/>, placed at
+    /// <paramref name="offset"/> from it: round parts as upright capsules, boxes turned a whole
+    /// number of quarter turns (a building on the grid) as boxes on the holder itself, any other
+    /// box on a child turned with the prop.
+    /// </summary>
+    private static void AddSolids(GameObject holder, List<PropSolid> solids, Vector3 offset, float yaw, Quaternion rotation, float scale)
+    {
+        var quarters = yaw / 90f;
+        var square = MathF.Abs(quarters - MathF.Round(quarters)) < 1e-3f;
+        var swap = square && (((int)MathF.Round(quarters) % 2) + 2) % 2 == 1;
+        foreach (var part in solids)
+        {
+            var at = offset + Vector3.Transform(part.Centre * scale, rotation);
+            if (part.IsRound)
+            {
+                var capsule = holder.AddComponent<CapsuleCollider>();
+                capsule.Center = at;
+                capsule.Radius = part.Radius * scale;
+                capsule.Height = part.Size.Y * scale;
+            }
+            else if (square)
+            {
+                var box = holder.AddComponent<BoxCollider>();
+                box.Center = at;
+                box.Size = (swap ? new Vector3(part.Size.Z, part.Size.Y, part.Size.X) : part.Size) * scale;
+            }
+            else
+            {
+                var turned = Child(holder, SolidsName, at);
+                turned.Layer = Layers.Solid;
+                turned.Transform.LocalRotation = rotation;
+                turned.AddComponent<BoxCollider>().Size = part.Size * scale;
+            }
+        }
     }
 
     /// <summary>A saguaro <paramref name="height"/> tall with one or two arms, origin at its foot.</summary>
@@ -159,23 +218,24 @@ public static partial class PropModels
         _ => 0.6f,
     };
 
-    internal static List<MeshPart> Parts(string kind, GameRandom random)
+    /// <summary>The parts of one prop; with <paramref name="solids"/>, its solid parts are added there (it is not cleared).</summary>
+    internal static List<MeshPart> Parts(string kind, GameRandom random, List<PropSolid>? solids = null)
     {
         ArgumentNullException.ThrowIfNull(random);
         return Normal(kind) switch
         {
-            "pine" => Pine(random, snow: false),
-            "snowpine" => Pine(random, snow: true),
-            "birch" => Birch(random),
+            "pine" => Pine(random, snow: false, solids),
+            "snowpine" => Pine(random, snow: true, solids),
+            "birch" => Birch(random, solids),
             "bush" => Bush(random),
-            "rock" => RockCluster(random, new Color(0.52f, 0.5f, 0.48f), snow: false),
-            "snowrock" => RockCluster(random, new Color(0.46f, 0.48f, 0.52f), snow: true),
-            "boulder" => Boulder(random),
-            "cactus" => Saguaro(random, random.Range(3f, 4.6f)),
+            "rock" => RockCluster(random, new Color(0.52f, 0.5f, 0.48f), snow: false, solids),
+            "snowrock" => RockCluster(random, new Color(0.46f, 0.48f, 0.52f), snow: true, solids),
+            "boulder" => Boulder(random, solids),
+            "cactus" => Saguaro(random, random.Range(3f, 4.6f), solids),
             "smallcactus" => SmallCactus(random),
-            "deadtree" => DeadTree(random),
-            "rockarch" => RockArch(random),
-            "building" => Building(random),
+            "deadtree" => DeadTree(random, solids),
+            "rockarch" => RockArch(random, solids),
+            "building" => Building(random, solids),
             "streetlamp" => StreetLamp(),
             "fence" => Fence(random),
             "barrel" => Barrel(random),

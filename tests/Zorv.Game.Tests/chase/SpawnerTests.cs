@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zorv.Game.Chase;
 using Zorv.Game.Vehicles;
+using Zorv.Game.World;
 using Zorv.Platform.Core;
 using Zorv.Platform.Mathematics;
 using Zorv.Platform.Physics;
@@ -253,6 +254,54 @@ public sealed class SpawnerTests
         Assert.Equal((1, 5f), (secondGroup.spawnIndex, secondGroup.spawnRateCount));
         Assert.Equal(2, Copies(world, "A").Count);
         Assert.Empty(Copies(world, "B"));
+    }
+
+    /// <summary>
+    /// Half the ring lies in a boulder field: no copy lands inside a rock, where a police car would
+    /// be thrown out on its first frame and a pickup could never be reached. Those outside stay put.
+    /// </summary>
+    [Fact]
+    public void Copies_meant_for_a_spot_inside_solid_scenery_are_moved_just_clear_of_it()
+    {
+        using var world = new TestWorld(inMemoryStore: true);
+        var chase = StillChase(world);
+        var rocks = new List<PropPlacement>();
+        for (var i = 0; i < 12; i++)
+        {
+            var angle = i * 15f * Angles.Deg2Rad;
+            rocks.Add(new PropPlacement("boulder", new Vector3(MathF.Sin(angle) * 12f, 0f, MathF.Cos(angle) * 12f), 0f, 1f, i + 1));
+        }
+
+        var field = PropModels.BuildScatter(rocks, solid: true);
+        world.Scene.Add(field);
+        var solids = new List<Footprint>();
+        foreach (var collider in field.GetComponentsInChildren<Collider>())
+        {
+            Assert.True(Footprint.TryOf(collider, out var rock));
+            solids.Add(rock);
+        }
+
+        var spawner = world.Create("Spawner").AddComponent<ZorvSpawnAroundObject>();
+        spawner.spawnGroups = ParseGroups("A@0");
+        spawner.spawnGroups[0].spawnObjectDistance = new Vector2(12f, 12f);
+
+        world.Step(300);
+
+        var moved = 0;
+        foreach (var copy in Copies(world, "A"))
+        {
+            var p = copy.Transform.Position;
+            var room = Footprint.Circle(new Vector2(p.X, p.Z), SolidClearance.SpawnRadius - 0.01f, -10f, 10f);
+            Assert.All(solids, rock => Assert.False(room.Separation(rock, out _), $"a copy at {p} stands in a rock"));
+            var off = MathF.Abs(new Vector2(p.X, p.Z).Length() - 12f);
+            moved += off > 0.01f ? 1 : 0;
+            if (p.X < -6f)
+            {
+                Assert.True(off < 0.01f, $"a copy at {p}, far from every rock, was moved");
+            }
+        }
+
+        Assert.InRange(moved, 30, 270);
     }
 
     /// <summary>A chase whose player car stands still and whose score never speeds time up.</summary>

@@ -21,7 +21,7 @@ public sealed class WorldEdgeTests
 
     [Theory]
     [InlineData(1, 0)]
-    [InlineData(2, 3)]
+    [InlineData(2, 4)]
     [InlineData(4, 5)]
     public void A_car_nobody_steers_meets_the_edge_and_everything_stays_on_the_ground_until_the_police_catch_the_driver(int area, int level)
     {
