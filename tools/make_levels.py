@@ -20,18 +20,19 @@ PLAY_RADIUS = 230.0
 START_PURSUER_GAP = 19.0  # metres behind the start: on screen within seconds of "GO"
 # Share of its place's pressure (police speed, police placed ahead, leaping police, obstacles) a level keeps, by global number, from the balance tool's
 # measurements over seeds 1 to 24, then 1 to 48 (eight seeds cannot tell one level's rate from the next), the city's and level 31's again
-# over seeds 1 to 8 once the city's routes ran along its streets and the start was made fair: routes that double back or run
+# over seeds 1 to 8 once the city's routes ran along its streets and the start was made fair, and levels 22 and 39 once
+# buildings, trunks and rocks stopped cars (the autopilot could no longer cut through a block): routes that double back or run
 # long are harder than their place and keep less; a route easier than its place keeps more than its share (above 1), so
 # the rate still falls level by level. Below a pressure of about 0.3 the share changes little but the draw of each run;
 # above about 0.45 the faster police outrun the starting car and the rate drops fast.
 EASE = {4: 2.25, 7: 0.8, 9: 1.45, 10: 0.6,
-        13: 0.65, 14: 1.3, 18: 0.65, 20: 1.3, 21: 0.7, 22: 0.6,
+        13: 0.65, 14: 1.3, 18: 0.65, 20: 1.3, 21: 0.7, 22: 0.55,
         24: 1.3, 26: 0.65, 27: 0.65, 28: 0.3, 30: 0.85, 31: 0.32, 33: 0.6, 34: 0.52,
-        37: 0.65, 38: 0.45, 39: 0.7, 40: 0.6, 41: 0.9, 43: 0.6, 44: 0.45, 45: 0.18, 46: 0.22, 47: 0.47}
+        37: 0.65, 38: 0.45, 39: 0.6, 40: 0.6, 41: 0.9, 43: 0.6, 44: 0.45, 45: 0.18, 46: 0.22, 47: 0.47}
 # A level whose drawn route came out much harder than its place, even with its pressure eased,
 # gets the route of another random source (global number to source); area 2's first one turned
 # right round into its own pursuers; the city's last took another after its route moved onto the streets.
-ROUTE_SOURCE = {11: 2101, 22: 2211, 34: 3111, 36: 4101, 40: 4705, 41: 4106, 47: 4717}
+ROUTE_SOURCE = {11: 2101, 22: 0.55, 34: 3111, 36: 4101, 40: 4705, 41: 4106, 47: 4717}
 # The city's streets: the block size and the grid's offset of the street grid the chase scene
 # draws (a street every block, half a block off the centre); a city route runs along them.
 CITY_AREA = 4

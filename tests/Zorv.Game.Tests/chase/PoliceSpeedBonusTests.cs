@@ -13,13 +13,13 @@ public sealed class PoliceSpeedBonusTests
     {
         using var world = new TestWorld(seed: 4);
         GameSetup.RegisterScenes(world.Engine);
-        world.Store.SetInt(PersistentKeys.SelectedLevel, 11);
-        var bonus = Zorv.Game.Content.ContentTables.LoadDefault().LevelsOf(2)[11].PoliceSpeedBonus;
+        world.Store.SetInt(PersistentKeys.SelectedLevel, 10);
+        var bonus = Zorv.Game.Content.ContentTables.LoadDefault().LevelsOf(2)[10].PoliceSpeedBonus;
         Assert.True(bonus > 0.3f);
 
         world.Load("GamePlay2");
         var controller = ZorvGameController.instance!;
-        var level = controller.levels[11];
+        var level = controller.levels[10];
         world.Step();
         var placed = Police(world).Where(c => c.Transform.IsChildOf(level.Transform)).ToList();
         Assert.NotEmpty(placed);
