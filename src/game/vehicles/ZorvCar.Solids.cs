@@ -28,10 +28,8 @@ public sealed partial class ZorvCar
     /// <summary>A share of the frame's step taken back by solids above this counts as pressing against them, not sliding along.</summary>
     private const float PressingShare = 0.5f;
 
+    /// <summary>A corner between two solids needs a second look once the first has pushed.</summary>
     private const int SeparationPasses = 3;
-
-    // Main thread only, and never held across frames.
-    private static readonly List<Collider> Touching = [];
 
     private Collider? _shape;
     private float _pace = 1f;
@@ -67,52 +65,14 @@ public sealed partial class ZorvCar
 
     private float SeparateFromSolids(float step)
     {
-        _pressedOn = null;
         _shape ??= GetComponent<BoxCollider>() as Collider ?? GetComponent<CapsuleCollider>();
         if (_shape is null || !Footprint.TryOf(_shape, out var own))
         {
+            _pressedOn = null;
             return 0f;
         }
 
-        var reach = own.Reach + new Vector2(0.1f);
-        var query = new Bounds(
-            new Vector3(own.Centre.X - reach.X, own.Bottom, own.Centre.Y - reach.Y),
-            new Vector3(own.Centre.X + reach.X, own.Top, own.Centre.Y + reach.Y));
-        if (Engine.Physics.OverlapBox(query, Layers.SolidMask, Touching) == 0)
-        {
-            return 0f;
-        }
-
-        // A corner between two solids needs a second look once the first has pushed.
-        var moved = Vector2.Zero;
-        var deepest = 0f;
-        for (var pass = 0; pass < SeparationPasses; pass++)
-        {
-            var pushed = false;
-            foreach (var solid in Touching)
-            {
-                if (!Footprint.TryOf(solid, out var shape) || !own.Separation(shape, out var push))
-                {
-                    continue;
-                }
-
-                own = own.Moved(push);
-                moved += push;
-                pushed = true;
-                if (push.LengthSquared() > deepest)
-                {
-                    deepest = push.LengthSquared();
-                    _pressedOn = solid;
-                }
-            }
-
-            if (!pushed)
-            {
-                break;
-            }
-        }
-
-        Touching.Clear();
+        var moved = SolidClearance.PushOut(Engine.Physics, ref own, out _pressedOn, SeparationPasses);
         if (moved == Vector2.Zero)
         {
             return 0f;

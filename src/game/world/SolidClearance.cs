@@ -14,7 +14,8 @@ public static class SolidClearance
     /// <summary>Room kept round a spawned copy's centre: half a car's length and a little more.</summary>
     public const float SpawnRadius = 2.6f;
 
-    private const int Passes = 8;
+    /// <summary>Passes for a spawned copy: it may stand among several solids, and is placed once.</summary>
+    private const int SpawnPasses = 8;
 
     // Main thread only, and never held across calls.
     private static readonly List<Collider> Found = [];
@@ -25,13 +26,29 @@ public static class SolidClearance
     /// </summary>
     public static Vector3 Outside(PhysicsWorld physics, Vector3 point, float radius = SpawnRadius)
     {
+        var circle = Footprint.Circle(new Vector2(point.X, point.Z), radius, point.Y - 100f, point.Y + 100f);
+        PushOut(physics, ref circle, out _, SpawnPasses);
+        return new Vector3(circle.Centre.X, point.Y, circle.Centre.Y);
+    }
+
+    /// <summary>
+    /// Moves <paramref name="footprint"/> out of every solid it stands in, the shortest way, looking
+    /// again round where each pass left it: a push can carry it into another solid (a corner between
+    /// two needs a second pass). Returns the whole move; <paramref name="hardest"/> is the solid that
+    /// pushed furthest, or null when none touched.
+    /// </summary>
+    public static Vector2 PushOut(PhysicsWorld physics, ref Footprint footprint, out Collider? hardest, int passes = 3)
+    {
         ArgumentNullException.ThrowIfNull(physics);
-        var circle = Footprint.Circle(new Vector2(point.X, point.Z), radius, float.NegativeInfinity, float.PositiveInfinity);
-        for (var pass = 0; pass < Passes; pass++)
+        hardest = null;
+        var moved = Vector2.Zero;
+        var deepest = 0f;
+        for (var pass = 0; pass < passes; pass++)
         {
-            // Looked up again round where the last pass left it: a push can carry it to other solids.
-            var at = new Vector3(circle.Centre.X, point.Y, circle.Centre.Y);
-            var query = new Bounds(at - new Vector3(radius, 100f, radius), at + new Vector3(radius, 100f, radius));
+            var reach = footprint.Reach + new Vector2(0.1f);
+            var query = new Bounds(
+                new Vector3(footprint.Centre.X - reach.X, footprint.Bottom, footprint.Centre.Y - reach.Y),
+                new Vector3(footprint.Centre.X + reach.X, footprint.Top, footprint.Centre.Y + reach.Y));
             if (physics.OverlapBox(query, Layers.SolidMask, Found) == 0)
             {
                 break;
@@ -40,10 +57,18 @@ public static class SolidClearance
             var pushed = false;
             foreach (var solid in Found)
             {
-                if (Footprint.TryOf(solid, out var shape) && circle.Separation(shape, out var push))
+                if (!Footprint.TryOf(solid, out var shape) || !footprint.Separation(shape, out var push))
                 {
-                    circle = circle.Moved(push);
-                    pushed = true;
+                    continue;
+                }
+
+                footprint = footprint.Moved(push);
+                moved += push;
+                pushed = true;
+                if (push.LengthSquared() > deepest)
+                {
+                    deepest = push.LengthSquared();
+                    hardest = solid;
                 }
             }
 
@@ -54,6 +79,6 @@ public static class SolidClearance
             }
         }
 
-        return new Vector3(circle.Centre.X, point.Y, circle.Centre.Y);
+        return moved;
     }
 }

@@ -160,10 +160,11 @@ internal sealed class ChaseScene
     /// <summary>
     /// A vehicle template: a unit trigger box with a body, an animator with "Move" and "Skid", a body
     /// "Base" carrying the chassis (drawn with two materials), four wheels with their "WheelObject"
-    /// and a health bar.
+    /// and a health bar. With <paramref name="personRadius"/> its trigger is a person's upright
+    /// capsule instead of the box, as the game's drivers and officers have.
     /// Random start values are pinned (no speed variation, a 10 degree dead zone).
     /// </summary>
-    public static GameObject Vehicle(string name, string kind, float health)
+    public static GameObject Vehicle(string name, string kind, float health, float? personRadius = null)
     {
         var root = new GameObject(name);
         var car = root.AddComponent<ZorvCar>();
@@ -175,10 +176,22 @@ internal sealed class ChaseScene
         animator.AddState("Move", new AnimationClip("Move", loop: true));
         animator.AddState("Skid", new AnimationClip("Skid", loop: true));
         root.AddComponent<Rigidbody>();
-        var box = root.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = Vector3.One;
-        box.Center = new Vector3(0f, 0.5f, 0f);
+        if (personRadius is { } radius)
+        {
+            var capsule = root.AddComponent<CapsuleCollider>();
+            capsule.IsTrigger = true;
+            capsule.Radius = radius;
+            capsule.Height = 1.8f;
+            capsule.Center = new Vector3(0f, 0.9f, 0f);
+        }
+        else
+        {
+            var box = root.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = Vector3.One;
+            box.Center = new Vector3(0f, 0.5f, 0f);
+        }
+
         root.Layer = Layers.Vehicle;
 
         var body = Child(root.Transform, "Base");

@@ -209,25 +209,11 @@ public sealed class SolidSceneryTests
     /// <summary>A police officer as the chase builds one: a capsule of a person's width, no box.</summary>
     private static GameObject Officer()
     {
-        var root = new GameObject("Officer") { Layer = Layers.Vehicle };
-        var officer = root.AddComponent<ZorvCar>();
-        officer.playerType = ZorvCar.Cop;
-        officer.health = 1f;
-        officer.speedVariation = 0f;
-        officer.chaseAngleRange = new Vector2(10f, 10f);
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("Move", new AnimationClip("Move", loop: true));
-        animator.AddState("Skid", new AnimationClip("Skid", loop: true));
-        root.AddComponent<Rigidbody>();
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.IsTrigger = true;
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var root = ChaseScene.Vehicle("Officer", ZorvCar.Cop, health: 1f, personRadius: 0.4f);
         var character = new GameObject("Character");
         character.Transform.SetParent(root.Transform, worldPositionStays: false);
         character.AddComponent<Animator>();
-        officer.driverCharacter = character;
+        root.GetComponent<ZorvCar>()!.driverCharacter = character;
         return root;
     }
 
