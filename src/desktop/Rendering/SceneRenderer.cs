@@ -235,6 +235,17 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             record.Dispose();
         }
+
+        // The batches too: there are as many as the busiest frame of any scene so far needed
+        // (1.6 MB each, on the card and in Raylib's copy), which the next scene may not; it makes
+        // what it needs in its first frames.
+        foreach (var batch in _batches)
+        {
+            batch.Dispose();
+        }
+
+        _batches.Clear();
+        _batchInUse = 0;
     }
 
     /// <summary>Records whose mesh has been collected (a scene left behind) give their card memory back.</summary>
