@@ -316,7 +316,8 @@ public sealed partial class ZorvGameController : Component
         var moved = FairStart.Aside(car.Position, car.Forward, position, moves);
         if (moved != position)
         {
-            hazard.Position = StandOnGround(moved);
+            // Aside may be a city block: never into its building, as the spawner keeps its copies out.
+            hazard.Position = StandOnGround(SolidClearance.Outside(Engine.Physics, moved));
             Engine.Log.Info("Fair start: " + hazard.GameObject.Name + " moved out of the lane ahead");
         }
     }

@@ -3,6 +3,7 @@ using Zorv.Game.Chase;
 using Zorv.Game.Obstacles;
 using Zorv.Game.Pickups;
 using Zorv.Game.Vehicles;
+using Zorv.Game.World;
 using Zorv.Platform.Core;
 using Zorv.Platform.Physics;
 using Zorv.Testing;
@@ -104,6 +105,27 @@ public sealed class FairStartTests
         var p = police.Transform.Position;
         Assert.Equal(-MathF.Sqrt(904f), p.X, 0.05f);
         Assert.Equal(0f, p.Z, 0.05f);
+    }
+
+    /// <summary>In the city the side of the lane is a block: a police car moved there at the start is not left inside its building.</summary>
+    [Fact]
+    public void A_police_car_moved_aside_at_the_start_is_not_put_inside_a_building()
+    {
+        using var world = new TestWorld(inMemoryStore: true);
+        var chase = StillChase(world);
+        var scenery = PropModels.BuildScatter([new PropPlacement("building", new Vector3(-18f, 0f, 0f), 0f, 1f, 5)], solid: true);
+        world.Scene.Add(scenery);
+        Assert.True(Footprint.TryOf(scenery.GetComponentsInChildren<BoxCollider>()[0], out var walls));
+        chase.CopCarTemplate.GetComponent<ZorvCar>()!.speed = 0f;
+        var police = world.Engine.Instantiate(chase.CopCarTemplate, new Vector3(-2f, 0f, 18f), Quaternion.Identity, chase.Controller.levels[0].Transform);
+
+        world.Step();
+
+        // Round to the player's left, where the building stands, then out of it the shortest way.
+        var p = police.Transform.Position;
+        var room = Footprint.Circle(new Vector2(p.X, p.Z), SolidClearance.SpawnRadius - 0.01f, -10f, 10f);
+        Assert.False(room.Separation(walls, out _), $"the police car stands at {p}, in the building");
+        Assert.True(p.X < 0f && MathF.Abs(p.Z) < walls.Half.Y + SolidClearance.SpawnRadius + 0.1f, $"moved to {p}");
     }
 
     private static ChaseScene StillChase(TestWorld world)
