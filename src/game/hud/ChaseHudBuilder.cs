@@ -3,6 +3,7 @@ using Zorv.Game.Interface;
 using Zorv.Game.Outcome;
 using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
+using Zorv.Platform.Drawing;
 using Zorv.Platform.Interface;
 using Zorv.Platform.Scenes;
 using static Zorv.Game.Interface.HudKit;
@@ -71,10 +72,9 @@ public static class ChaseHudBuilder
     public static GameObject BuildReadyGoTemplate()
     {
         const float Half = ReadyGoSeconds / 2f;
-        var root = CanvasRoot("ReadyGo", HudStyle.ReadyGoOrder, active: true);
-        // Wider than the English words need: other languages' words are longer, and the text is centred.
-        Label(root.Transform, "Ready", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(1400f, 260f), Strings.Get("chase.ready"), HudStyle.BannerSize, HudStyle.Accent);
-        var go = Label(root.Transform, "Go", TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(1400f, 260f), Strings.Get("chase.go"), HudStyle.BannerSize + 40f, HudStyle.Positive);
+        var root = CanvasRoot("ReadyGo", HudStyle.ReadyGoOrder, active: true, grows: false);
+        BannerWord(root.Transform, "Ready", Vector2.Zero, Strings.Get("chase.ready"), HudStyle.BannerSize, HudStyle.Accent);
+        var go = BannerWord(root.Transform, "Go", Vector2.Zero, Strings.Get("chase.go"), HudStyle.BannerSize + 40f, HudStyle.Positive);
         go.GameObject.SetActive(false);
 
         var signal = root.AddComponent<LegacyAnimation>();
@@ -91,20 +91,33 @@ public static class ChaseHudBuilder
         return root;
     }
 
+    /// <summary>
+    /// Reference pixels across that a word over the middle of the chase may take: the band between
+    /// the in-play panels' columns at the largest interface size, where the car is.
+    /// </summary>
+    public const float BannerWordWidth = 920f;
+
+    // The signal's words are the largest text of the chase already, so their canvases keep their
+    // built size while the interface grows (growing them would only cover the grown panels), and a
+    // longer language's word ("PREPARADOS", "PARTEZ !") takes a smaller type to stay in the band.
+    private static Text BannerWord(Transform parent, string name, Vector2 position, string word, float largest, Color color) =>
+        Label(parent, name, TextAnchor.MiddleCenter, position, new Vector2(BannerWordWidth, 260f), word, FittingSize(word, BannerWordWidth, largest), color);
+
     /// <summary>Seconds of real time the finish banner takes to pop in; it then stays until the result panel replaces it.</summary>
     public const float FinishPopSeconds = 0.45f;
 
     /// <summary>
     /// The finish banner: a template named "FinishBanner" with a canvas of its own at the start
-    /// signal's place in the stack. A copy shows "FINISH!" popping in over the slow motion that
+    /// signal's place in the stack, its word where the start signal's was (the rows above it hold
+    /// the hearts and the distance at the larger interface sizes). A copy shows "FINISH!" popping in over the slow motion that
     /// follows the last checkpoint; its clip runs in real time, since that slow motion runs game
     /// time at a tenth. It stays until the game removes it.
     /// </summary>
     public static GameObject BuildFinishTemplate()
     {
-        var root = CanvasRoot("FinishBanner", HudStyle.ReadyGoOrder, active: true);
-        Label(root.Transform, "Finish", TextAnchor.MiddleCenter, new Vector2(0f, -60f), new Vector2(1100f, 260f), Strings.Get("chase.finish"), HudStyle.BannerSize + 20f, HudStyle.Accent);
-        Label(root.Transform, ChildPaths.FinishCaption, TextAnchor.MiddleCenter, new Vector2(0f, 90f), new Vector2(1100f, 80f), Strings.Get("chase.level_done"), HudStyle.PopUpSize - 16f, HudStyle.TextColor);
+        var root = CanvasRoot("FinishBanner", HudStyle.ReadyGoOrder, active: true, grows: false);
+        BannerWord(root.Transform, "Finish", Vector2.Zero, Strings.Get("chase.finish"), HudStyle.BannerSize + 20f, HudStyle.Accent);
+        Label(root.Transform, ChildPaths.FinishCaption, TextAnchor.MiddleCenter, new Vector2(0f, 150f), new Vector2(1100f, 80f), Strings.Get("chase.level_done"), HudStyle.PopUpSize - 16f, HudStyle.TextColor);
         var pop = root.AddComponent<LegacyAnimation>();
         pop.Clip = new AnimationClip(
             "FinishBanner",

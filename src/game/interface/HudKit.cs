@@ -23,9 +23,11 @@ internal sealed class HudKit
     /// <summary>Reference pixels across that a game canvas keeps in a tall window.</summary>
     public const float TallWindowWidth = 1280f;
 
-    /// <summary>A root object with its own canvas; inactive roots stay hidden until the game opens them.</summary>
-
-    public static GameObject CanvasRoot(string name, int sortOrder, bool active)
+    /// <summary>
+    /// A root object with its own canvas; inactive roots stay hidden until the game opens them.
+    /// Unless <paramref name="grows"/> is false, the canvas grows with the chosen interface size.
+    /// </summary>
+    public static GameObject CanvasRoot(string name, int sortOrder, bool active, bool grows = true)
     {
         var root = new GameObject(name);
         // A tall window keeps the width of the tighter layouts (the 16:9 window at 150%), which
@@ -33,7 +35,7 @@ internal sealed class HudKit
         root.AddComponent(new Canvas { SortOrder = sortOrder, MinimumWidth = TallWindowWidth });
 
         // The advertising service's views keep their own size, as a service's own view would.
-        if (sortOrder < HudStyle.AdBannerOrder)
+        if (grows && sortOrder < HudStyle.AdBannerOrder)
         {
             root.AddComponent<InterfaceZoom>();
         }

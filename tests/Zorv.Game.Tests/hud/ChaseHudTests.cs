@@ -2,6 +2,8 @@ using System.Drawing;
 using System.Numerics;
 using Zorv.Game.Hud;
 using Zorv.Game.Interface;
+using Zorv.Game.Language;
+using Zorv.Game.State;
 using Zorv.Platform.Animation;
 using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
@@ -203,6 +205,76 @@ public sealed class ChaseHudTests
         // The score's pulse must not reach the hearts' column or the pause button either.
         var pulsed = RectangleF.Inflate(RectOf(inPlay.ScoreText.GameObject), RectOf(inPlay.ScoreText.GameObject).Width * 0.15f, RectOf(inPlay.ScoreText.GameObject).Height * 0.15f);
         Assert.False(pulsed.IntersectsWith(hearts) || pulsed.IntersectsWith(RectOf(inPlay.PauseButton.GameObject)) || pulsed.IntersectsWith(RectOf(inPlay.DistanceIndicator)));
+    }
+
+    public static TheoryData<string, int, int, int> SignalCases
+    {
+        get
+        {
+            var data = new TheoryData<string, int, int, int>();
+            foreach (var language in Languages.Codes)
+            {
+                data.Add(language, 1280, 720, 100);
+                data.Add(language, 1280, 720, 150);
+                data.Add(language, 1920, 1080, 150);
+            }
+
+            return data;
+        }
+    }
+
+    // The words shown over the car (the start signal and the finish banner) must leave the panels
+    // around it readable at every interface size: in Spanish at 150%, "PREPARADOS" once covered the
+    // cash and the distance indicator.
+    [Theory]
+    [MemberData(nameof(SignalCases))]
+    public void The_words_over_the_car_stay_clear_of_the_in_play_panels_in_every_language_and_size(string language, int width, int height, int scale)
+    {
+        // A new world starts in English: the language is chosen after it, before the panels are built.
+        using var world = new TestWorld(inMemoryStore: true);
+        Assert.True(Strings.Use(language));
+        try
+        {
+            world.Store.SetInt(PersistentKeys.InterfaceScale, scale);
+            world.Input.SetScreenSize(width, height);
+            var hud = ChaseHudBuilder.Build(world.Scene);
+            ShowEverythingInPlay(hud.InPlay);
+            var signal = world.Engine.Instantiate(hud.ReadyGoEffect).Transform;
+            var finish = world.Engine.Instantiate(hud.FinishBanner).Transform;
+            world.StepSeconds(1.0);
+
+            var inPlay = hud.InPlay;
+            (string Name, RectangleF Rect)[] panels =
+            [
+                ("score", RectOf(inPlay.ScoreText.Transform.Parent!.GameObject)),
+                ("hearts", inPlay.Hearts.Select(RectOf).Aggregate(RectangleF.Union)),
+                ("pause", RectOf(inPlay.PauseButton.GameObject)),
+                ("strip", RectOf(inPlay.ProgressStrip)),
+                ("health", RectOf(inPlay.HealthCanvas)),
+                ("cash", RectOf(inPlay.DollarText.Transform.Parent!.GameObject)),
+                ("distance", RectOf(inPlay.DistanceIndicator)),
+            ];
+            foreach (var (word, key) in new[] { (signal.Find("Ready")!, "chase.ready"), (signal.Find("Go")!, "chase.go"), (finish.Find("Finish")!, "chase.finish") })
+            {
+                // At rest size, as each word stands while it is read; capitals take about three quarters of the type's height.
+                word.GameObject.SetActive(true);
+                word.LocalScale = Vector3.One;
+                var box = RectOf(word.GameObject);
+                var label = word.GameObject.GetComponent<Text>()!;
+                Assert.Equal(Strings.Get(key), label.Value);
+                var fontSize = label.FontSize * word.Parent!.GameObject.GetComponent<Canvas>()!.ScaleFactor;
+                var drawn = new SizeF(EstimatedWidth(label.Value!, fontSize), fontSize * 0.75f);
+                var shown = new RectangleF(Centre(box).X - (drawn.Width / 2f), Centre(box).Y - (drawn.Height / 2f), drawn.Width, drawn.Height);
+                foreach (var (name, rect) in panels)
+                {
+                    Assert.False(shown.IntersectsWith(rect), $"\"{label.Value}\" ({shown}) covers the {name} ({rect}) at {width}x{height}, {scale}%.");
+                }
+            }
+        }
+        finally
+        {
+            Strings.Use(Strings.English);
+        }
     }
 
     [Fact]
