@@ -195,6 +195,59 @@ public sealed class InterfaceZoomTests
         }
     }
 
+    // The privacy page, 860 high as built, once stayed near 110% whatever size was asked for.
+    // At a larger size it grows, above the advertising strip, and its text still fits its box.
+    [Theory]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(1280, 720, 125)]
+    [InlineData(1024, 768, 150)]
+    public void The_privacy_page_grows_to_the_size_asked_for_with_its_text_inside(int width, int height, int scale)
+    {
+        using var menu = new MenuWorld(unlocked: 5, prepare: world => world.Store.SetInt(PersistentKeys.InterfaceScale, scale));
+        menu.World.Input.SetScreenSize(width, height);
+        menu.World.StepSeconds(1.0);
+        var page = menu.Find("PrivacyCanvas");
+        page.SetActive(true);
+        menu.World.StepSeconds(1.0);
+
+        var zoom = page.GetComponent<Canvas>()!.Zoom;
+        if (Wide(menu.World))
+        {
+            Assert.True(zoom >= (scale / 100f) - 0.05f, $"The privacy page is drawn at {zoom:P0} of the {scale}% asked for.");
+        }
+
+        var panel = page.Transform.Find("Panel")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var stripTop = height - (HudStyle.AdBannerHeight * height / 1080f);
+        Assert.True(panel.Top >= 0f && panel.Bottom <= stripTop + 0.5f, $"The page at {panel} leaves the window above the strip from {stripTop}.");
+        var body = page.Transform.Find("Panel/Body")!.GameObject;
+        var box = body.GetComponent<RectTransform>()!.GetScreenRect();
+        var close = page.Transform.Find("Panel/" + ObjectNames.CloseButton)!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(panel.Contains(box) && box.Bottom <= close.Top, $"The text's box {box} leaves the page {panel} or reaches the button at {close}.");
+
+        var text = body.GetComponent<Text>()!;
+        Assert.False(string.IsNullOrWhiteSpace(text.Value));
+        var fontSize = text.FontSize * page.GetComponent<Canvas>()!.ScaleFactor;
+        var needed = WrappedLines(text.Value!, box.Width, fontSize) * fontSize * 1.15f;
+        Assert.True(needed <= box.Height, $"The page's text needs about {needed:0} px at {fontSize:0.#} px; its box is {box.Height:0}.");
+    }
+
+    /// <summary>
+    /// A generous count of the lines a paragraphed text wraps to in the regular face: about 0.56 em
+    /// a character on average, a paragraph's last line and each empty line counted whole.
+    /// </summary>
+    private static int WrappedLines(string text, float width, float fontSize)
+    {
+        var perLine = Math.Max(1, (int)(width / (fontSize * 0.56f)));
+        var lines = 0;
+        foreach (var paragraph in text.Split('\n'))
+        {
+            lines += Math.Max(1, (paragraph.Length + perLine - 1) / perLine);
+        }
+
+        return lines;
+    }
+
     /// <summary>Each row's buttons by name, left to right as drawn.</summary>
     private static string[] OptionsLeftToRight(GameObject root) =>
         [.. root.GetComponentsInChildren<SettingChoice>().Select(choice => string.Join(" ", choice.options.OrderBy(o => o!.GetComponent<RectTransform>()!.GetScreenRect().X).Select(o => o!.GameObject.Name)))];

@@ -139,6 +139,34 @@ internal static class SettingsPanelBuilder
         Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 20f), new Vector2(1400f, 100f), Strings.Get("settings.privacy"), HudStyle.TitleSize, HudStyle.Accent);
         var body = Label(p, "Body", TextAnchor.UpperCenter, new Vector2(0f, 140f), new Vector2(1420f, 540f), string.Empty, HudStyle.SmallSize, HudStyle.TextColor, TextAnchor.UpperLeft);
         var close = kit.Button(p, ObjectNames.CloseButton, TextAnchor.LowerCenter, new Vector2(0f, -36f), new Vector2(560f, HudStyle.ButtonHeight), HudStyle.Danger, null, Strings.Get("settings.close"));
+        PrivacyCompactLayout(root, panel);
         return (root, body, close);
     }
+
+    // As built the page is 860 high and can grow by a tenth at most. Above 100% it takes a lower
+    // panel, above the strip as that is drawn at 150% (like the settings panel's), with the page's
+    // text a little smaller in its box: the page then grows to the size asked for and its
+    // paragraphs still fit between the title and the button.
+    private static void PrivacyCompactLayout(GameObject root, GameObject panel)
+    {
+        const float Width = 1240f;
+        const float Height = 630f;
+        var layout = root.AddComponent<CompactArrangement>();
+        layout.Add(panel, new Vector2(0f, -37f), new Vector2(Width, Height));
+        var p = panel.Transform;
+        var title = p.Find("Title")!.GameObject;
+        layout.Add(title, new Vector2(0f, 12f), new Vector2(Width - 80f, 76f));
+        var titleText = title.GetComponent<Text>()!;
+        layout.AddFont(titleText, FittingSize(titleText.Value ?? string.Empty, Width - 80f, 64f));
+        var body = p.Find("Body")!.GameObject;
+        layout.Add(body, new Vector2(0f, 96f), new Vector2(Width - 80f, PrivacyCompactBodyHeight));
+        layout.AddFont(body.GetComponent<Text>()!, PrivacyCompactBodySize);
+        layout.Add(p.Find(ObjectNames.CloseButton)!.GameObject, new Vector2(0f, -20f), new Vector2(480f, 84f));
+    }
+
+    /// <summary>The privacy page's text box above 100%, in reference pixels.</summary>
+    internal const float PrivacyCompactBodyHeight = 416f;
+
+    /// <summary>The privacy page's type above 100%, before the canvas grows it.</summary>
+    internal const float PrivacyCompactBodySize = 24f;
 }
