@@ -27,6 +27,7 @@ public sealed class SceneManager
     private Scene? _building;
     private IEnumerator<float>? _slices;
     private bool _preparing;
+    private bool _prepared;
 
     /// <summary>Roots of the left scene's covering panels, lent to the scene of kept objects until the next scene is active.</summary>
     private readonly List<GameObject> _lent = [];
@@ -107,6 +108,7 @@ public sealed class SceneManager
         _building = null;
         _slices = null;
         _preparing = false;
+        _prepared = false;
         return load;
     }
 
@@ -155,6 +157,13 @@ public sealed class SceneManager
                 // back before the first slice of the build allocates.
                 return false;
             }
+        }
+
+        if (_prepared)
+        {
+            _prepared = false;
+            Finish(load);
+            return false;
         }
 
         if (_preparing)
@@ -233,8 +242,13 @@ public sealed class SceneManager
             return true;
         }
 
+        // The switch waits for the next frame: the collection after this one takes back what
+        // preparing left (the arrays of meshes now drawn from the card alone, the uploads'
+        // scratch) before the first frame of play adds its own.
         _preparing = false;
-        Finish(load);
+        _prepared = true;
+        load.Progress = 0.99f;
+        _engine.RequestCollection();
         return false;
     }
 

@@ -109,7 +109,7 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
-    public void The_build_asks_for_a_collection_and_ends_its_frame_before_the_preparer_first_runs()
+    public void The_build_and_the_preparing_each_end_their_frame_with_a_collection_asked_for()
     {
         // A lent clock that never runs out: slices share frames wherever the load allows it.
         var clock = new ManualClock();
@@ -117,24 +117,28 @@ public sealed class SceneLoadTests : IDisposable
         _world.Engine.Scenes.SliceBudgetSeconds = 1d;
         _world.Engine.Scenes.Register("Levels", new LevelsRecipe());
         var frame = 0;
-        var asked = new List<(int Frame, bool Collection)>();
+        var preparedIn = new List<int>();
         _world.Engine.Scenes.Prepare = _ =>
         {
-            asked.Add((frame, _world.Engine.TakeCollectionRequest()));
-            return asked.Count / 2f;
+            preparedIn.Add(frame);
+            return preparedIn.Count / 2f;
         };
 
         _ = _world.Engine.TakeCollectionRequest();
         var load = _world.Engine.Scenes.LoadSceneAsync("Levels");
+        var afterEachFrame = new List<(string Active, bool Collection)>();
         while (!load.IsDone)
         {
             frame++;
             _world.Step();
+            afterEachFrame.Add((_world.Engine.Scenes.ActiveSceneName, _world.Engine.TakeCollectionRequest()));
         }
 
-        // The whole recipe ran in the first frame; the preparer started in the second, with the
-        // build's scratch already asked to be collected, and asked nothing more after.
-        Assert.Equal([(2, true), (2, false)], asked);
+        // The whole recipe ran in the first frame, which asked for the build's scratch to be
+        // collected; the preparer ran in the second only, which asked for what it left to be
+        // collected; the third switched scenes (and asked for the switch's).
+        Assert.Equal([2, 2], preparedIn);
+        Assert.Equal([("Untitled", true), ("Untitled", true), ("Levels", true)], afterEachFrame);
     }
 
     [Fact]
