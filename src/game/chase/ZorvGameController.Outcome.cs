@@ -175,7 +175,22 @@ public sealed partial class ZorvGameController
         }
 
         var route = LevelManagerScript.instance;
-        SpawnPlayerCar(route.Exists() ? route.lastCheckpoint : Vector3.Zero, rotation: null);
+        if (route.Exists() && route.currentCheckpoint > 0)
+        {
+            SpawnPlayerCar(route.lastCheckpoint, rotation: null);
+        }
+        else if (selectedLevel >= 0 && selectedLevel < spawnPoints.Count && spawnPoints[selectedLevel].Exists())
+        {
+            // No checkpoint collected yet: back at the level's start, facing as it started, not at
+            // the world's origin (away from the route, and under the ground where the land is high).
+            var start = spawnPoints[selectedLevel].Transform;
+            SpawnPlayerCar(start.Position, start.Rotation);
+        }
+        else
+        {
+            SpawnPlayerCar(Vector3.Zero, rotation: null);
+        }
+
         if (route.Exists())
         {
             route.KeepPoliceAway(playerObject);

@@ -218,15 +218,18 @@ public sealed class LevelOutcomeTests
         Assert.Equal(1f, time.TimeScale);
     }
 
+    // Level 1's start is away from the world's origin, where a revive before the first checkpoint once put the car.
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_revive_puts_a_new_car_at_the_last_collected_checkpoint_or_the_origin(int collected)
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    public void A_revive_puts_a_new_car_at_the_last_collected_checkpoint_or_the_level_start(int collected, int level)
     {
         using var world = new TestWorld(inMemoryStore: true);
         world.NetworkReachable = true;
-        var route = new RouteScene(world.Scene, checkpoints: 3);
+        var route = new RouteScene(world.Scene, checkpoints: 3, level: level);
         var c = route.Controller;
         route.Chase.CarTemplate.Transform.Rotation = Zorv.Platform.Mathematics.Angles.FromEuler(0f, 20f, 0f);
 
@@ -238,7 +241,9 @@ public sealed class LevelOutcomeTests
             route.Route.CollectCheckpoint();
         }
 
-        var expected = collected == 0 ? Vector3.Zero : route.Route.checkpoints[collected - 1].Transform.Position;
+        var start = c.spawnPoints[level].Transform;
+        var expected = collected == 0 ? start.Position : route.Route.checkpoints[collected - 1].Transform.Position;
+        var facing = collected == 0 ? start.Rotation : route.Chase.CarTemplate.Transform.Rotation;
         world.Step(30);
         route.CatchThePlayer(world);
         world.Step(70);
@@ -251,7 +256,7 @@ public sealed class LevelOutcomeTests
         var car = c.playerObject!;
         Assert.Equal("Car(Clone)", car.Name);
         Assert.Equal(expected, car.Transform.Position);
-        Assert.Equal(route.Chase.CarTemplate.Transform.Rotation, car.Transform.Rotation);
+        Assert.Equal(facing, car.Transform.Rotation);
         Assert.True(car.CompareTag("Player"));
         Assert.Same(c.characters[0], car.driver);
         Assert.Equal(1f, world.Engine.Time.TimeScale);
