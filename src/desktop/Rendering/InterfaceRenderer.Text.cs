@@ -21,7 +21,24 @@ internal sealed unsafe partial class InterfaceRenderer
         var size = command.FontSize > 0f ? command.FontSize : 16f;
         var font = size >= HeadingSize ? _bold : _regular;
         var rect = command.Rect;
-        BreakLines(text.Span, font, size, rect.Width);
+        if (command.FitFloor > 0f)
+        {
+            // Kept on one line and drawn smaller when too wide; the face stays the one its own
+            // size picks, so a figure does not change weight as it gains a digit.
+            BreakLines(text.Span, font, size, float.MaxValue);
+            var widest = Widest();
+            if (widest > rect.Width && rect.Width > 0f)
+            {
+                size = Math.Max(Math.Min(command.FitFloor, size), size * rect.Width / widest);
+            }
+
+            BreakLines(text.Span, font, size, float.MaxValue);
+        }
+        else
+        {
+            BreakLines(text.Span, font, size, rect.Width);
+        }
+
         var lineHeight = size * LineSpacing;
         var blockHeight = size + ((_lines.Count - 1) * lineHeight);
         var top = command.Anchor switch
@@ -106,6 +123,17 @@ internal sealed unsafe partial class InterfaceRenderer
         }
 
         _lines.Add(new TextLine(start, text.Length - start, lineWidth));
+    }
+
+    private float Widest()
+    {
+        var widest = 0f;
+        foreach (var line in _lines)
+        {
+            widest = Math.Max(widest, line.Width);
+        }
+
+        return widest;
     }
 
     private readonly record struct TextLine(int Start, int Length, float Width);

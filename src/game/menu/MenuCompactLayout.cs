@@ -33,7 +33,10 @@ internal static class MenuCompactLayout
         var t = canvas.Transform;
         // The balance a little narrower leaves the title its one line.
         layout.Add(t.Find("Title")!.GameObject, new Vector2(30f, 18f), new Vector2(610f, 100f));
-        layout.Add(t.Find("CashPanel")!.GameObject, new Vector2(-250f, 28f), new Vector2(380f, 100f));
+        var cashPanel = t.Find("CashPanel")!;
+        layout.Add(cashPanel.GameObject, new Vector2(-250f, 28f), new Vector2(380f, 100f));
+        // The figure's place ends short of the add button, which keeps to the panel's right end.
+        layout.Add(cashPanel.Find("TotalCashText")!.GameObject, new Vector2(100f, 0f), new Vector2(176f, 90f));
 
         Figures(layout, cars, "StatsPanel", "CarName");
         layout.Add(cars.Find("QuitButton")!.GameObject, new Vector2(BesideFigures, -BandBottom), new Vector2(240f, 110f));

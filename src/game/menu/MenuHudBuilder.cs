@@ -152,6 +152,8 @@ internal static class MenuHudBuilder
         var cashPanel = kit.Panel(t, "CashPanel", TextAnchor.UpperRight, new Vector2(-250f, 28f), new Vector2(440f, 100f));
         Picture(cashPanel.Transform, "CashIcon", TextAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(64f), kit.Sprites.Coin);
         var cash = Label(cashPanel.Transform, "TotalCashText", TextAnchor.MiddleLeft, new Vector2(100f, 0f), new Vector2(230f, 90f), "0", 56f, HudStyle.TextColor, TextAnchor.MiddleLeft);
+        // A balance of seven digits keeps to its place beside the button, drawn smaller.
+        cash.MinFontSize = 30f;
         var addCash = kit.Button(cashPanel.Transform, "AddCashButton", TextAnchor.MiddleRight, new Vector2(-12f, 0f), new Vector2(84f, 76f), HudStyle.Positive, null, "+", 56f);
         return (cash, addCash);
     }

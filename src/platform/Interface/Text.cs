@@ -75,6 +75,13 @@ public sealed class Text : Graphic
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>
+    /// When above 0, the label keeps to one line in its rectangle's width by being drawn smaller,
+    /// down to this size in reference pixels, instead of running past its rectangle (a balance
+    /// that grows a digit beside a button); 0 draws it at <see cref="FontSize"/> always.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
+    /// <summary>
     /// Colour of a copy of the text drawn under it, <see cref="ShadowOffset"/> away; transparent
     /// (the default) draws none. Its alpha is multiplied by the label's own drawn alpha, so a
     /// label that fades takes its shadow with it.
@@ -109,6 +116,7 @@ public sealed class Text : Graphic
         // A label popping up from scale 0 has no size yet.
         var fontSize = FontSize * MathF.Abs(frame.Scale.Y);
         var rect = frame.ScreenRect;
+        var fitFloor = MinFontSize > 0f ? Math.Min(MinFontSize, FontSize) * MathF.Abs(frame.Scale.Y) : 0f;
         if (fontSize <= 0f)
         {
             return;
@@ -122,7 +130,7 @@ public sealed class Text : Graphic
             if (TryClip(frame, shadowRect, out var shadowClip))
             {
                 var shadow = ShadowColor with { A = ShadowColor.A * color.A };
-                list.Add(new UiDrawCommand(UiDrawKind.Text, shadowRect, shadow, Text: shown, FontSize: fontSize, Anchor: Alignment, Rotation: rotation, Clip: shadowClip, Chars: chars));
+                list.Add(new UiDrawCommand(UiDrawKind.Text, shadowRect, shadow, Text: shown, FontSize: fontSize, Anchor: Alignment, Rotation: rotation, Clip: shadowClip, Chars: chars, FitFloor: fitFloor));
             }
         }
 
@@ -131,6 +139,6 @@ public sealed class Text : Graphic
             return;
         }
 
-        list.Add(new UiDrawCommand(UiDrawKind.Text, rect, color, Text: shown, FontSize: fontSize, Anchor: Alignment, Rotation: rotation, Clip: clip, Chars: chars));
+        list.Add(new UiDrawCommand(UiDrawKind.Text, rect, color, Text: shown, FontSize: fontSize, Anchor: Alignment, Rotation: rotation, Clip: clip, Chars: chars, FitFloor: fitFloor));
     }
 }

@@ -23,6 +23,10 @@ namespace Zorv.Platform.Interface;
 /// Window rectangle to cut the drawing to (a scroll view's viewport); empty when nothing is cut.
 /// Commands that would be cut away entirely are not emitted.
 /// </param>
+/// <param name="FitFloor">
+/// A label that must stay on one line inside <see cref="Rect"/>'s width: the renderer draws it
+/// smaller, down to this size in window pixels, when it would run wider; 0 keeps its size.
+/// </param>
 public readonly record struct UiDrawCommand(
     UiDrawKind Kind,
     RectangleF Rect,
@@ -35,7 +39,8 @@ public readonly record struct UiDrawCommand(
     TextAnchor Anchor = TextAnchor.MiddleCenter,
     float Rotation = 0f,
     RectangleF Clip = default,
-    ReadOnlyMemory<char> Chars = default)
+    ReadOnlyMemory<char> Chars = default,
+    float FitFloor = 0f)
 {
     /// <summary>What a text command draws: <see cref="Text"/>, or the label's own characters when it spells a figure into them (<see cref="Chars"/>).</summary>
     public ReadOnlyMemory<char> Characters => Text is not null ? Text.AsMemory() : Chars;
