@@ -196,7 +196,10 @@ internal static class InPlayPanelBuilder
     {
         var panel = kit.Panel(parent, "CashPanel", TextAnchor.UpperLeft, at, new Vector2(300f, 72f));
         Picture(panel.Transform, "Coin", TextAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(52f), kit.Sprites.Coin);
-        return Label(panel.Transform, "DollarText", TextAnchor.MiddleLeft, new Vector2(78f, 0f), new Vector2(210f, 72f), "0", HudStyle.ValueSize, HudStyle.Accent, TextAnchor.MiddleLeft);
+        var cash = Label(panel.Transform, "DollarText", TextAnchor.MiddleLeft, new Vector2(78f, 0f), new Vector2(210f, 72f), "0", HudStyle.ValueSize, HudStyle.Accent, TextAnchor.MiddleLeft);
+        // Seven digits would run to the panel's rounded edge; drawn a little smaller instead.
+        cash.MinFontSize = 30f;
+        return cash;
     }
 
     private static (Text Score, LegacyAnimation Pulse) BuildScore(HudKit kit, Transform parent)

@@ -1,6 +1,7 @@
 using System.Drawing;
 using Zorv.Game.Content;
 using Zorv.Game.State;
+using Zorv.Platform.Core;
 using Zorv.Platform.Interface;
 using Zorv.Testing;
 
@@ -62,6 +63,68 @@ public sealed class CashFigureFitTests
         Assert.True(drawn.Right <= button.Left + Slack, where);
         // Smaller, but still a figure a player reads at a glance.
         Assert.True(size >= 0.5f * label.FontSize * MathF.Abs(frameScale.Y), where);
+    }
+
+    public static TheoryData<int, int, int> Windows
+    {
+        get
+        {
+            var data = new TheoryData<int, int, int>();
+            foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 768), (800, 1000) })
+            {
+                foreach (var scale in new[] { 100, 125, 150 })
+                {
+                    data.Add(width, height, scale);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    // The chase's cash beside its coin, the outcome panels' totals (the balance itself) and free
+    // ride's takings, each given a seven-digit figure: drawn inside its own place and its row.
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_other_cash_figure_keeps_to_its_place_at_seven_digits(int width, int height, int scale)
+    {
+        var faults = new List<string>();
+        foreach (var (scene, names) in new[]
+        {
+            (LevelNumbering.SceneOfArea(1), new[] { "DollarText", "TotalCashText", "FailTotalCashText" }),
+            (SceneNames.FreeRide, new[] { "ResultCashText" }),
+        })
+        {
+            using var world = new TestWorld(seed: 3, inMemoryStore: true);
+            world.Input.SetScreenSize(width, height);
+            world.Store.SetInt(PersistentKeys.TotalUnlockedLevels, 1);
+            world.Store.SetInt(PersistentKeys.InterfaceScale, scale);
+            GameSetup.RegisterScenes(world.Engine);
+            world.Load(scene);
+            world.Step();
+            foreach (var name in names)
+            {
+                var label = world.Engine.FindObjectsOfType<Text>(includeInactive: true).Single(l => l.GameObject.Name == name);
+                // Outcome panels pop in from nothing: measured at their full size.
+                for (var t = label.Transform; t is not null; t = t.Parent)
+                {
+                    t.LocalScale = System.Numerics.Vector3.One;
+                }
+
+                world.Step();
+                label.Value = "9999999";
+                Assert.True(InterfaceFrames.TryGet(world.Engine, label.GameObject, out var rect, out var frameScale), name);
+                Assert.True(InterfaceFrames.TryGet(world.Engine, label.Transform.Parent!.GameObject, out var row, out _), name);
+                var (drawn, _) = DrawnBox(label, rect, MathF.Abs(frameScale.Y));
+                var left = label.Alignment is TextAnchor.MiddleRight ? rect.Right - drawn.Width : rect.Left;
+                if (left < rect.Left - Slack || left + drawn.Width > rect.Right + Slack || left < row.Left || left + drawn.Width > row.Right)
+                {
+                    faults.Add($"{name}: drawn {left:0.0}..{left + drawn.Width:0.0}, its place {rect.Left:0.0}..{rect.Right:0.0}, its row {row.Left:0.0}..{row.Right:0.0}");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
     /// <summary>The box a single left-aligned line takes, and the size it is drawn at, as the renderer fits it.</summary>
