@@ -28,14 +28,11 @@ public sealed class CashFigureFitTests
         get
         {
             var data = new TheoryData<int, int, int, int>();
-            foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 768), (800, 1000) })
+            foreach (var (width, height, scale) in WindowsAndSizes())
             {
-                foreach (var scale in new[] { 100, 125, 150 })
+                foreach (var cash in new[] { 99_999, 123_456, 999_999, 9_999_999 })
                 {
-                    foreach (var cash in new[] { 99_999, 123_456, 999_999, 9_999_999 })
-                    {
-                        data.Add(width, height, scale, cash);
-                    }
+                    data.Add(width, height, scale, cash);
                 }
             }
 
@@ -70,12 +67,9 @@ public sealed class CashFigureFitTests
         get
         {
             var data = new TheoryData<int, int, int>();
-            foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 768), (800, 1000) })
+            foreach (var (width, height, scale) in WindowsAndSizes())
             {
-                foreach (var scale in new[] { 100, 125, 150 })
-                {
-                    data.Add(width, height, scale);
-                }
+                data.Add(width, height, scale);
             }
 
             return data;
@@ -126,6 +120,15 @@ public sealed class CashFigureFitTests
 
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
+
+    private static readonly (int Width, int Height)[] Shapes = [(1280, 720), (1920, 1080), (1024, 768), (800, 1000)];
+
+    private static readonly int[] InterfaceSizes = [100, 125, 150];
+
+    private static IEnumerable<(int Width, int Height, int Scale)> WindowsAndSizes() =>
+        from window in Shapes
+        from scale in InterfaceSizes
+        select (window.Width, window.Height, scale);
 
     /// <summary>The box a single left-aligned line takes, and the size it is drawn at, as the renderer fits it.</summary>
     private static (RectangleF Box, float Size) DrawnBox(Text label, RectangleF rect, float scale)
