@@ -20,13 +20,17 @@ namespace Zorv.Bench;
 /// stretch, every frame's allocation is counted; prints per scene the bytes a frame, how many
 /// frames allocated at all, the largest, and what happened meanwhile (copies taken from the pools,
 /// copies a pool had to make in play, checkpoints passed; the route starts again before its last
-/// checkpoint, so the level never ends). A steady chase should allocate nothing.
-/// Run: dotnet run -c Release --project bench/Zorv.Bench -- steady [frames] [levels|free ...]
+/// checkpoint, so the level never ends). A level with "-idle" after it (say 15-idle) leaves the
+/// player's car standing with nobody driving while the police ram it, pressed against it and the
+/// scenery round it, as a player who lets go of the keys sees. A steady chase should allocate nothing.
+/// Run: dotnet run -c Release --project bench/Zorv.Bench -- steady [frames] [levels|N-idle|free ...]
 /// </summary>
 public static class SteadyChase
 {
-    /// <summary>A level of each area (mountain, snow, desert, city) and free ride.</summary>
-    private static readonly string[] DefaultScenes = ["3", "15", "27", "38", "free"];
+    /// <summary>A level of each area (mountain, snow, desert, city), free ride, and a car left standing in the snow.</summary>
+    private static readonly string[] DefaultScenes = ["3", "15", "27", "38", "free", "15-idle"];
+
+    private const string IdleSuffix = "-idle";
 
     /// <summary>Frames after the load before counting: the chase's start, the first spawns of each group.</summary>
     private const int SettleFrames = 600;
@@ -54,7 +58,7 @@ public static class SteadyChase
 
             var r = result.Value;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Name,-9}: {r.Bytes / (double)frames:0.00} bytes a frame over {frames} frames ({r.Bytes} in total), {r.FramesAllocating} frames allocated, largest {r.Largest} bytes; {r.FromPool} copies from the pools, {r.Made} made in play, {r.LetGo} let go, {r.Checkpoints} checkpoints passed"));
+                $"{r.Name,-13}: {r.Bytes / (double)frames:0.00} bytes a frame over {frames} frames ({r.Bytes} in total), {r.FramesAllocating} frames allocated, largest {r.Largest} bytes; {r.FromPool} copies from the pools, {r.Made} made in play, {r.LetGo} let go, {r.Checkpoints} checkpoints passed"));
         }
 
         return failed ? 1 : 0;
@@ -63,8 +67,10 @@ public static class SteadyChase
     private static (string Name, long Bytes, int FramesAllocating, long Largest, int FromPool, int Made, int LetGo, int Checkpoints)? Measure(string scene, int frames)
     {
         var free = scene == "free";
+        var idle = !free && scene.EndsWith(IdleSuffix, StringComparison.Ordinal);
+        var number = idle ? scene[..^IdleSuffix.Length] : scene;
         var level = 0;
-        if (!free && (!int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out level) || level < 1 || level > 48))
+        if (!free && (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out level) || level < 1 || level > 48))
         {
             return null;
         }
@@ -74,7 +80,7 @@ public static class SteadyChase
         var store = new InMemoryPersistentStore();
         var engine = new Engine(new EngineOptions { Clock = clock, Seed = 1, Store = store });
         GameSetup.RegisterScenes(engine);
-        Autopilot.enabled = true;
+        Autopilot.enabled = !idle;
         try
         {
             string sceneName;

@@ -30,6 +30,10 @@ public sealed partial class PhysicsWorld
 
     // Grid cells covered by the still triggers.
     private int _stillTriggerEntries;
+
+    // Cells filed in the last still grid, which the grids' room is reserved from.
+    private int _stillEntryCount;
+
     private int _searchCount;
 
     // How many hook changes there had been when the still pairs were found.
@@ -82,6 +86,7 @@ public sealed partial class PhysicsWorld
 
         _stillMin = min;
         _stillMax = max;
+        _stillEntryCount = entryCount;
         _stillGrid.Build(_bounds, _stillInGrid, entryCount);
         _stillTriggerEntries = 0;
         for (var k = 0; k < _stillTriggers.Count; k++)

@@ -68,6 +68,15 @@ public sealed partial class PhysicsWorld
         _movingGridStale = true;
         _triggerEntryCount = triggerEntries;
         _triggerGrid.Finish(_bounds, _movingTriggers, triggerEntries);
+
+        // Either tier's grid may soon hold what the other holds now: room for both, taken here
+        // while the scene starts rather than when a collider first stops or moves in play.
+        var filed = _stillEntryCount + entryCount;
+        _stillGrid.Reserve(filed);
+        _movingGrid.Reserve(filed);
+        var triggers = _stillTriggerEntries + triggerEntries;
+        _stillTriggerGrid.Reserve(triggers);
+        _triggerGrid.Reserve(triggers);
     }
 
     private void FindTriggerPairs()

@@ -70,7 +70,7 @@ internal sealed class SpatialHash
         // kept, so a build that was counted against it needs no second count.
         if (!FitsTable(expectedEntries))
         {
-            _tableSize = (int)Math.Min(Math.Max(64L, (expectedEntries + 63L) & ~63L), 1 << 30);
+            _tableSize = TableFor(expectedEntries);
         }
 
         var tableSize = _tableSize;
@@ -90,13 +90,50 @@ internal sealed class SpatialHash
         {
             // Sixteen bits a bucket: a cell that holds nothing then passes for one that holds
             // something about once in sixteen times, against two in three for a bucket.
-            _cellFilterBits = (int)Math.Min((long)tableSize << 4, 1 << 30);
+            _cellFilterBits = FilterBits(tableSize);
             if (_cellFilter.Length < _cellFilterBits >> 6)
             {
                 _cellFilter = new ulong[_cellFilterBits >> 6];
             }
 
             Array.Clear(_cellFilter, 0, _cellFilterBits >> 6);
+        }
+    }
+
+    /// <summary>
+    /// Grows the arrays ahead of need to hold a build of <paramref name="entries"/>, with room to
+    /// spare; what is filed now stays found. Colliders pass between the still and moving grids during play (a car that stops
+    /// against a wall, then is pushed off it; the scenery settling still after a load), so a grid
+    /// that grew only when they arrived allocated in steady frames.
+    /// </summary>
+    public void Reserve(int entries)
+    {
+        if (entries <= _entries.Length && TableArraysFit(TableFor(entries)))
+        {
+            return;
+        }
+
+        // Copied over: the grid stays as built until its next build.
+        var room = (int)Math.Min(entries + ((long)entries >> 1), 1 << 30);
+        if (_entries.Length < room)
+        {
+            Array.Resize(ref _entries, room);
+        }
+
+        var tableSize = TableFor(room);
+        if (_bucketStart.Length < tableSize + 2)
+        {
+            Array.Resize(ref _bucketStart, tableSize + 2);
+        }
+
+        if (_triggerBuckets.Length < tableSize >> 6)
+        {
+            Array.Resize(ref _triggerBuckets, tableSize >> 6);
+        }
+
+        if (_hasCellFilter && _cellFilter.Length < FilterBits(tableSize) >> 6)
+        {
+            Array.Resize(ref _cellFilter, FilterBits(tableSize) >> 6);
         }
     }
 
@@ -206,6 +243,13 @@ internal sealed class SpatialHash
     }
 
     /// <summary>Whether the current table is within a quarter of one bucket per entry.</summary>
+    private static int TableFor(int entries) => (int)Math.Min(Math.Max(64L, (entries + 63L) & ~63L), 1 << 30);
+
+    private static int FilterBits(int tableSize) => (int)Math.Min((long)tableSize << 4, 1 << 30);
+
+    private bool TableArraysFit(int tableSize) =>
+        _bucketStart.Length >= tableSize + 2 && _triggerBuckets.Length >= tableSize >> 6 && (!_hasCellFilter || _cellFilter.Length >= FilterBits(tableSize) >> 6);
+
     private bool FitsTable(int entries) =>
         (long)entries * 4 <= (long)_tableSize * 5 && ((long)entries * 4 >= (long)_tableSize * 3 || _tableSize == 64);
 
