@@ -29,10 +29,15 @@ internal sealed unsafe partial class InterfaceRenderer
             var widest = Widest();
             if (widest > rect.Width && rect.Width > 0f)
             {
-                size = Math.Max(Math.Min(command.FitFloor, size), size * rect.Width / widest);
-            }
+                var fitted = Math.Max(Math.Min(command.FitFloor, size), size * rect.Width / widest);
 
-            BreakLines(text.Span, font, size, float.MaxValue);
+                // The lines' widths follow the size; text that already fits keeps the first measure.
+                if (fitted != size)
+                {
+                    size = fitted;
+                    BreakLines(text.Span, font, size, float.MaxValue);
+                }
+            }
         }
         else
         {
