@@ -36,6 +36,12 @@ internal sealed class DesktopSession : IDisposable
 
     public DesktopServices Services { get; }
 
+    /// <summary>Whether the game opens full-screen: asked on the command line or left so last time.</summary>
+    public bool WantsFullscreen => Options.Fullscreen || Storage.Store.GetInt(PersistentKeys.WindowFullscreen) == 1;
+
+    /// <summary>Whether frames wait for the screen's refresh, as the settings last left it (on at first).</summary>
+    public bool WantsVerticalSync => Storage.Store.GetInt(PersistentKeys.VerticalSync, 1) != 0;
+
     /// <summary>True once a stop signal or the game asked the run to end.</summary>
     public bool QuitRequested => StopSignals.Requested || Services.Quit.QuitRequested;
 
@@ -66,10 +72,10 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>An engine on this session's log and store, with the game's scenes, loading the first scene.</summary>
     public Engine CreateEngine(IClock clock, IInputSource input, IAudioBackend audio, IClock? advertisingClock = null)
     {
-        Services.Platform.Fullscreen = Options.Fullscreen || Storage.Store.GetInt(PersistentKeys.WindowFullscreen) == 1;
+        Services.Platform.Fullscreen = WantsFullscreen;
         Services.Platform.AntiAliasing = Options.AntiAliasing ?? AntiAliasingSetting.Read(Storage.Store) ?? 0;
         Services.Platform.RenderScale = Options.RenderScale ?? RenderScaleSetting.Read(Storage.Store);
-        Services.Platform.VerticalSync = Storage.Store.GetInt(PersistentKeys.VerticalSync, 1) != 0;
+        Services.Platform.VerticalSync = WantsVerticalSync;
         Services.Platform.FrameCap = Math.Clamp(Storage.Store.GetInt(PersistentKeys.FrameCap), 0, 1000);
         var engine = new Engine(new EngineOptions
         {

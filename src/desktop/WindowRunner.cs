@@ -68,7 +68,7 @@ internal static class WindowRunner
         ownFramebuffer = ownFramebuffer && GlEntryPoints.Loaded;
         var firstStart = stored is null && session.Options.AntiAliasing is null;
         var hinted = (flags & ConfigFlags.Msaa4xHint) != 0;
-        session.Log.Info(RunHeader.Window(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), session.Options.Fullscreen || session.Storage.Store.GetInt(PersistentKeys.WindowFullscreen) == 1, CrashReporter.GlRenderer, ownFramebuffer ? AntiAliasingSetting.Describe(samples) : hinted ? "4x (the window's)" : "off"));
+        session.Log.Info(RunHeader.Window(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), session.WantsFullscreen, CrashReporter.GlRenderer, ownFramebuffer ? AntiAliasingSetting.Describe(samples) : hinted ? "4x (the window's)" : "off"));
         session.Log.Info(StartLine(samples, ownFramebuffer, hinted, firstStart));
 
         var audio = OpenAudio(session);
@@ -107,7 +107,7 @@ internal static class WindowRunner
     private static ConfigFlags WindowFlags(DesktopSession session, int samples, bool ownFramebuffer)
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (session.Storage.Store.GetInt(PersistentKeys.VerticalSync, 1) != 0)
+        if (session.WantsVerticalSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
