@@ -51,7 +51,7 @@ public static class SteadyChase
             var result = Measure(scene, frames);
             if (result is null)
             {
-                Console.Error.WriteLine($"steady: '{scene}' is neither a level (1-48) nor 'free', or it did not reach its steady stretch");
+                Console.Error.WriteLine($"steady: '{scene}' is neither a level (1-{LevelNumbering.LevelCount}) nor 'free', or it did not reach its steady stretch");
                 failed = true;
                 continue;
             }
@@ -70,7 +70,7 @@ public static class SteadyChase
         var idle = !free && scene.EndsWith(IdleSuffix, StringComparison.Ordinal);
         var number = idle ? scene[..^IdleSuffix.Length] : scene;
         var level = 0;
-        if (!free && (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out level) || level < 1 || level > 48))
+        if (!free && (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out level) || level < 1 || level > LevelNumbering.LevelCount))
         {
             return null;
         }
