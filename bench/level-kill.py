@@ -18,6 +18,8 @@ import sys
 import tempfile
 import time
 
+from storecheck import integrity
+
 HERE = os.path.dirname(os.path.abspath(__file__))
 GAME = os.path.join(HERE, "..", "src", "desktop", "bin", "Release", "net10.0", "Zorv.Desktop.dll")
 PROBE = os.path.join(HERE, "..", "tests", "Zorv.StoreProbe", "bin", "Release", "net10.0", "Zorv.StoreProbe.dll")
@@ -45,10 +47,10 @@ def main():
         os.kill(child.pid, signal.SIGKILL)
         child.wait()
 
-        check = subprocess.run(["sqlite3", os.path.join(folder, "progress.db"), "PRAGMA integrity_check"], capture_output=True, text=True, check=False)
-        if check.stdout.strip() != "ok":
+        check = integrity(os.path.join(folder, "progress.db"))
+        if check != "ok":
             corrupt += 1
-            print(f"round {n}: integrity check says {check.stdout.strip() or check.stderr.strip()!r}")
+            print(f"round {n}: integrity check says {check!r}")
         if any(name.startswith("progress.db.damaged-") for name in os.listdir(folder)):
             moved += 1
 

@@ -19,6 +19,8 @@ import sys
 import tempfile
 import time
 
+from storecheck import integrity
+
 HERE = os.path.dirname(os.path.abspath(__file__))
 PROBE = os.path.join(HERE, "..", "tests", "Zorv.StoreProbe", "bin", "Release", "net10.0", "Zorv.StoreProbe.dll")
 START = 1_000_000
@@ -41,10 +43,10 @@ def main():
         child.wait()
         acknowledged = [int(line) for line in (first + rest).split("\n") if line.strip().isdigit()]
 
-        check = subprocess.run(["sqlite3", os.path.join(folder, "progress.db"), "PRAGMA integrity_check"], capture_output=True, text=True, check=False)
-        if check.stdout.strip() != "ok":
+        check = integrity(os.path.join(folder, "progress.db"))
+        if check != "ok":
             corrupt += 1
-            print(f"round {n}: integrity check says {check.stdout.strip() or check.stderr.strip()!r}")
+            print(f"round {n}: integrity check says {check!r}")
 
         read = subprocess.run(["dotnet", PROBE, folder, "get-ints", "PurchaseNo", "TotalCash"], capture_output=True, text=True, check=False).stdout.split()
         count, cash = int(read[0]), int(read[1])

@@ -22,11 +22,12 @@ import glob
 import os
 import random
 import signal
-import sqlite3
 import subprocess
 import sys
 import tempfile
 import time
+
+from storecheck import integrity
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 PROBE = os.path.join(HERE, "..", "tests", "Zorv.StoreProbe", "bin", "Release", "net10.0", "Zorv.StoreProbe.dll")
@@ -35,20 +36,6 @@ KEY = "TotalCash"
 
 def probe(folder, *command):
     return subprocess.run(["dotnet", PROBE, folder, *command], capture_output=True, text=True, check=False)
-
-
-def integrity(path):
-    # Python's own SQLite, so that the check needs no sqlite3 program on the machine. Like that
-    # program it opens the file for writing: a write-ahead log left by the killed process is
-    # replayed here, as the game's next start would.
-    try:
-        connection = sqlite3.connect(path)
-        try:
-            return "\n".join(row[0] for row in connection.execute("PRAGMA integrity_check"))
-        finally:
-            connection.close()
-    except sqlite3.Error as error:
-        return f"error: {error}"
 
 
 def main():
