@@ -121,6 +121,9 @@ public static partial class PropModels
         var parts = new List<MeshPart>();
         var squares = 0;
         var solids = solid ? new List<PropSolid>() : null;
+
+        // One source reseeded for each prop: the same parts as a fresh source, without a table a prop.
+        var random = new GameRandom(1);
         foreach (var ((cx, cz), list) in chunks)
         {
             var centre = new Vector3((cx + 0.5f) * chunkSize, 0f, (cz + 0.5f) * chunkSize);
@@ -132,7 +135,8 @@ public static partial class PropModels
                 var scale = placement.Scale > 0f ? placement.Scale : 1f;
                 var offset = placement.Position - centre;
                 solids?.Clear();
-                foreach (var part in Parts(placement.Kind, new GameRandom(placement.Seed), solids))
+                random.Reseed(placement.Seed);
+                foreach (var part in Parts(placement.Kind, random, solids))
                 {
                     // Yaw and a uniform scale commute, so each part can be moved on its own.
                     parts.Add(part with
