@@ -209,10 +209,13 @@ public static partial class PropModels
     /// <summary>A saguaro <paramref name="height"/> tall with one or two arms, origin at its foot.</summary>
     public static Mesh SaguaroMesh(GameRandom random, float height) => MeshBuilder.Merge("Saguaro", Saguaro(random, height));
 
+    /// <summary>The widest <see cref="Footprint"/> of any kind (a building's): how far a placement test must look.</summary>
+    internal const float WidestFootprint = 8f;
+
     /// <summary>About how far a prop of the kind reaches from its foot: what the scatter keeps clear and sinks into slopes.</summary>
     public static float Footprint(string kind) => Normal(kind) switch
     {
-        "building" => 8f,
+        "building" => WidestFootprint,
         "rockarch" => 6f,
         "boulder" => 2.5f,
         "pine" or "snowpine" or "birch" => 1.6f,

@@ -75,7 +75,7 @@ public static class SceneryBuilder
         var centre = terrain.Root.Transform.Position;
         var reach = (terrain.Size * 0.5f) - 6f;
         var near = MathF.Min(terrain.PlayRadius + 30f, reach);
-        var clear = new ClearRoutes(routes, clearRadius + MaxFootprint, clearPathBetween);
+        var clear = new ClearRoutes(routes, clearRadius + PropModels.WidestFootprint, clearPathBetween);
         var taken = new Taken();
         foreach (var prop in theme.Props)
         {
@@ -149,9 +149,6 @@ public static class SceneryBuilder
         y = MathF.Min(y, terrain.HeightAt(x, z - r));
         return y - 0.05f;
     }
-
-    /// <summary>The widest footprint of any kind (a building's).</summary>
-    private const float MaxFootprint = 8f;
 
     /// <summary>Past this reach a route's cells would be too many to file: the points and legs are searched one by one.</summary>
     private const float MaxFiledReach = 200f;
@@ -278,7 +275,7 @@ public static class SceneryBuilder
         public void Add(float x, float z, float footprint)
         {
             // Grown by the widest footprint a try can have, so every prop a try could touch is in the try's cell.
-            var grow = new Vector2(footprint + MaxFootprint + 1f);
+            var grow = new Vector2(footprint + PropModels.WidestFootprint + 1f);
             _cells.Add(_props.Count, new Vector2(x, z) - grow, new Vector2(x, z) + grow);
             _props.Add((x, z, footprint));
         }
