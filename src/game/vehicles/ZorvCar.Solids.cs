@@ -61,41 +61,38 @@ public sealed partial class ZorvCar
     /// <paramref name="step"/> the solids took back (0 clear or sliding freely, 1 head-on) for the
     /// next frame's steering.
     /// </summary>
-    private void KeepOutOfSolids(float step) => _taken = SeparateFromSolids(step);
-
-    private float SeparateFromSolids(float step)
+    private void KeepOutOfSolids(float step)
     {
+        _taken = 0f;
         _shape ??= GetComponent<BoxCollider>() as Collider ?? GetComponent<CapsuleCollider>();
         if (_shape is null || !Footprint.TryOf(_shape, out var own))
         {
             _pressedOn = null;
-            return 0f;
+            return;
         }
 
         var moved = SolidClearance.PushOut(Engine.Physics, ref own, out _pressedOn, SeparationPasses);
         if (moved == Vector2.Zero)
         {
-            return 0f;
+            return;
         }
 
         var position = Transform.Position;
         Transform.Position = new Vector3(position.X + moved.X, position.Y, position.Z + moved.Y);
         var forward = Flat(Transform.Forward);
-        var taken = step > 1e-5f ? Math.Clamp(-Vector2.Dot(moved, forward) / step, 0f, 1f) : 1f;
-        _pace = MathF.Min(_pace, 1f - ((1f - HeadOnPace) * taken));
-        return taken;
+        _taken = step > 1e-5f ? Math.Clamp(-Vector2.Dot(moved, forward) / step, 0f, 1f) : 1f;
+        _pace = MathF.Min(_pace, 1f - ((1f - HeadOnPace) * _taken));
     }
 
     /// <summary>A pursuer that keeps pressing against a solid takes the way round it.</summary>
     private void NotePressing(float dt)
     {
-        var taken = _taken;
         if (_detourLeft > 0f)
         {
             _detourLeft -= dt;
         }
 
-        if (taken < PressingShare || _pressedOn is null)
+        if (_taken < PressingShare || _pressedOn is null)
         {
             _pinnedFor = MathF.Max(0f, _pinnedFor - dt);
             return;

@@ -166,7 +166,6 @@ public sealed partial class ZorvCar : Component
             controller.ShowBoundaryCue();
         }
 
-
         if (health > 0f)
         {
             if (targetPlayer.Exists())
