@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Zorv.Game.Content;
 using Zorv.Game.Interface;
+using Zorv.Game.Menu;
 using Zorv.Game.People;
 using Zorv.Game.Vehicles;
 using Zorv.Platform.Core;
@@ -14,6 +15,9 @@ namespace Zorv.Bench.Interface;
 [MemoryDiagnoser]
 public class ModelPortraitBenchmarks
 {
+    // The size the lists paint their pictures at.
+    private static readonly (int Width, int Height) Size = SelectionPanelParts.PortraitSize;
+
     private GameObject _vehicle = null!;
     private GameObject _driver = null!;
     private ContentTables _content = null!;
@@ -28,10 +32,10 @@ public class ModelPortraitBenchmarks
 
     /// <summary>The armoured van, the vehicle with the most parts, at the list's size.</summary>
     [Benchmark]
-    public byte[] PaintVehicle() => ModelPortrait.Render(_vehicle, 160, 104, ModelPortrait.ThreeQuarterView);
+    public byte[] PaintVehicle() => ModelPortrait.Render(_vehicle, Size.Width, Size.Height, ModelPortrait.ThreeQuarterView);
 
     [Benchmark]
-    public byte[] PaintDriver() => ModelPortrait.Render(_driver, 160, 104, ModelPortrait.ThreeQuarterView);
+    public byte[] PaintDriver() => ModelPortrait.Render(_driver, Size.Width, Size.Height, ModelPortrait.ThreeQuarterView);
 
     /// <summary>What the menu's build adds: every vehicle and driver built and painted.</summary>
     [Benchmark]
@@ -40,12 +44,12 @@ public class ModelPortraitBenchmarks
         var bytes = 0;
         foreach (var vehicle in _content.Vehicles)
         {
-            bytes += ModelPortrait.Render(VehicleModels.Build(vehicle.Look, police: false).Root, 160, 104, ModelPortrait.ThreeQuarterView).Length;
+            bytes += ModelPortrait.Render(VehicleModels.Build(vehicle.Look, police: false).Root, Size.Width, Size.Height, ModelPortrait.ThreeQuarterView).Length;
         }
 
         foreach (var driver in _content.Characters)
         {
-            bytes += ModelPortrait.Render(PersonModels.BuildDriver(driver.Look), 160, 104, ModelPortrait.ThreeQuarterView).Length;
+            bytes += ModelPortrait.Render(PersonModels.BuildDriver(driver.Look), Size.Width, Size.Height, ModelPortrait.ThreeQuarterView).Length;
         }
 
         return bytes;
