@@ -242,7 +242,7 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>Whether the current table is within a quarter of one bucket per entry.</summary>
+    /// <summary>The table size for a build of <paramref name="entries"/>: about one bucket per entry, in steps of 64.</summary>
     private static int TableFor(int entries) => (int)Math.Min(Math.Max(64L, (entries + 63L) & ~63L), 1 << 30);
 
     private static int FilterBits(int tableSize) => (int)Math.Min((long)tableSize << 4, 1 << 30);
@@ -250,6 +250,7 @@ internal sealed class SpatialHash
     private bool TableArraysFit(int tableSize) =>
         _bucketStart.Length >= tableSize + 2 && _triggerBuckets.Length >= tableSize >> 6 && (!_hasCellFilter || _cellFilter.Length >= FilterBits(tableSize) >> 6);
 
+    /// <summary>Whether the current table is within a quarter of one bucket per entry.</summary>
     private bool FitsTable(int entries) =>
         (long)entries * 4 <= (long)_tableSize * 5 && ((long)entries * 4 >= (long)_tableSize * 3 || _tableSize == 64);
 
