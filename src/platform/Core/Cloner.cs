@@ -31,7 +31,7 @@ internal static class Cloner
     {
         var buffers = new Dictionary<object, CopyRecord.Buffer>(ReferenceEqualityComparer.Instance);
         var (root, map) = Copy(original, buffers);
-        var record = new CopyRecord(original, root, map, buffers);
+        var record = new CopyRecord(original, root, map);
         root.PoolRecord = record;
 
         // The copier of each component type is made now, behind the load, not at the first reuse.

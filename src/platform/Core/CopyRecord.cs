@@ -15,12 +15,12 @@ internal sealed class CopyRecord
     private string _rootName;
     private int _remake;
 
-    public CopyRecord(GameObject original, GameObject root, Cloner.Map map, Dictionary<object, Buffer> buffers)
+    public CopyRecord(GameObject original, GameObject root, Cloner.Map map)
     {
         Original = original;
         Root = root;
         Map = map;
-        _buffers = buffers;
+        _buffers = map.Buffers ?? throw new ArgumentException("A pooled copy's map records the instances made for it.", nameof(map));
         _rootSourceName = original.Name;
         _rootName = root.Name;
 
