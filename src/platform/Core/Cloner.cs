@@ -24,6 +24,9 @@ internal static class Cloner
         typeof(Func<object, object>),
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
+    /// <summary>What a copy's root adds to its original's name.</summary>
+    internal const string CopyNameSuffix = "(Clone)";
+
     public static GameObject Copy(GameObject original) => Copy(original, buffers: null).Root;
 
     /// <summary>A copy that keeps what it is made of, so <see cref="Remake"/> can make it again.</summary>
@@ -113,7 +116,7 @@ internal static class Cloner
 
     private static GameObject CopyStructure(GameObject source, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components, bool isRoot)
     {
-        var copy = new GameObject(isRoot ? source.Name + "(Clone)" : source.Name)
+        var copy = new GameObject(isRoot ? source.Name + CopyNameSuffix : source.Name)
         {
             Tag = source.Tag,
             Layer = source.Layer,

@@ -146,7 +146,7 @@ internal sealed class CopyRecord
         if (!string.Equals(_rootSourceName, Original.Name, StringComparison.Ordinal))
         {
             _rootSourceName = Original.Name;
-            _rootName = Original.Name + "(Clone)";
+            _rootName = Original.Name + Cloner.CopyNameSuffix;
         }
 
         return _rootName;
