@@ -287,9 +287,7 @@ public sealed class SceneManager
         }
 
         RemoveRoots(left);
-        _engine.Scheduler.DropDead();
-        _engine.Copies.Forget(left);
-        _engine.RequestCollection();
+        LetGoOf(left);
         return true;
     }
 
@@ -301,6 +299,14 @@ public sealed class SceneManager
         {
             _engine.RemoveNow(root);
         }
+    }
+
+    /// <summary>After a scene's objects are removed: its timers, its pools of copies and, at the frame's end, its memory go too.</summary>
+    private void LetGoOf(Scene scene)
+    {
+        _engine.Scheduler.DropDead();
+        _engine.Copies.Forget(scene);
+        _engine.RequestCollection();
     }
 
     private void Activate(Scene next)
@@ -316,9 +322,7 @@ public sealed class SceneManager
         }
 
         _lent.Clear();
-        _engine.Scheduler.DropDead();
-        _engine.Copies.Forget(previous);
-        _engine.RequestCollection();
+        LetGoOf(previous);
         ActiveScene = next;
         next.IsRunning = true;
         foreach (var root in next.Roots.ToArray())
