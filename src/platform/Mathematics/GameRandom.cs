@@ -19,11 +19,7 @@ public sealed class GameRandom
     private int _next;
     private int _nextPrime;
 
-    public GameRandom(int seed)
-    {
-        _table = new int[56];
-        Reseed(seed);
-    }
+    public GameRandom(int seed) => Reseed(seed);
 
     public GameRandom() => _unseeded = new Random();
 
