@@ -75,7 +75,6 @@ public sealed class Material
         }
     }
 
-    /// <summary>An independent material with the same properties, named "&lt;name&gt; (Instance)".</summary>
     /// <summary>Makes this material what <see cref="Copy"/> of <paramref name="source"/> would be, in place (a pooled copy's own material).</summary>
     internal void BecomeCopyOf(Material source)
     {
@@ -103,6 +102,7 @@ public sealed class Material
         }
     }
 
+    /// <summary>An independent material with the same properties, named "&lt;name&gt; (Instance)".</summary>
     public Material Copy() => new(Name + " (Instance)")
     {
         Transparent = Transparent,
