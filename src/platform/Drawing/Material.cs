@@ -75,10 +75,12 @@ public sealed class Material
         }
     }
 
+    // What a copy adds to its source's name; a remade copy checks for it to keep its name string.
+    private const string Suffix = " (Instance)";
+
     /// <summary>Makes this material what <see cref="Copy"/> of <paramref name="source"/> would be, in place (a pooled copy's own material).</summary>
     internal void BecomeCopyOf(Material source)
     {
-        const string Suffix = " (Instance)";
         var name = Name;
         if (name.Length != source.Name.Length + Suffix.Length || !name.StartsWith(source.Name, StringComparison.Ordinal) || !name.EndsWith(Suffix, StringComparison.Ordinal))
         {
@@ -103,7 +105,7 @@ public sealed class Material
     }
 
     /// <summary>An independent material with the same properties, named "&lt;name&gt; (Instance)".</summary>
-    public Material Copy() => new(Name + " (Instance)")
+    public Material Copy() => new(Name + Suffix)
     {
         Transparent = Transparent,
         _color = _color,
