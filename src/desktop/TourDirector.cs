@@ -293,20 +293,12 @@ internal sealed class TourDirector
     /// <summary>The frames of one load: how many, their time in total and the longest.</summary>
     private sealed class LoadTiming
     {
-        private int _frames;
-        private double _totalMs;
-        private double _longestMs;
+        // Each frame's time, in order: the count, the total and the longest are read from it.
+        private readonly List<double> _each = [];
         private double _longestAfterMs;
         private double _afterMs;
-        private readonly List<double> _each = [];
 
-        public void Add(double ms)
-        {
-            _each.Add(ms);
-            _frames++;
-            _totalMs += ms;
-            _longestMs = Math.Max(_longestMs, ms);
-        }
+        public void Add(double ms) => _each.Add(ms);
 
         /// <summary>A frame of play after the load: the first counts in it, every one in the longest after it.</summary>
         public void AddAfter(double ms, bool first)
@@ -325,12 +317,16 @@ internal sealed class TourDirector
 
         public void Clear()
         {
-            (_frames, _totalMs, _longestMs, _longestAfterMs, _afterMs) = (0, 0d, 0d, 0d, 0d);
+            (_longestAfterMs, _afterMs) = (0d, 0d);
             _each.Clear();
         }
 
         // Each frame's time too, so a stall can be placed in the load's order of work.
-        public override string ToString() =>
-            string.Create(CultureInfo.InvariantCulture, $"{_frames} frames, {_totalMs:0.0} ms in total, longest {_longestMs:0.0} ms (the first {FramesAfterLoad} frames of play at most {_longestAfterMs:0.0} ms, {_totalMs + _afterMs:0.0} ms with them; each frame {string.Join(" ", _each.Select(ms => ms.ToString("0.0", CultureInfo.InvariantCulture)))})");
+        public override string ToString()
+        {
+            var totalMs = _each.Sum();
+            var longestMs = _each.Count > 0 ? _each.Max() : 0d;
+            return string.Create(CultureInfo.InvariantCulture, $"{_each.Count} frames, {totalMs:0.0} ms in total, longest {longestMs:0.0} ms (the first {FramesAfterLoad} frames of play at most {_longestAfterMs:0.0} ms, {totalMs + _afterMs:0.0} ms with them; each frame {string.Join(" ", _each.Select(ms => ms.ToString("0.0", CultureInfo.InvariantCulture)))})");
+        }
     }
 }
