@@ -84,7 +84,6 @@ internal static class AccessibilityPanelBuilder
     public static float AddCompactRows(CompactArrangement layout, Transform parent, float top, float rowWidth)
     {
         const float CompactRowHeight = 116f;
-        const float OptionHeight = 56f;
         var names = (ReadOnlySpan<string>)["ColoursChoice", "ShakeChoice", "InterfaceSizeChoice"];
         for (var r = 0; r < names.Length; r++)
         {
@@ -106,7 +105,7 @@ internal static class AccessibilityPanelBuilder
             for (var i = 0; i < options.Count; i++)
             {
                 var rect = options[i].GetComponent<RectTransform>()!;
-                var size = new Vector2(rect.SizeDelta.X * fit, OptionHeight);
+                var size = new Vector2(rect.SizeDelta.X * fit, CompactArrangement.OptionHeight);
                 layout.Add(rect, new Vector2(right, -8f), size);
                 if (fit < 1f && options[i].Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } label)
                 {

@@ -24,21 +24,12 @@ internal static class PauseCompactLayout
 
     private const float AccessibilityWidth = 528f;
 
-    /// <summary>Centred in the window above the strip as it is drawn at 150% (110 reference pixels there count 73).</summary>
-    private const float AboveStrip = -37f;
-
     private const float ButtonHeight = 74f;
-
-    private const float RowHeight = 68f;
-
-    private const float RowStep = 74f;
-
-    private const float OptionHeight = 56f;
 
     public static void AddTo(GameObject root, GameObject panel, GameObject accessibility)
     {
         var layout = root.AddComponent<CompactArrangement>();
-        layout.Add(panel, new Vector2((PanelWidth - Across) / 2f, AboveStrip), new Vector2(PanelWidth, PanelHeight));
+        layout.Add(panel, new Vector2((PanelWidth - Across) / 2f, CompactArrangement.AboveStrip), new Vector2(PanelWidth, PanelHeight));
         var p = panel.Transform;
         var title = p.Find("Title")!.GameObject;
         layout.Add(title, new Vector2(0f, 6f), new Vector2(640f, 64f));
@@ -55,12 +46,12 @@ internal static class PauseCompactLayout
         foreach (var name in (ReadOnlySpan<string>)["MusicSwitch", "MusicVolume", "SoundSwitch", "SoundVolume", "AntiAliasingChoice", "RenderScaleChoice"])
         {
             // A switch and its volume share a row.
-            layout.AddRow(p.Find(name)!.GameObject, top, RowHeight, OptionHeight);
-            top += name.EndsWith("Switch", StringComparison.Ordinal) ? 0f : RowStep;
+            layout.AddRow(p.Find(name)!.GameObject, top, CompactArrangement.RowHeight, CompactArrangement.OptionHeight);
+            top += name.EndsWith("Switch", StringComparison.Ordinal) ? 0f : CompactArrangement.RowStep;
         }
 
         var height = AccessibilityPanelBuilder.AddCompact(layout, accessibility, AccessibilityWidth);
-        var levelled = AboveStrip - ((PanelHeight - height) / 2f);
+        var levelled = CompactArrangement.AboveStrip - ((PanelHeight - height) / 2f);
         layout.Add(accessibility, new Vector2((Across - AccessibilityWidth) / 2f, levelled), new Vector2(AccessibilityWidth, height));
     }
 }

@@ -16,6 +16,21 @@ namespace Zorv.Game.Interface;
 /// </remarks>
 public sealed class CompactArrangement : Component
 {
+    /// <summary>
+    /// The vertical offset that centres a panel in the window above the advertising strip as it
+    /// is drawn at 150% (its 110 reference pixels count 73 there).
+    /// </summary>
+    public const float AboveStrip = -37f;
+
+    /// <summary>A settings row's height in the tighter places.</summary>
+    public const float RowHeight = 68f;
+
+    /// <summary>From one tighter row's top to the next one's.</summary>
+    public const float RowStep = 74f;
+
+    /// <summary>A row's buttons' height in the tighter places.</summary>
+    public const float OptionHeight = 56f;
+
     private readonly List<Place> _places = [];
     private readonly List<(Text Label, float Size, float CompactSize)> _fonts = [];
     private bool _compact;

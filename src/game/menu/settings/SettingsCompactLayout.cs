@@ -20,23 +20,14 @@ internal static class SettingsCompactLayout
 
     private const float Height = 634f;
 
-    /// <summary>Centred above the strip as it is drawn at 150% (110 reference pixels count 73 there).</summary>
-    private const float AboveStrip = -37f;
-
     private const float Top = 148f;
-
-    private const float RowHeight = 68f;
-
-    private const float RowStep = 74f;
-
-    private const float OptionHeight = 56f;
 
     private const float CornerButton = 290f;
 
     public static void AddTo(GameObject root, GameObject panel)
     {
         var layout = root.AddComponent<CompactArrangement>();
-        layout.Add(panel, new Vector2(0f, AboveStrip), new Vector2(Width, Height));
+        layout.Add(panel, new Vector2(0f, CompactArrangement.AboveStrip), new Vector2(Width, Height));
         var p = panel.Transform;
         var title = p.Find("Title")!.GameObject;
         var across = Width - (2f * (16f + CornerButton + 8f));
@@ -60,7 +51,7 @@ internal static class SettingsCompactLayout
         Controls(layout, p.Find("ControlsPage")!);
         var access = p.Find("AccessibilityPage")!;
         var end = AccessibilityPanelBuilder.AddCompactRows(layout, access, Top, AccessibilityPanelBuilder.RowWidth);
-        layout.AddRow(access.Find("LanguageChoice")!.GameObject, end, RowHeight, OptionHeight);
+        layout.AddRow(access.Find("LanguageChoice")!.GameObject, end, CompactArrangement.RowHeight, CompactArrangement.OptionHeight);
     }
 
     private static void Corner(CompactArrangement layout, GameObject button, Vector2 position)
@@ -78,9 +69,9 @@ internal static class SettingsCompactLayout
         var top = Top;
         for (var i = 0; i < names.Length; i++)
         {
-            layout.AddRow(page.Find(names[i])!.GameObject, top, RowHeight, OptionHeight);
+            layout.AddRow(page.Find(names[i])!.GameObject, top, CompactArrangement.RowHeight, CompactArrangement.OptionHeight);
             var sharesRow = i + 1 < names.Length && names[i + 1].EndsWith("Volume", StringComparison.Ordinal);
-            top += sharesRow ? 0f : RowStep;
+            top += sharesRow ? 0f : CompactArrangement.RowStep;
         }
     }
 
