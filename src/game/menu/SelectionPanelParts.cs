@@ -21,6 +21,15 @@ internal static class SelectionPanelParts
     /// <summary>The picture of a list entry, in pixels: about its size on a full-HD window, the card's width and the room above its name.</summary>
     internal static readonly (int Width, int Height) PortraitSize = (160, 104);
 
+    /// <summary>The panel at the top left: the tab's caption, the name of the one in focus and its figures' bars.</summary>
+    internal static (Text Name, Image[] Bars) FiguresPanel(HudKit kit, Transform p, string panelName, string caption, string nameLabel)
+    {
+        var panel = kit.Panel(p, panelName, TextAnchor.UpperLeft, new Vector2(40f, 160f), new Vector2(620f, 470f));
+        Label(panel.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), caption, HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
+        var name = Label(panel.Transform, nameLabel, TextAnchor.UpperLeft, new Vector2(32f, 64f), new Vector2(560f, 80f), "", 64f, HudStyle.Accent, TextAnchor.MiddleLeft);
+        return (name, StatBars(kit, panel.Transform, 170f));
+    }
+
     /// <summary>The four figures' captions and bars, from <paramref name="top"/> down, in the order every screen lists them.</summary>
     internal static Image[] StatBars(HudKit kit, Transform panel, float top)
     {

@@ -15,12 +15,8 @@ internal static class DriversPanelBuilder
 {
     internal static (SelectionHud Hud, Button Back) Build(HudKit kit, Transform p, ContentTables content)
     {
-        var info = kit.Panel(p, "DriverPanel", TextAnchor.UpperLeft, new Vector2(40f, 160f), new Vector2(620f, 470f));
-        Label(info.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), Strings.Get("menu.choose_driver"), HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
-        var name = Label(info.Transform, "CharacterName", TextAnchor.UpperLeft, new Vector2(32f, 64f), new Vector2(560f, 80f), "", 64f, HudStyle.Accent, TextAnchor.MiddleLeft);
-
         // The driver's figures on foot, once the car is wrecked.
-        var bars = StatBars(kit, info.Transform, 170f);
+        var (name, bars) = FiguresPanel(kit, p, "DriverPanel", Strings.Get("menu.choose_driver"), "CharacterName");
         var back = kit.Button(p, "BackButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(300f, 110f), HudStyle.Police, kit.Sprites.ArrowLeft, Strings.Get("menu.back"));
         var count = content.Characters.Count;
         var width = (EntryWidth * count) + (EntryGap * (count + 1));

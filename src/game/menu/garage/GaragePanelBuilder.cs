@@ -18,10 +18,7 @@ internal static class GaragePanelBuilder
 
     internal static (SelectionHud Hud, Image[] Bars, ScrollView Scroller, Button Quit) Build(HudKit kit, Transform p, ContentTables content)
     {
-        var stats = kit.Panel(p, "StatsPanel", TextAnchor.UpperLeft, new Vector2(40f, 160f), new Vector2(620f, 470f));
-        Label(stats.Transform, "Caption", TextAnchor.UpperLeft, new Vector2(32f, 22f), new Vector2(560f, 40f), Strings.Get("menu.choose_ride"), HudStyle.CaptionSize, HudStyle.MutedText, TextAnchor.MiddleLeft);
-        var name = Label(stats.Transform, "CarName", TextAnchor.UpperLeft, new Vector2(32f, 64f), new Vector2(560f, 80f), "", 64f, HudStyle.Accent, TextAnchor.MiddleLeft);
-        var bars = StatBars(kit, stats.Transform, 170f);
+        var (name, bars) = FiguresPanel(kit, p, "StatsPanel", Strings.Get("menu.choose_ride"), "CarName");
 
         var quit = kit.Button(p, "QuitButton", TextAnchor.LowerLeft, new Vector2(40f, -(BannerStrip + 230f)), new Vector2(240f, 110f), HudStyle.Danger, null, Strings.Get("menu.quit"));
 
