@@ -53,7 +53,9 @@ internal static class AccessibilityPanelBuilder
     {
         var panel = kit.Panel(parent, "AccessibilityPanel", TextAnchor.MiddleCenter, position, new Vector2(Width, Height));
         var p = panel.Transform;
-        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 14f), new Vector2(Width - 40f, 100f), Title, HudStyle.LabelSize * 1.5f, HudStyle.Accent);
+        // Set as a title, as the pause panel's beside it is, narrowed only as far as the word needs (a
+        // little inside its box: the estimate runs narrow for the bold face).
+        Label(p, "Title", TextAnchor.UpperCenter, new Vector2(0f, 14f), new Vector2(Width - 40f, 100f), Title, FittingSize(Title, Width - 60f, HudStyle.TitleSize), HudStyle.Accent);
         var (colours, shake, size) = BuildRows(kit, p, TitleHeight);
         return (panel, colours, shake, size);
     }
